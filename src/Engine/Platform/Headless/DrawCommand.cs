@@ -1,0 +1,28 @@
+namespace Glimmer.Engine.Platform.Headless;
+
+/// <summary>The kinds of drawing the headless device counts.</summary>
+public enum DrawKind
+{
+    Clear = 0,
+    Texture,
+    FillRectangle,
+    RectangleLines,
+    FillCircle,
+    CircleLines,
+    FillTriangle,
+    Line,
+    Text,
+}
+
+/// <summary>
+/// One recorded draw call. <see cref="Bounds"/> is where it landed in target pixels, after the active view
+/// transform (the axis-aligned box of the transformed corners; a shape's own rotation is not applied).
+/// </summary>
+public readonly record struct DrawCommand(
+    DrawKind Kind,
+    Color Color,
+    Rect Bounds,
+    ITexture? Texture,
+    Rect Source,
+    IRenderTarget? Target,
+    string? Text);

@@ -1,0 +1,59 @@
+namespace Glimmer.Engine.Platform.Headless;
+
+/// <summary>A texture kept in managed memory: its size, filter and a copy of its pixels.</summary>
+public sealed class HeadlessTexture : ITexture
+{
+    internal HeadlessTexture(int width, int height, byte[] pixels, TextureFilter filter)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Filter = filter;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA, 4 bytes per pixel, rows top to bottom.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void Dispose() => IsDisposed = true;
+}
+
+/// <summary>An off-screen target: a blank texture of the same size.</summary>
+public sealed class HeadlessRenderTarget : IRenderTarget
+{
+    private readonly HeadlessTexture _texture;
+
+    internal HeadlessRenderTarget(int width, int height, TextureFilter filter)
+    {
+        Width = width;
+        Height = height;
+        _texture = new HeadlessTexture(width, height, [], filter);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public ITexture Texture => _texture;
+
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        _texture.Dispose();
+    }
+}
