@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using RlBlend = Raylib_cs.BlendMode;
+
+namespace Glimmer.Engine.Desktop;
+
+internal sealed unsafe partial class RaylibGraphicsDevice
+{
+    private readonly Stack<Rect> _scissors = new();
+    private Camera2D _view;
+    private bool _hasView;
+    private bool _shaderActive;
+    private bool _blendActive;
+
+    public void Clear(Color color)
+    {
+        RequireFrame();
+        Raylib.ClearBackground(color.ToRaylib());
+    }
+
+    public void BeginView(Vector2 offset, Vector2 target, float rotationDegrees, float zoom)
+    {
+        RequireFrame();
+        _view = new Camera2D(offset, target, rotationDegrees, zoom);
+        _hasView = true;
+        Raylib.BeginMode2D(_view);
+    }
+
+    public void EndView()
+    {
+        RequireFrame();
+        if (!_hasView) return;
+        _hasView = false;
+        Raylib.EndMode2D();
+    }
+
+    /// <summary>
+    /// Destination x/y is where <paramref name="origin"/> (in destination units) lands; rotation turns about it.
+    /// A negative source width or height mirrors the picture.
+    /// </summary>
+    public void DrawTexture(ITexture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        RequireFrame();
+        if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
+        if (native.IsDisposed)
+        {
+            if (!native.ReportedUseAfterDispose) DesktopLog.Warning($"a disposed {native.Width}x{native.Height} texture was drawn: skipped");
+            native.ReportedUseAfterDispose = true;
+            return;
+        }
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        if (native.IsRenderTarget)
+        {
+            // Stored bottom-up: take the same rows counted from the bottom, and flip them upright.
+            var height = MathF.Abs(source.Height);
+            src.Y = native.Height - source.Y - height;
+            src.Height = source.Height < 0 ? height : -height;
+        }
+        Raylib.DrawTexturePro(native.Native, src, ToRectangle(destination), origin, rotationDegrees, tint.ToRaylib());
+    }
+
+    public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)
+    {
+        RequireFrame();
+        Raylib.DrawRectanglePro(ToRectangle(rect), origin, rotationDegrees, color.ToRaylib());
+    }
+
+    public void DrawRectangleLines(Rect rect, float thickness, Color color)
+    {
+        RequireFrame();
+        Raylib.DrawRectangleLinesEx(ToRectangle(rect), thickness, color.ToRaylib());
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        RequireFrame();
+        Raylib.DrawCircleV(center, radius, color.ToRaylib());
+    }
+
+    public void DrawCircleLines(Vector2 center, float radius, float thickness, Color color)
+    {
+        RequireFrame();
+        var half = thickness * 0.5f;
+        // Fewer than four segments lets raylib pick a count that suits the radius.
+        Raylib.DrawRing(center, MathF.Max(0, radius - half), radius + half, 0, 360, 0, color.ToRaylib());
+    }
+
+    /// <summary>Either winding is accepted; raylib culls one of them, so the vertices are reordered when needed.</summary>
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        RequireFrame();
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color.ToRaylib());
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        RequireFrame();
+        Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
+    }
+
+    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, float spacing, Color color)
+    {
+        RequireFrame();
+        if (font is not RaylibFont native) throw new ArgumentException("font does not belong to this device", nameof(font));
+        native.Draw(text, position, fontSize, spacing, color.ToRaylib());
+    }
+
+    public void PushScissor(Rect rect)
+    {
+        RequireFrame();
+        _scissors.Push(_scissors.Count == 0 ? rect : Rect.Intersect(_scissors.Peek(), rect));
+        ApplyScissor();
+    }
+
+    public void PopScissor()
+    {
+        RequireFrame();
+        if (_scissors.Count == 0) throw new InvalidOperationException("PopScissor without a matching PushScissor");
+        _scissors.Pop();
+        if (_scissors.Count == 0) Raylib.EndScissorMode();
+        else ApplyScissor();
+    }
+
+    public void BeginShader(IShader shader)
+    {
+        RequireFrame();
+        if (shader is not RaylibShader native) throw new ArgumentException("shader does not belong to this device", nameof(shader));
+        if (native.IsDisposed) throw new ObjectDisposedException($"shader '{native.Name}'");
+        Raylib.BeginShaderMode(native.Native);
+        _shaderActive = true;
+    }
+
+    public void EndShader()
+    {
+        RequireFrame();
+        if (!_shaderActive) return;
+        Raylib.EndShaderMode();
+        _shaderActive = false;
+    }
+
+    public void BeginBlend(Glimmer.Engine.Platform.BlendMode mode)
+    {
+        RequireFrame();
+        Raylib.BeginBlendMode(mode switch
+        {
+            Glimmer.Engine.Platform.BlendMode.Additive => RlBlend.Additive,
+            Glimmer.Engine.Platform.BlendMode.Multiplied => RlBlend.Multiplied,
+            _ => RlBlend.Alpha,
+        });
+        _blendActive = true;
+    }
+
+    public void EndBlend()
+    {
+        RequireFrame();
+        if (!_blendActive) return;
+        Raylib.EndBlendMode();
+        _blendActive = false;
+    }
+
+    private void ApplyScissor()
+    {
+        var r = _scissors.Peek();
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var width = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
+        var height = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Raylib.BeginScissorMode(x, y, width, height);
+    }
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Glimmer.Engine.Desktop;
+
+internal sealed unsafe partial class RaylibGraphicsDevice
+{
+    private bool _drawingBegun;
+    private bool _inFrame;
+    private bool _hasFinishedFrame;
+    private RaylibRenderTarget? _target;
+
+    /// <summary>Where the game target sits in the window this frame.</summary>
+    public Letterbox CurrentLetterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
+
+    // Frame order: BeginDrawing, then the game draws into the design target (or targets it selects);
+    // EndFrame closes the target, letterboxes it into the window and releases replaced font atlases;
+    // Present swaps buffers, polls input and waits for the frame-rate target.
+    public void BeginFrame()
+    {
+        if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame");
+        _inFrame = true;
+        _font.BeginFrame();
+        if (!_drawingBegun)
+        {
+            Raylib.BeginDrawing();
+            _drawingBegun = true;
+        }
+        _target = null;
+        Raylib.BeginTextureMode(_main);
+    }
+
+    public void SetRenderTarget(IRenderTarget? target)
+    {
+        RequireFrame();
+        var next = target switch
+        {
+            null => null,
+            RaylibRenderTarget native => native,
+            _ => throw new ArgumentException("render target does not belong to this device", nameof(target)),
+        };
+        if (next is { IsDisposed: true }) throw new ObjectDisposedException("render target");
+        if (ReferenceEquals(next, _target)) return;
+        Raylib.EndTextureMode();
+        _target = next;
+        Raylib.BeginTextureMode(next?.Native ?? _main);
+        // Entering a target resets the transform and scissor coordinates: reapply ours to the new target.
+        if (_scissors.Count > 0) ApplyScissor();
+        if (_hasView) Raylib.BeginMode2D(_view);
+    }
+
+    public void EndFrame()
+    {
+        RequireFrame();
+        if (_scissors.Count != 0)
+        {
+            DesktopLog.Warning($"frame ended with {_scissors.Count} scissor(s) still pushed");
+            _scissors.Clear();
+            Raylib.EndScissorMode();
+        }
+        if (_hasView) EndView();
+        if (_shaderActive) EndShader();
+        if (_blendActive) EndBlend();
+        Raylib.EndTextureMode();
+        _target = null;
+        DrawLetterboxed();
+        _font.EndFrame();
+        _inFrame = false;
+        _hasFinishedFrame = true;
+    }
+
+    /// <summary>Shows the frame; called once per loop iteration, with or without a drawn frame.</summary>
+    public void Present()
+    {
+        if (_inFrame) EndFrame();
+        if (!_drawingBegun)
+        {
+            Raylib.BeginDrawing();
+            DrawLetterboxed();
+        }
+        Raylib.EndDrawing();
+        _drawingBegun = false;
+    }
+
+    /// <summary>Reads the design target back (flipped upright) and writes it as PNG. Only between frames.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_inFrame)
+        {
+            DesktopLog.Warning($"screenshot '{path}' asked for in the middle of a frame: skipped");
+            return false;
+        }
+        if (!_hasFinishedFrame)
+        {
+            DesktopLog.Warning($"screenshot '{path}' asked for before any frame was drawn: skipped");
+            return false;
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            DesktopLog.Warning($"screenshot '{path}' must be a .png file: skipped");
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DesktopLog.Warning($"screenshot folder for '{path}' could not be created: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(_main.Texture);
+        if (image.Data is null) return false;
+        try
+        {
+            Raylib.ImageFlipVertical(&image);
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void DrawLetterboxed()
+    {
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        var box = CurrentLetterbox;
+        if (box.Scale <= 0) return;
+        var d = box.Destination;
+        // Render textures are stored bottom-up: a negative source height draws them upright.
+        Raylib.DrawTexturePro(
+            _main.Texture,
+            new Rectangle(0, 0, Width, -Height),
+            new Rectangle(d.X, d.Y, d.Width, d.Height),
+            Vector2.Zero,
+            0,
+            new RlColor(255, 255, 255, 255));
+    }
+
+    private void RequireFrame()
+    {
+        if (!_inFrame) throw new InvalidOperationException("drawing is only valid between BeginFrame and EndFrame");
+    }
+}

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EngineFilter = Glimmer.Engine.Platform.TextureFilter;
+using RlFilter = Raylib_cs.TextureFilter;
+
+namespace Glimmer.Engine.Desktop;
+
+/// <summary>
+/// Draws through raylib into a fixed design-resolution render target, which each frame is letterboxed into
+/// the window. Keeps track of every resource it created so that closing the window unloads all of them.
+/// </summary>
+internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    private readonly HashSet<object> _live = new(ReferenceEqualityComparer.Instance);
+    private readonly RenderTexture2D _main;
+    private readonly RaylibFont _font;
+    private bool _disposed;
+
+    public RaylibGraphicsDevice(int width, int height, RaylibFont font)
+    {
+        Width = width;
+        Height = height;
+        _font = font;
+        _main = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(_main))
+            throw new InvalidOperationException($"could not create the {width}x{height} game render target");
+        Raylib.SetTextureFilter(_main.Texture, RlFilter.Bilinear);
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public IFont DefaultFont => _font;
+
+    internal RaylibFont Font => _font;
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, EngineFilter filter = EngineFilter.Bilinear)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"texture {width}x{height} needs {width * height * 4} bytes of RGBA, got {rgba.Length}", nameof(rgba));
+        Texture2D texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (!Raylib.IsTextureValid(texture)) throw new InvalidOperationException($"could not create a {width}x{height} texture");
+        Raylib.SetTextureFilter(texture, ToRaylib(filter));
+        var result = new RaylibTexture(texture, isRenderTarget: false, owner: this);
+        _live.Add(result);
+        return result;
+    }
+
+    public IRenderTarget CreateRenderTarget(int width, int height, EngineFilter filter = EngineFilter.Bilinear)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException($"could not create a {width}x{height} render target");
+        Raylib.SetTextureFilter(target.Texture, ToRaylib(filter));
+        var result = new RaylibRenderTarget(target, this);
+        _live.Add(result);
+        return result;
+    }
+
+    /// <summary>
+    /// raylib only logs a failed compile and substitutes its default program, so failure is detected three
+    /// ways: the shader is invalid, the compiler logged a failure while loading, or the default program came back.
+    /// </summary>
+    public IShader CreateShader(string name, string? vertexSource, string fragmentSource)
+    {
+        var vs = vertexSource is null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(vertexSource);
+        var fs = Marshal.StringToCoTaskMemUTF8(fragmentSource);
+        Shader shader;
+        bool compilerComplained;
+        try
+        {
+            RaylibLogBridge.BeginWatchingShaderErrors();
+            shader = Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
+        }
+        finally
+        {
+            compilerComplained = RaylibLogBridge.EndWatchingShaderErrors();
+            if (vs != IntPtr.Zero) Marshal.FreeCoTaskMem(vs);
+            Marshal.FreeCoTaskMem(fs);
+        }
+        var isDefault = shader.Id == Rlgl.GetShaderIdDefault();
+        if (!Raylib.IsShaderValid(shader) || compilerComplained || isDefault)
+        {
+            if (Raylib.IsShaderValid(shader) && !isDefault) Raylib.UnloadShader(shader);
+            throw new InvalidOperationException($"shader '{name}' failed to compile or link (see the log above for the compiler's message)");
+        }
+        var result = new RaylibShader(name, shader, this);
+        _live.Add(result);
+        return result;
+    }
+
+    /// <summary>Removes a resource from the live set; false when the device is already gone (nothing to unload).</summary>
+    internal bool Forget(object resource) => !_disposed && _live.Remove(resource);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var resource in _live.ToArray()) ((IDisposable)resource).Dispose();
+        _live.Clear();
+        _disposed = true;
+        Raylib.UnloadRenderTexture(_main);
+        _font.Dispose();
+    }
+
+    private static RlFilter ToRaylib(EngineFilter filter) => filter == EngineFilter.Point ? RlFilter.Point : RlFilter.Bilinear;
+}

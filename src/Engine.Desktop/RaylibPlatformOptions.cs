@@ -1,0 +1,26 @@
+namespace Glimmer.Engine.Desktop;
+
+/// <summary>How the desktop window is set up.</summary>
+public sealed record RaylibPlatformOptions
+{
+    public string Title { get; init; } = "微光";
+
+    /// <summary>Initial window size; the window is resizable.</summary>
+    public int WindowWidth { get; init; } = 450;
+
+    public int WindowHeight { get; init; } = 900;
+
+    /// <summary>The fixed resolution the game draws at, letterboxed into the window.</summary>
+    public int TargetWidth { get; init; } = 720;
+
+    public int TargetHeight { get; init; } = 1440;
+
+    /// <summary>Size in pixels the font atlas is rasterised at.</summary>
+    public int FontSize { get; init; } = 48;
+
+    /// <summary>Where a font face extracted from a collection is kept between runs.</summary>
+    public required string FontCacheDirectory { get; init; }
+
+    /// <summary>Open the window hidden (for checks that need no visible window).</summary>
+    public bool Hidden { get; init; }
+}
