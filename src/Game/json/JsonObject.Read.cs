@@ -1,0 +1,70 @@
+using System.Collections;
+
+namespace Quartz.Core;
+
+// The reader: an object document onto a typed record or dictionary.
+public sealed partial class JsonObject
+{
+    /// <summary>
+    /// Fills <paramref name="obj"/>, or a new <paramref name="objectType"/> made with its default
+    /// constructor, from this object's members. An object without members gives null. A dictionary
+    /// type is filled fresh, keyed by the member names. A structure or enumeration is filled in its
+    /// boxed form, which is returned.
+    /// </summary>
+    public object? Deserialization(Type objectType, object? obj)
+    {
+        if (ObjectDict.Count == 0)
+        {
+            return null;
+        }
+
+        if (objectType == typeof(JsonObject) || objectType == typeof(object))
+        {
+            return this;
+        }
+
+        if (typeof(IDictionary).IsAssignableFrom(objectType) && objectType.GetGenericArguments().Length >= 2)
+        {
+            return ReadDictionary(objectType);
+        }
+
+        object target = obj ?? Activator.CreateInstance(objectType, nonPublic: true)!;
+        foreach (RecordMember member in RecordMembers.Of(objectType).ReadMembers)
+        {
+            if (!ObjectDict.TryGetValue(member.Name, out object? stored))
+            {
+                continue;
+            }
+
+            member.SetValue(target, ReadValue(stored, member.ValueType));
+        }
+
+        return target;
+    }
+
+    private IDictionary ReadDictionary(Type dictionaryType)
+    {
+        var dictionary = (IDictionary)Activator.CreateInstance(dictionaryType)!;
+        Type valueType = dictionaryType.GetGenericArguments()[1];
+        foreach (KeyValuePair<string, object?> member in ObjectDict)
+        {
+            // Dictionary values are converted but, unlike record members, not escape-decoded.
+            dictionary[member.Key] = member.Value is IJsonDemoder node
+                ? node.Deserialization(valueType, null)
+                : ValueConversion.ChangeType(member.Value, valueType);
+        }
+
+        return dictionary;
+    }
+
+    private static object? ReadValue(object? stored, Type valueType)
+    {
+        if (stored is IJsonDemoder node)
+        {
+            return node.Deserialization(valueType, null);
+        }
+
+        object? value = ValueConversion.ChangeType(stored, valueType);
+        return value is string text ? EscapeDecoder.Decode(text) : value;
+    }
+}

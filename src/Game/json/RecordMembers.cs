@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quartz.Core;
+
+/// <summary>
+/// The member list of a record type, worked out once per type.
+///
+/// Field order: the type's own instance fields (any visibility), then the non-private instance
+/// fields of its ancestors, nearest ancestor first. Within one declaring type fields are sorted by
+/// metadata token, which the compiler assigns in declaration order, so the order does not rest on
+/// the order reflection happens to answer in. Property order follows the same rule, most derived
+/// declaration first, each name once.
+/// </summary>
+internal sealed class RecordMembers
+{
+    private static readonly ConcurrentDictionary<Type, RecordMembers> Cache = new();
+
+    private readonly Type _type;
+    private readonly PropertyInfo[] _readProperties;
+    private RecordMember[]? _readMembers;
+
+    private RecordMembers(Type type)
+    {
+        _type = type;
+        Fields = CollectFields(type);
+        WrittenProperties = CollectProperties(type)
+            .Where(p => p.CanRead && p.CanWrite && p.GetIndexParameters().Length == 0)
+            .ToArray();
+        ContinuesIntoBase = type.BaseType != null && type.IsDefined(typeof(FSerializeBaseClass), inherit: true);
+        _readProperties = CollectProperties(type).Where(HasPublicSetter).ToArray();
+    }
+
+    /// <summary>Instance fields in member-list order.</summary>
+    public FieldInfo[] Fields { get; }
+
+    /// <summary>Public instance properties with a getter and a setter and no index.</summary>
+    public PropertyInfo[] WrittenProperties { get; }
+
+    /// <summary>The type carries <see cref="FSerializeBaseClass"/> (possibly inherited) and has a base.</summary>
+    public bool ContinuesIntoBase { get; }
+
+    public static RecordMembers Of(Type type) => Cache.GetOrAdd(type, static t => new RecordMembers(t));
+
+    /// <summary>
+    /// What the reader visits, in order: the type's fields, its properties that have a public
+    /// one-argument setter, then the fields of each base while the current type is marked.
+    /// </summary>
+    public RecordMember[] ReadMembers => _readMembers ??= BuildReadMembers();
+
+    private RecordMember[] BuildReadMembers()
+    {
+        var members = new List<RecordMember>();
+        members.AddRange(Fields.Select(f => new RecordMember(f)));
+        members.AddRange(_readProperties.Select(p => new RecordMember(p)));
+        Type current = _type;
+        while (Of(current).ContinuesIntoBase)
+        {
+            current = current.BaseType!;
+            members.AddRange(Of(current).Fields.Select(f => new RecordMember(f)));
+        }
+
+        return members.ToArray();
+    }
+
+    private static FieldInfo[] CollectFields(Type type)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>(DeclaredInOrder(type.GetFields(declared)));
+        for (Type? ancestor = type.BaseType; ancestor != null; ancestor = ancestor.BaseType)
+        {
+            fields.AddRange(DeclaredInOrder(ancestor.GetFields(declared)).Where(f => !f.IsPrivate));
+        }
+
+        return fields.ToArray();
+    }
+
+    private static List<PropertyInfo> CollectProperties(Type type)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var properties = new List<PropertyInfo>();
+        var seen = new HashSet<string>();
+        for (Type? current = type; current != null; current = current.BaseType)
+        {
+            foreach (PropertyInfo property in DeclaredInOrder(current.GetProperties(declared)))
+            {
+                if (IsPublic(property) && seen.Add(property.Name))
+                {
+                    properties.Add(property);
+                }
+            }
+        }
+
+        return properties;
+    }
+
+    private static IEnumerable<T> DeclaredInOrder<T>(T[] members)
+        where T : MemberInfo =>
+        members.OrderBy(m => m.MetadataToken);
+
+    private static bool IsPublic(PropertyInfo property) =>
+        property.GetGetMethod(nonPublic: false) != null || property.GetSetMethod(nonPublic: false) != null;
+
+    private static bool HasPublicSetter(PropertyInfo property)
+    {
+        MethodInfo? setter = property.GetSetMethod(nonPublic: false);
+        if (setter == null)
+        {
+            return false;
+        }
+
+        ParameterInfo[] parameters = setter.GetParameters();
+        return parameters.Length == 1 && parameters[0].ParameterType == property.PropertyType;
+    }
+}

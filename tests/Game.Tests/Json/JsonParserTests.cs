@@ -1,0 +1,155 @@
+using Quartz.Core;
+
+namespace Glimmer.Game.Tests.Json;
+
+public class JsonParserTests
+{
+    private static IJsonDemoder? Parse(string? text) => new JsonParser().ParseJson(text);
+
+    [Theory]
+    [InlineData("{}", "{}")]
+    [InlineData(" { } ", "{}")]
+    [InlineData("[]", "[]")]
+    [InlineData(" [ ] ", "[]")]
+    [InlineData("{\"a\":1}\r\n\t ", "{\"a\":1}")]
+    [InlineData("{ \"a\" : 1 , \"b\" : [ 1 , 2 ] }", "{\"a\":1,\"b\":[\"1 \",\"2 \"]}")]
+    [InlineData("{\"a\":1,\"b\":2,\"a\":3}", "{\"a\":3,\"b\":2}")]
+    [InlineData("{\"a\":Null,\"b\":True,\"c\":False}", "{\"a\":null,\"b\":true,\"c\":false}")]
+    [InlineData("[5, true ,null,\"x\"]", "[\"5\",\"true\",null,\"x\"]")]
+    [InlineData("[1 2]", "[\"1 2\"]")]
+    [InlineData("{\"o\":{\"p\":[{}, []]}}", "{\"o\":{\"p\":[{},[]]}}")]
+    [InlineData("{\"s\":\"line\nbreak\"}", "{\"s\":\"line\nbreak\"}")]
+    [InlineData("{\"s\":\"a\\\"b\"}", "{\"s\":\"a\\\\\"b\"}")]
+    [InlineData("{\"a\":1}]]", "{\"a\":1}")]
+    [InlineData("7,", "{}")]
+    [InlineData("\"text\"", "{}")]
+    public void ParseJson_AcceptedText_WritesBackAsExpected(string text, string written)
+    {
+        Assert.Equal(written, Parse(text)!.Serialization());
+    }
+
+    public static TheoryData<string, object?> MemberValues => new()
+    {
+        { "{\"n\":5}", 5L },
+        { "{\"n\":-3}", -3L },
+        { "{\"n\":1 }", 1L },
+        { "{\"n\":5.5}", 5.5m },
+        { "{\"n\":-2.5e3}", -2500m },
+        { "{\"n\":99999999999999999999}", 99999999999999999999m },
+        { "{\"n\":1e400}", 0 },
+        { "{\"n\":1e40}", 0 },
+        { "{\"n\":12abc}", 0 },
+        { "{\"n\":1 2}", 0 },
+        { "{\"n\":-}", 0 },
+        { "{\"n\":true}", true },
+        { "{\"n\":false}", false },
+        { "{\"n\":null}", null },
+        { "{\"n\":\"a\\\"b\"}", "a\\\"b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MemberValues))]
+    public void ParseJson_ObjectMember_StoresTypedValue(string text, object? expected)
+    {
+        var document = (JsonObject)Parse(text)!;
+        object? value = document.GetObject("n");
+        Assert.Equal(expected, value);
+        Assert.Equal(expected?.GetType(), value?.GetType());
+    }
+
+    [Fact]
+    public void ParseJson_ArrayElements_KeepRawText()
+    {
+        var array = (JsonArray)Parse("[5,-1.5,true,null,\"s\",{\"a\":1},[2]]")!;
+        Assert.Equal("5", array[0]);
+        Assert.Equal("-1.5", array[1]);
+        Assert.Equal("true", array[2]);
+        Assert.Null(array[3]);
+        Assert.Equal("s", array[4]);
+        Assert.Equal(1L, ((JsonObject)array[5]!).GetObject("a"));
+        Assert.Equal("2", ((JsonArray)array[6]!)[0]);
+    }
+
+    [Fact]
+    public void ParseJson_RepeatedKey_KeepsFirstPlaceAndLastValue()
+    {
+        var document = (JsonObject)Parse("{\"a\":1,\"b\":2,\"a\":3}")!;
+        Assert.Equal(new[] { "a", "b" }, document.Keys.Cast<string>());
+        Assert.Equal(3L, document.GetObject("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1,}", "Invalid JSON input. is not Key END_OBJ : ")]
+    [InlineData("{true:2}", "Invalid JSON input. is not Key BOOL : true")]
+    [InlineData("{1:2}", "Invalid JSON input. is not Key NUMBER : 1:2")]
+    [InlineData("{\"a\" 1}", "Invalid JSON input. is not COLON NUMBER : 1")]
+    [InlineData("{\"a\":,}", "Invalid JSON input. is error Value COMMA : ")]
+    [InlineData("{\"a\":}", "Invalid JSON input. is error Value END_OBJ : ")]
+    [InlineData("[1,]", "Invalid JSON input. is error Value END_ARR : ")]
+    [InlineData("[:]", "Invalid JSON input. is error Value COLON : ")]
+    [InlineData("{\"a\":1]", "Invalid JSON input. error end END_ARR : ")]
+    [InlineData("{\"a\":\"x\" \"b\"}", "Invalid JSON input. error end STRING : b")]
+    [InlineData("[1}", "Invalid JSON input. error end END_OBJ : ")]
+    [InlineData("[\"a\" true]", "Invalid JSON input. error end BOOL : true")]
+    [InlineData("{\"a\":nul}", "Invalid JSON input. 'null' is error  9")]
+    [InlineData("{\"a\":NULL}", "Invalid JSON input. 'null' is error  7")]
+    [InlineData("{\"a\":TRUE}", "Invalid JSON input. 'true' is error  7")]
+    [InlineData("{\"a\":fals}", "Invalid JSON input. 'false' is error  10")]
+    [InlineData("{\"a\":@}", "Invalid JSON input : @Index: 6")]
+    [InlineData("{\"a\":\"abc", "json异常结尾 Invalid JSON input. error end   c")]
+    [InlineData("{\"a\":12", "json异常结尾 Invalid JSON input. error end   2")]
+    [InlineData("{\"a\":tr", "json异常结尾 Invalid JSON input. error end   r")]
+    [InlineData("{\"s\":\"a\\\\\"}", "json异常结尾 Invalid JSON input. error end   }")]
+    public void ParseJson_BadText_FailsWithTheLibraryMessage(string text, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => Parse(text));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("[")]
+    [InlineData("{\"a\":")]
+    [InlineData("{\"a\":1,")]
+    [InlineData("[1,")]
+    [InlineData(" \r\n ")]
+    public void ParseJson_UnclosedOrBlank_FailsWithIndexOutOfRange(string text)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Parse(text));
+    }
+
+    [Fact]
+    public void ParseJson_NullOrEmpty_GivesNoDocument()
+    {
+        Assert.Null(Parse(null));
+        Assert.Null(Parse(string.Empty));
+        Assert.Empty(new JsonTokenizer(string.Empty).JsonTokens);
+        Assert.Empty(new JsonTokenizer("  \n").JsonTokens);
+    }
+
+    [Fact]
+    public void ParseJsonObjectAndArray_PickTheirKindFromTheFirstToken()
+    {
+        var parser = new JsonParser();
+        Assert.Empty(parser.ParseJsonObject("[1]"));
+        Assert.Empty(parser.ParseJsonArray("{\"a\":1}"));
+        Assert.Single(parser.ParseJsonArray("[1]"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parser.ParseJsonObject(string.Empty));
+    }
+
+    [Fact]
+    public void Tokenizer_TokensCarryTypeAndRawText()
+    {
+        var tokens = new JsonTokenizer("{\"k\":[12 ,True,null]}").JsonTokens;
+        Assert.Equal(
+            new[] { "START_OBJ : ", "STRING : k", "COLON : ", "START_ARR : ", "NUMBER : 12 ", "COMMA : ", "BOOL : true", "COMMA : ", "NULL : ", "END_ARR : ", "END_OBJ : " },
+            tokens.Select(t => t.ToString()));
+    }
+
+    [Fact]
+    public void Token_OfUnknownType_FailsWhenAskedForItsValue()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new JsonToken((TokenType)11, "x").GetTokenObject());
+        Assert.Null(new JsonToken(TokenType.END_DOC, null).GetTokenObject());
+    }
+}
