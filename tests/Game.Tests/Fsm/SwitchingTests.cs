@@ -134,6 +134,27 @@ public sealed class SwitchingTests : IDisposable
         Assert.Single(controller.Instances[0].CurrentStates);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sub_state_machines_whose_layers_contain_each_other_are_entered_once_and_logged(bool twoMachines)
+    {
+        string a = _scope.Recorder("A");
+        string b = _scope.Recorder("B");
+        var builder = new AssetBuilder().State("Idle", true).Parameter("go", ParameterType.Trigger);
+        if (twoMachines)
+            builder.State("A", isDefault: true, parents: ["B"], sub: true, scripts: a).State("B", isDefault: true, parents: ["A"], sub: true, scripts: b);
+        else
+            builder.State("A", isDefault: true, parents: ["A"], sub: true, scripts: a);
+        var controller = Start(builder.Transition("Idle", "A", AssetBuilder.IsTrue("go")).Build());
+
+        controller.SetTrigger("go");
+
+        Assert.Equal(1, _scope.Journal.Count(e => e == "A.OnEnter"));
+        Assert.True(_scope.Journal.Count(e => e == "B.OnEnter") <= 1);
+        Assert.Single(_scope.Errors);
+    }
+
     [Fact]
     public void Behaviours_see_the_state_they_came_from_and_the_state_they_leave_for()
     {

@@ -62,8 +62,16 @@ public sealed partial class RuntimeFSMControllerInstance
     /// <summary>Enters <paramref name="state"/>, then, for a sub-state machine, the default state of its layer.</summary>
     public void EnterState(FSMStateNode? state)
     {
+        // A descent that enters more sub-state machines than the asset has must have met one twice: the asset's
+        // layers contain each other, and the descent would never end. It stops before entering the repeat.
+        int subMachinesEntered = 0;
         while (state is not null)
         {
+            if (state.data.isSubStateMachine && ++subMachinesEntered > _subMachineCount)
+            {
+                FsmLog.Error($"FSM {name}: sub-state machine '{state.Name}' leads back into itself through default states; it is not entered again");
+                break;
+            }
             current_states[state.data.Parent] = state;
             state.OnEnter();
             FSMController?.onStateChange?.Invoke(name, state.Name);

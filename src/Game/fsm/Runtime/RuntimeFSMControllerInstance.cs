@@ -18,6 +18,9 @@ public sealed partial class RuntimeFSMControllerInstance
     // Reused by the per-frame steps so that they allocate nothing.
     private readonly List<FSMStateNode> current_states_array = [];
 
+    // The number of distinct sub-state machines: no sound descent into default states enters more.
+    private readonly int _subMachineCount;
+
     /// <summary>Builds the running copy of <paramref name="asset"/>; a missing asset leaves the copy empty.</summary>
     public RuntimeFSMControllerInstance(RuntimeFSMController? asset, FSMController? controller)
     {
@@ -38,7 +41,8 @@ public sealed partial class RuntimeFSMControllerInstance
         foreach (var data in RuntimeFSMController.states)
         {
             var node = new FSMStateNode(data, this);
-            states.TryAdd(data.name, node);
+            if (states.TryAdd(data.name, node) && data.isSubStateMachine)
+                _subMachineCount++;
             if (data.defaultState && data.BaseLayer())
                 defaultState = node;
         }
