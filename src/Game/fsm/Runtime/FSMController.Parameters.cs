@@ -6,42 +6,34 @@ public sealed partial class FSMController
 {
     public void SetBool(string name, bool v)
     {
-        if (!Initialized)
-        {
-            onInitFinish += () => ApplyBool(name, v);
-            return;
-        }
-        ApplyBool(name, v);
+        if (Initialized)
+            ApplyBool(name, v);
+        else
+            DeferBool(name, v);
     }
 
     public void SetFloat(string name, float v)
     {
-        if (!Initialized)
-        {
-            onInitFinish += () => ApplyFloat(name, v);
-            return;
-        }
-        ApplyFloat(name, v);
+        if (Initialized)
+            ApplyFloat(name, v);
+        else
+            DeferFloat(name, v);
     }
 
     public void SetInt(string name, int v)
     {
-        if (!Initialized)
-        {
-            onInitFinish += () => ApplyInt(name, v);
-            return;
-        }
-        ApplyInt(name, v);
+        if (Initialized)
+            ApplyInt(name, v);
+        else
+            DeferInt(name, v);
     }
 
     public void SetTrigger(string name)
     {
-        if (!Initialized)
-        {
-            onInitFinish += () => ApplyTrigger(name);
-            return;
-        }
-        ApplyTrigger(name);
+        if (Initialized)
+            ApplyTrigger(name);
+        else
+            DeferTrigger(name);
     }
 
     /// <summary>Drops the trigger's pending activations and clears it in every running copy, without the parameter check.</summary>
@@ -97,6 +89,17 @@ public sealed partial class FSMController
         }
         return false;
     }
+
+    // The deferred sets live in their own methods: a lambda's captured variables are allocated on entry to the
+    // method that declares them, and the sets themselves must allocate nothing.
+
+    private void DeferBool(string name, bool v) => onInitFinish += () => ApplyBool(name, v);
+
+    private void DeferFloat(string name, float v) => onInitFinish += () => ApplyFloat(name, v);
+
+    private void DeferInt(string name, int v) => onInitFinish += () => ApplyInt(name, v);
+
+    private void DeferTrigger(string name) => onInitFinish += () => ApplyTrigger(name);
 
     // Each Apply checks that some copy has the parameter, then sets it in every copy in order (a copy without it
     // ignores the set). Index loops: a set may switch states, and behaviours may add or remove copies meanwhile.
