@@ -1,6 +1,42 @@
+using Glimmer.ContentBuilder.Fsm;
+
 namespace Glimmer.ContentBuilder;
 
+/// <summary>
+/// The content builder's entry: the first argument names a command, the rest go to it. Each command answers the
+/// process exit code: 0 done, 1 the content has faults, 2 bad usage.
+/// </summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static readonly Command[] Commands =
+    [
+        new("fsm-check", "FILE...", "check state-machine assets", FsmCheckCommand.Run),
+        new("fsm-dump", "FILE", "print a state-machine asset as compact text", FsmDumpCommand.Run),
+    ];
+
+    private static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        {
+            PrintUsage();
+            return args.Length == 0 ? 2 : 0;
+        }
+        var command = Array.Find(Commands, c => c.Name == args[0]);
+        if (command is null)
+        {
+            Console.Error.WriteLine($"unknown command '{args[0]}'");
+            PrintUsage();
+            return 2;
+        }
+        return command.Run(args[1..], Console.Out, Console.Error);
+    }
+
+    private static void PrintUsage()
+    {
+        Console.Error.WriteLine("usage: ContentBuilder COMMAND [ARGS]");
+        foreach (var command in Commands)
+            Console.Error.WriteLine($"  {command.Name} {command.Arguments,-10} {command.Summary}");
+    }
+
+    private sealed record Command(string Name, string Arguments, string Summary, Func<string[], TextWriter, TextWriter, int> Run);
 }
