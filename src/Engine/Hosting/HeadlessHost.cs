@@ -1,0 +1,79 @@
+using Glimmer.Engine.Platform.Headless;
+
+namespace Glimmer.Engine.Hosting;
+
+/// <summary>
+/// An engine over the headless platform with a fixed frame step, for tests and tools. Creating one resets all
+/// process-wide engine state; the data folder points to a fresh temporary folder (deleted on dispose) unless given;
+/// every log line is captured in <see cref="Logs"/>. Disposing shuts the engine down and resets again.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double DefaultFrameDelta = 0.02;
+
+    private readonly string? _ownedDataFolder;
+    private bool _disposed;
+
+    public HeadlessHost(double frameDelta = DefaultFrameDelta, string? dataFolder = null, Action<HeadlessHost>? beforeStart = null)
+    {
+        GameEngine.Reset();
+        if (dataFolder is null)
+        {
+            _ownedDataFolder = Path.Combine(Path.GetTempPath(), "glimmer-host-" + Guid.NewGuid().ToString("N"));
+            dataFolder = _ownedDataFolder;
+        }
+
+        Log.WriteToStandardError = false;
+        Logs = Log.Capture();
+        Platform = new HeadlessPlatform();
+        beforeStart?.Invoke(this);
+        Engine = GameEngine.Start(Platform, new EngineOptions { FixedFrameDelta = frameDelta, DataFolder = dataFolder });
+    }
+
+    public GameEngine Engine { get; }
+
+    public HeadlessPlatform Platform { get; }
+
+    /// <summary>Scripted input: what is set here is what the next frame polls.</summary>
+    public ScriptedInputDevice Input => Platform.Input;
+
+    public HeadlessGraphicsDevice Graphics => Platform.Graphics;
+
+    /// <summary>All log lines since the host was created.</summary>
+    public LogCapture Logs { get; }
+
+    public void RunFrame() => Engine.RunFrame();
+
+    public void RunFrames(int frames) => Engine.RunFrames(frames);
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (checked before each frame and after the last one) or
+    /// <paramref name="maxFrames"/> frames ran. Answers whether the condition holds.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 1000)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.RunFrame();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Engine.Dispose();
+        Logs.Dispose();
+        GameEngine.Reset();
+        if (_ownedDataFolder is not null && Directory.Exists(_ownedDataFolder))
+        {
+            try { Directory.Delete(_ownedDataFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Glimmer.Engine.Platform;
+
+namespace Glimmer.Engine;
+
+/// <summary>
+/// What the player does this frame, read from the state the loop polls at the start of each frame.
+/// "Down" and "Up" are edges (pressed or released since the last frame); "Held"/<see cref="GetKey"/> is the level.
+/// Stick axes get a dead zone; triggers do not.
+/// </summary>
+public static class Input
+{
+    private static InputState _current = new();
+    private static InputState _previous = new();
+
+    /// <summary>Stick values whose size is below this read as 0; the rest is rescaled to 0..1.</summary>
+    public static float GamepadDeadZone { get; set; } = 0.15f;
+
+    /// <summary>Whether more than one touch is tracked; the desktop pointer is always a single touch.</summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
+
+    public static Vector2 PointerPosition => _current.PointerPosition;
+
+    public static bool PointerPresent => _current.PointerPresent;
+
+    /// <summary>How far the pointer moved since the last frame (zero when it was absent in either frame).</summary>
+    public static Vector2 PointerDelta =>
+        _current.PointerPresent && _previous.PointerPresent ? _current.PointerPosition - _previous.PointerPosition : Vector2.Zero;
+
+    /// <summary>Wheel movement this frame; positive scrolls up.</summary>
+    public static float Wheel => _current.Wheel;
+
+    public static bool GamepadPresent => _current.GamepadPresent;
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public static ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(_current.TypedText);
+
+    public static bool GetPointerDown(PointerButton button = PointerButton.Left) =>
+        _current.PointerDown[(int)button] && !_previous.PointerDown[(int)button];
+
+    public static bool GetPointerHeld(PointerButton button = PointerButton.Left) => _current.PointerDown[(int)button];
+
+    public static bool GetPointerUp(PointerButton button = PointerButton.Left) =>
+        !_current.PointerDown[(int)button] && _previous.PointerDown[(int)button];
+
+    public static bool GetKey(Key key) => IsKey(key) && _current.KeyDown[(int)key];
+
+    public static bool GetKeyDown(Key key) => IsKey(key) && _current.KeyDown[(int)key] && !_previous.KeyDown[(int)key];
+
+    public static bool GetKeyUp(Key key) => IsKey(key) && !_current.KeyDown[(int)key] && _previous.KeyDown[(int)key];
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < (int)Key.Count; i++)
+            {
+                if (_current.KeyDown[i] && !_previous.KeyDown[i]) return true;
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>An axis in -1..1 (triggers 0..1); sticks with the dead zone applied.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis)
+    {
+        var raw = _current.GamepadAxes[(int)axis];
+        if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) return raw;
+        var size = MathF.Abs(raw);
+        var dead = Math.Clamp(GamepadDeadZone, 0f, 0.99f);
+        if (size <= dead) return 0f;
+        return MathF.Sign(raw) * MathF.Min(1f, (size - dead) / (1f - dead));
+    }
+
+    /// <summary>A stick as a vector (x right, y as the device reports it), dead zone applied to its length.</summary>
+    public static Vector2 GetGamepadStick(bool right = false)
+    {
+        var v = right
+            ? new Vector2(_current.GamepadAxes[(int)GamepadAxis.RightX], _current.GamepadAxes[(int)GamepadAxis.RightY])
+            : new Vector2(_current.GamepadAxes[(int)GamepadAxis.LeftX], _current.GamepadAxes[(int)GamepadAxis.LeftY]);
+        var length = v.Length();
+        var dead = Math.Clamp(GamepadDeadZone, 0f, 0.99f);
+        if (length <= dead) return Vector2.Zero;
+        return v / length * MathF.Min(1f, (length - dead) / (1f - dead));
+    }
+
+    public static bool GetGamepadButton(GamepadButton button) => _current.GamepadButtonDown[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) =>
+        _current.GamepadButtonDown[(int)button] && !_previous.GamepadButtonDown[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) =>
+        !_current.GamepadButtonDown[(int)button] && _previous.GamepadButtonDown[(int)button];
+
+    /// <summary>
+    /// Takes <paramref name="state"/> as this frame's input: the previous frame's state becomes the base of the edges.
+    /// The loop calls it after polling; tests and tools may call it directly to inject input.
+    /// </summary>
+    public static void Feed(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        (_previous, _current) = (_current, _previous);
+        state.CopyTo(_current);
+    }
+
+    /// <summary>The state filled by the platform each frame; the loop polls into it and then feeds it.</summary>
+    internal static InputState PollBuffer { get; } = new();
+
+    internal static void Reset()
+    {
+        _current.Reset();
+        _previous.Reset();
+        _current.PointerPosition = Vector2.Zero;
+        _previous.PointerPosition = Vector2.Zero;
+        PollBuffer.Reset();
+        GamepadDeadZone = 0.15f;
+        MultiTouchEnabled = true;
+    }
+
+    private static bool IsKey(Key key) => key > Key.None && key < Key.Count;
+}

@@ -1,0 +1,151 @@
+using System.Text;
+
+namespace Glimmer.Engine;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>Receives every formatted log line. Sinks are called under the log's lock, one line at a time.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string line);
+}
+
+/// <summary>
+/// The engine's log: three levels, each line "[frame 0042] WARN  message (context)" with the frame number,
+/// written to stderr and to any attached sinks (a log file, a test capture). Thread-safe; lines are flushed at once.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] _sinks = { StandardErrorSink.Instance };
+    private static FileLogSink? _file;
+
+    /// <summary>Lines below this level are dropped before formatting.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>Logs an exception as an error: its type, message and stack trace.</summary>
+    public static void Exception(Exception exception, object? context = null) =>
+        Write(LogLevel.Error, exception.ToString(), context);
+
+    public static void Write(LogLevel level, string message, object? context = null)
+    {
+        if (level < MinimumLevel) return;
+        var line = Format(level, message, context, GameTime.FrameCount);
+        lock (Gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                try { sink.Write(level, line); }
+                catch (IOException) { /* a broken sink must not take the game down */ }
+                catch (ObjectDisposedException) { }
+            }
+        }
+    }
+
+    /// <summary>Formats one line: "[frame NNNN] LEVEL message (context)".</summary>
+    public static string Format(LogLevel level, string message, object? context, int frame)
+    {
+        var sb = new StringBuilder(message.Length + 40);
+        sb.Append("[frame ").Append(frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture)).Append("] ");
+        sb.Append(level switch
+        {
+            LogLevel.Warning => "WARN ",
+            LogLevel.Error => "ERROR",
+            _ => "INFO ",
+        });
+        sb.Append(' ').Append(message);
+        var name = ContextName(context);
+        if (name is not null) sb.Append(" (").Append(name).Append(')');
+        return sb.ToString();
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+        {
+            if (Array.IndexOf(_sinks, sink) >= 0) return;
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+    }
+
+    /// <summary>Whether lines also go to stderr (on by default).</summary>
+    public static bool WriteToStandardError
+    {
+        get
+        {
+            lock (Gate) return Array.IndexOf(_sinks, StandardErrorSink.Instance) >= 0;
+        }
+        set
+        {
+            if (value) AddSink(StandardErrorSink.Instance);
+            else RemoveSink(StandardErrorSink.Instance);
+        }
+    }
+
+    /// <summary>Also writes the log to a file (appending; the folder is created). Replaces a file attached before.</summary>
+    public static void AttachFile(string path)
+    {
+        var sink = new FileLogSink(path);
+        DetachFile();
+        lock (Gate) _file = sink;
+        AddSink(sink);
+    }
+
+    public static void DetachFile()
+    {
+        FileLogSink? file;
+        lock (Gate)
+        {
+            file = _file;
+            _file = null;
+        }
+
+        if (file is null) return;
+        RemoveSink(file);
+        file.Dispose();
+    }
+
+    /// <summary>Starts capturing lines until the capture is disposed (tests).</summary>
+    public static LogCapture Capture(LogLevel minimum = LogLevel.Info) => new(minimum);
+
+    /// <summary>Back to the start-up state: stderr only, level Info, no file.</summary>
+    internal static void Reset()
+    {
+        DetachFile();
+        lock (Gate) _sinks = [StandardErrorSink.Instance];
+        MinimumLevel = LogLevel.Info;
+    }
+
+    private static string? ContextName(object? context) => context switch
+    {
+        null => null,
+        string s => s,
+        SceneObject o => o.Name,
+        Component c => c.IsAttached ? $"{c.SceneObject.Name}/{c.GetType().Name}" : c.GetType().Name,
+        _ => context.ToString(),
+    };
+
+    private sealed class StandardErrorSink : ILogSink
+    {
+        public static readonly StandardErrorSink Instance = new();
+
+        public void Write(LogLevel level, string line) => Console.Error.WriteLine(line);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Reflection;
+
+namespace Glimmer.Engine.Templates;
+
+/// <summary>
+/// Resolves the component type names written in documents. A name is a full type name ("Game.Props.Light"), or a
+/// short name when only one component type has it, or an alias registered by code. Loaded assemblies are scanned
+/// once (and again only for assemblies loaded since, when a name is not found).
+/// </summary>
+public static class TypeRegistry
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Type> Registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type?> ByShortName = new(StringComparer.Ordinal); // null: ambiguous
+    private static readonly HashSet<Assembly> Scanned = new();
+
+    /// <summary>Registers a component type under its full name, its short name and an optional alias.</summary>
+    public static void Register(Type type, string? alias = null)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.FullName} is not a component type", nameof(type));
+        lock (Gate)
+        {
+            Registered[type.FullName ?? type.Name] = type;
+            Registered[type.Name] = type;
+            if (alias is not null) Registered[alias] = type;
+        }
+    }
+
+    public static void Register<T>(string? alias = null) where T : Component => Register(typeof(T), alias);
+
+    /// <summary>The component type for <paramref name="name"/>, or null when unknown or ambiguous.</summary>
+    public static Type? Resolve(string name)
+    {
+        lock (Gate)
+        {
+            var found = Lookup(name);
+            if (found is not null) return found;
+            if (!ScanNewAssemblies()) return null;
+            return Lookup(name);
+        }
+    }
+
+    /// <summary>Why <paramref name="name"/> does not resolve, for error messages.</summary>
+    internal static string Explain(string name)
+    {
+        lock (Gate)
+        {
+            return ByShortName.TryGetValue(name, out var t) && t is null
+                ? $"component type name '{name}' is ambiguous; use the full name"
+                : $"unknown component type '{name}'";
+        }
+    }
+
+    private static Type? Lookup(string name)
+    {
+        if (Registered.TryGetValue(name, out var type)) return type;
+        if (ByFullName.TryGetValue(name, out type)) return type;
+        return ByShortName.TryGetValue(name, out type) ? type : null;
+    }
+
+    private static bool ScanNewAssemblies()
+    {
+        var any = false;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!Scanned.Add(assembly) || assembly.IsDynamic) continue;
+            any = true;
+            Type?[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = ex.Types;
+            }
+
+            foreach (var type in types)
+            {
+                if (type is null || type.IsAbstract || !typeof(Component).IsAssignableFrom(type)) continue;
+                ByFullName[type.FullName ?? type.Name] = type;
+                ByShortName[type.Name] = ByShortName.TryGetValue(type.Name, out var other) && other != type ? null : type;
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>Drops registrations made by code; the scan of loaded assemblies is kept.</summary>
+    internal static void Reset()
+    {
+        lock (Gate) Registered.Clear();
+    }
+}
