@@ -1,0 +1,96 @@
+using Glimmer.Engine;
+
+namespace Framework.Save;
+
+/// <summary>
+/// The typed save controller: an item is addressed by a slot and a table name; each slot's
+/// configuration says where and how its bytes are stored. Everything is synchronous on the main thread.
+/// </summary>
+public sealed partial class SaveControl<SaveType>
+    where SaveType : struct, Enum
+{
+    public SaveControl()
+    {
+        BaseConfig = SaveConfig.CreateConfig(string.Empty, true);
+    }
+
+    /// <summary>The configuration of every slot that has none of its own.</summary>
+    public SaveConfig BaseConfig { get; set; }
+
+    public Dictionary<SaveType, SaveConfig> SaveConfigs { get; } = new();
+
+    /// <summary>Releases the slot's previous configuration, if any, and stores the new one.</summary>
+    public void SetConfig(SaveType slot, SaveConfig config)
+    {
+        if (SaveConfigs.TryGetValue(slot, out SaveConfig? previous))
+        {
+            previous.Release();
+        }
+
+        SaveConfigs[slot] = config;
+    }
+
+    public bool HasConfig(SaveType slot) => SaveConfigs.ContainsKey(slot);
+
+    public SaveConfig GetConfig(SaveType slot) => SaveConfigs.TryGetValue(slot, out SaveConfig? config) ? config : BaseConfig;
+
+    public bool HasSave(SaveType slot, string table)
+    {
+        SaveConfig config = GetConfig(slot);
+        return config.SaveHandler!.HasPath(config.RootPath, FileName(config, slot, table));
+    }
+
+    /// <summary>Serializes and writes at once; a cached entry of the table is updated too.</summary>
+    public void Save(SaveType slot, object? value, string table)
+    {
+        SaveConfig config = GetConfig(slot);
+        byte[]? bytes = config.SaveSerializer!.Serialize(value);
+        if (bytes != null && TryGetCache(slot, out OrderedDictionary<string, byte[]>? tables) && tables.ContainsKey(table))
+        {
+            tables[table] = bytes;
+        }
+
+        config.SaveHandler!.WriteData(config.RootPath, FileName(config, slot, table), bytes);
+    }
+
+    /// <summary>
+    /// The stored record, or default when there is none. Never raises: a failure is logged as
+    /// "数据加载失败： slot_table" followed by the error, and answers default. The cache is not consulted.
+    /// </summary>
+    public T? Load<T>(SaveType slot, string table)
+    {
+        try
+        {
+            SaveConfig config = GetConfig(slot);
+            byte[]? bytes = config.SaveHandler!.ReadData(config.RootPath, FileName(config, slot, table));
+            return bytes == null ? default : config.SaveSerializer!.Deserialize<T>(bytes);
+        }
+        catch (Exception error)
+        {
+            Log.Error(string.Format("数据加载失败： {0}_{1}", SlotName(slot), table) + error);
+            return default;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the table's file if there is one, then drops its cache entry. A quick handler also
+    /// forgets the bytes it cached for the file, so a deleted record does not come back from memory.
+    /// </summary>
+    public void DeleteSave(SaveType slot, string table)
+    {
+        SaveConfig config = GetConfig(slot);
+        string name = FileName(config, slot, table);
+        string fullName = config.RootPath + "/" + name;
+        if (File.Exists(fullName))
+        {
+            File.Delete(fullName);
+        }
+
+        (config.SaveHandler as SaveHandlerQuickFileStream)?.Forget(config.RootPath, name);
+        ClearCache(slot, table);
+    }
+
+    private static string SlotName(SaveType slot) => slot.ToString();
+
+    private static string FileName(SaveConfig config, SaveType slot, string table) => config.HashName(SlotName(slot), table);
+}

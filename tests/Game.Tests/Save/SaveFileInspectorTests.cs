@@ -1,0 +1,83 @@
+using System.Text;
+using Framework.Save;
+
+namespace Glimmer.Game.Tests.Save;
+
+public sealed class SaveFileInspectorTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SaveFileInspector.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private string Write(string name, byte[] bytes)
+    {
+        string path = _folder.File(name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Show_PrintsTheJsonText_ScrambledOrPlain(bool scrambled)
+    {
+        const string text = "{\"Count\":3,\"Name\":\"微光\"}";
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        if (scrambled)
+        {
+            SaveSerializerJsonEncrypt.Scramble(bytes);
+        }
+
+        var result = Run("show", Write("f", bytes));
+        Assert.Equal(SaveFileInspector.Success, result.Code);
+        Assert.Equal(text + Environment.NewLine, result.Out);
+        Assert.Empty(result.Err);
+    }
+
+    [Fact]
+    public void Show_AcceptsTheLeadingSaveWord()
+    {
+        var result = Run("save", "show", Write("f", Encoding.UTF8.GetBytes("[]")));
+        Assert.Equal(SaveFileInspector.Success, result.Code);
+    }
+
+    [Fact]
+    public void Show_RefusesAFileThatIsNotASave()
+    {
+        var result = Run("show", Write("f", Encoding.UTF8.GetBytes("hello, not a save")));
+        Assert.Equal(SaveFileInspector.Unreadable, result.Code);
+        Assert.Contains("not a save file", result.Err);
+        Assert.Empty(result.Out);
+    }
+
+    [Fact]
+    public void Show_RefusesAMissingFileOrAFolder()
+    {
+        var missing = Run("show", _folder.File("none"));
+        Assert.Equal(SaveFileInspector.Unreadable, missing.Code);
+        Assert.Contains("cannot read save file", missing.Err);
+
+        var folder = Run("show", _folder.Path);
+        Assert.Equal(SaveFileInspector.Unreadable, folder.Code);
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("show")]
+    [InlineData("list", "x")]
+    [InlineData("show", "a", "b")]
+    public void WrongWords_PrintTheUsage(params string[] args)
+    {
+        var result = Run(args);
+        Assert.Equal(SaveFileInspector.Usage, result.Code);
+        Assert.Contains("usage: glimmer save show FILE", result.Err);
+    }
+}
