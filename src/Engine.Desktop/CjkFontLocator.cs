@@ -42,10 +42,10 @@ public static class CjkFontLocator
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                DesktopLog.Warning($"font collection '{file}' could not be used: {e.Message}");
+                Log.Warning($"font collection '{file}' could not be used: {e.Message}");
             }
         }
-        DesktopLog.Warning("no CJK font found (install fonts-noto-cjk): Chinese text will not display");
+        Log.Warning("no CJK font found (install fonts-noto-cjk): Chinese text will not display");
         return null;
     }
 

@@ -29,7 +29,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             RaylibLogBridge.EndQuiet();
         }
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable) DesktopLog.Warning("no audio device: running silent");
+        if (!IsAvailable) Log.Warning("no audio device: running silent");
     }
 
     public bool IsAvailable { get; }
@@ -41,13 +41,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         var type = extension.StartsWith('.') ? extension.ToLowerInvariant() : "." + extension.ToLowerInvariant();
         if (type is not ".wav" and not ".ogg")
         {
-            DesktopLog.Warning($"sound '{name}' has an unsupported format '{extension}': it will be silent");
+            Log.Warning($"sound '{name}' has an unsupported format '{extension}': it will be silent");
             return _silent.LoadClip(name, data, extension);
         }
         var wave = Raylib.LoadWaveFromMemory(type, data);
         if (!Raylib.IsWaveValid(wave))
         {
-            DesktopLog.Warning($"sound '{name}' could not be decoded: it will be silent");
+            Log.Warning($"sound '{name}' could not be decoded: it will be silent");
             return _silent.LoadClip(name, data, extension);
         }
         var sound = Raylib.LoadSoundFromWave(wave);
@@ -56,7 +56,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound))
         {
-            DesktopLog.Warning($"sound '{name}' could not be loaded: it will be silent");
+            Log.Warning($"sound '{name}' could not be loaded: it will be silent");
             return _silent.LoadClip(name, data, extension);
         }
         var clip = new RaylibClip(this, name, sound, length);

@@ -59,11 +59,11 @@ internal sealed unsafe class RaylibFont : IFont
                 var font = new RaylibFont(data, fileType, size, source.Description);
                 foreach (var c in FontCharacterSets.Basic) font._wanted.Add(c);
                 if (font.Rebuild()) return font;
-                DesktopLog.Warning($"font '{source.Path}' could not be loaded: using the built-in font");
+                Log.Warning($"font '{source.Path}' could not be loaded: using the built-in font");
             }
             catch (IOException e)
             {
-                DesktopLog.Warning($"font '{source.Path}' could not be read ({e.Message}): using the built-in font");
+                Log.Warning($"font '{source.Path}' could not be read ({e.Message}): using the built-in font");
             }
         }
         var fallback = new RaylibFont(null, "", size, "raylib built-in font");
@@ -194,10 +194,12 @@ internal sealed unsafe class RaylibFont : IFont
         // On failure raylib hands back its built-in font, which must not be adopted (or unloaded) as ours.
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            DesktopLog.Warning($"font atlas for {Description} could not be built ({codepoints.Length} glyphs)");
+            Log.Warning($"font atlas for {Description} could not be built ({codepoints.Length} glyphs)");
             return false;
         }
-        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // Mipmaps keep small text smooth when the atlas is drawn well below its rasterised size.
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         if (_ownsFont) _retired.Add(_font);
         Adopt(font, owns: true);
         Builds++;

@@ -44,7 +44,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
-            if (!native.ReportedUseAfterDispose) DesktopLog.Warning($"a disposed {native.Width}x{native.Height} texture was drawn: skipped");
+            if (!native.ReportedUseAfterDispose) Log.Warning($"a disposed {native.Width}x{native.Height} texture was drawn: skipped");
             native.ReportedUseAfterDispose = true;
             return;
         }
@@ -143,12 +143,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void BeginBlend(Glimmer.Engine.Platform.BlendMode mode)
     {
         RequireFrame();
-        Raylib.BeginBlendMode(mode switch
-        {
-            Glimmer.Engine.Platform.BlendMode.Additive => RlBlend.Additive,
-            Glimmer.Engine.Platform.BlendMode.Multiplied => RlBlend.Multiplied,
-            _ => RlBlend.Alpha,
-        });
+        ApplyBlend(mode);
         _blendActive = true;
     }
 
@@ -156,8 +151,30 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     {
         RequireFrame();
         if (!_blendActive) return;
-        Raylib.EndBlendMode();
+        ApplyBlend(Glimmer.Engine.Platform.BlendMode.Alpha);
         _blendActive = false;
+    }
+
+    /// <summary>
+    /// Alpha blending composites colour the usual way but accumulates coverage in the alpha channel
+    /// (a + dst.a × (1 − a)), so translucent drawing over an opaque clear leaves the target opaque.
+    /// raylib's own alpha mode would blend the alpha channel like colour and leave holes in the target.
+    /// </summary>
+    private static void ApplyBlend(Glimmer.Engine.Platform.BlendMode mode)
+    {
+        switch (mode)
+        {
+            case Glimmer.Engine.Platform.BlendMode.Additive:
+                Raylib.BeginBlendMode(RlBlend.Additive);
+                break;
+            case Glimmer.Engine.Platform.BlendMode.Multiplied:
+                Raylib.BeginBlendMode(RlBlend.Multiplied);
+                break;
+            default:
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(RlBlend.CustomSeparate);
+                break;
+        }
     }
 
     private void ApplyScissor()

@@ -29,6 +29,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
         _target = null;
         Raylib.BeginTextureMode(_main);
+        ApplyBlend(Glimmer.Engine.Platform.BlendMode.Alpha);
     }
 
     public void SetRenderTarget(IRenderTarget? target)
@@ -55,13 +56,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireFrame();
         if (_scissors.Count != 0)
         {
-            DesktopLog.Warning($"frame ended with {_scissors.Count} scissor(s) still pushed");
+            Log.Warning($"frame ended with {_scissors.Count} scissor(s) still pushed");
             _scissors.Clear();
             Raylib.EndScissorMode();
         }
         if (_hasView) EndView();
         if (_shaderActive) EndShader();
-        if (_blendActive) EndBlend();
+        _blendActive = false;
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _target = null;
         DrawLetterboxed();
@@ -88,17 +90,17 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     {
         if (_inFrame)
         {
-            DesktopLog.Warning($"screenshot '{path}' asked for in the middle of a frame: skipped");
+            Log.Warning($"screenshot '{path}' asked for in the middle of a frame: skipped");
             return false;
         }
         if (!_hasFinishedFrame)
         {
-            DesktopLog.Warning($"screenshot '{path}' asked for before any frame was drawn: skipped");
+            Log.Warning($"screenshot '{path}' asked for before any frame was drawn: skipped");
             return false;
         }
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            DesktopLog.Warning($"screenshot '{path}' must be a .png file: skipped");
+            Log.Warning($"screenshot '{path}' must be a .png file: skipped");
             return false;
         }
         try
@@ -108,7 +110,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DesktopLog.Warning($"screenshot folder for '{path}' could not be created: {e.Message}");
+            Log.Warning($"screenshot folder for '{path}' could not be created: {e.Message}");
             return false;
         }
         var image = Raylib.LoadImageFromTexture(_main.Texture);
@@ -116,11 +118,28 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         try
         {
             Raylib.ImageFlipVertical(&image);
+            FlattenOntoBlack(image);
             return Raylib.ExportImage(image, path);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // The window shows the target over black: do the same to the saved picture, so it is opaque and matches the screen.
+    private static void FlattenOntoBlack(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            if (a == 255) continue;
+            pixels[i] = (byte)(pixels[i] * a / 255);
+            pixels[i + 1] = (byte)(pixels[i + 1] * a / 255);
+            pixels[i + 2] = (byte)(pixels[i + 2] * a / 255);
+            pixels[i + 3] = 255;
         }
     }
 

@@ -53,11 +53,11 @@ internal static unsafe class RaylibLogBridge
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Warning:
-                    DesktopLog.Warning("raylib: " + message);
+                    Log.Warning("raylib: " + message);
                     break;
                 case TraceLogLevel.Error:
                 case TraceLogLevel.Fatal:
-                    DesktopLog.Error("raylib: " + message);
+                    Log.Error("raylib: " + message);
                     break;
                 default:
                     break;
