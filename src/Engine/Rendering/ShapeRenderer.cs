@@ -1,0 +1,135 @@
+using System.Numerics;
+using Glimmer.Engine.Platform;
+
+namespace Glimmer.Engine.Rendering;
+
+public enum ShapeKind
+{
+    /// <summary>A filled rectangle of <see cref="ShapeRenderer.Size"/> around the pivot.</summary>
+    Rectangle = 0,
+
+    /// <summary>A filled circle of <see cref="ShapeRenderer.Radius"/> around the position.</summary>
+    Circle = 1,
+
+    /// <summary>A filled simple polygon through <see cref="ShapeRenderer.Points"/> (local units).</summary>
+    Polygon = 2,
+
+    /// <summary>Connected line segments through <see cref="ShapeRenderer.Points"/>, <see cref="ShapeRenderer.Thickness"/> wide.</summary>
+    Line = 3,
+}
+
+/// <summary>
+/// Flat-coloured shapes for generated art: rectangles, circles, polygons and lines in local units, placed by the
+/// transform. Polygons are triangulated when their points are set, and their corners are transformed into a
+/// buffer kept between frames, so drawing allocates nothing.
+/// </summary>
+public sealed class ShapeRenderer : Renderer
+{
+    private Vector2[] _points = [];
+    private Vector2[] _pixels = [];
+    private readonly List<int> _triangles = new();
+
+    public ShapeKind Kind { get; set; } = ShapeKind.Rectangle;
+
+    /// <summary>Rectangle size in local units.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Rectangle pivot, normalised: (0.5, 0.5) is the centre, (0, 0) the bottom left.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Circle radius in local units (scaled by the transform's x scale).</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Line width in local units (scaled by the transform's x scale).</summary>
+    public float Thickness { get; set; } = 0.05f;
+
+    /// <summary>For lines: join the last point back to the first.</summary>
+    public bool Closed { get; set; }
+
+    /// <summary>Polygon or line points in local units. Setting them copies the array and triangulates once.</summary>
+    public Vector2[] Points
+    {
+        get => (Vector2[])_points.Clone();
+        set
+        {
+            _points = value is null ? [] : (Vector2[])value.Clone();
+            _pixels = new Vector2[_points.Length];
+            _triangles.Clear();
+            PolygonTriangulator.Triangulate(_points, _triangles);
+        }
+    }
+
+    public override bool TryGetWorldBounds(out Rect bounds)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Rectangle:
+                var min = -Pivot * Size;
+                bounds = WorldBoundsOf(min, min + Size);
+                return true;
+            case ShapeKind.Circle:
+                var r = new Vector2(Radius);
+                bounds = WorldBoundsOf(-r, r);
+                return true;
+            default:
+                if (_points.Length == 0)
+                {
+                    bounds = default;
+                    return false;
+                }
+                var lo = _points[0];
+                var hi = _points[0];
+                foreach (var p in _points)
+                {
+                    lo = Vector2.Min(lo, p);
+                    hi = Vector2.Max(hi, p);
+                }
+                var pad = new Vector2(Kind == ShapeKind.Line ? Thickness : 0);
+                bounds = WorldBoundsOf(lo - pad, hi + pad);
+                return true;
+        }
+    }
+
+    protected internal override void Draw(in RenderContext context)
+    {
+        if (Color.A == 0) return;
+        var view = context.View;
+        var g = context.Graphics;
+        var scale = Transform.LossyScale;
+        switch (Kind)
+        {
+            case ShapeKind.Rectangle:
+            {
+                var width = MathF.Abs(Size.X * scale.X) * view.PixelsPerUnit;
+                var height = MathF.Abs(Size.Y * scale.Y) * view.PixelsPerUnit;
+                var px = scale.X < 0 ? 1f - Pivot.X : Pivot.X;
+                var py = scale.Y < 0 ? 1f - Pivot.Y : Pivot.Y;
+                var at = view.WorldToPixel(WorldPosition2D);
+                g.FillRectangle(new Rect(at.X, at.Y, width, height), new Vector2(px * width, (1f - py) * height),
+                    view.ToScreenRotation(Transform.Angle), Color);
+                break;
+            }
+            case ShapeKind.Circle:
+                g.FillCircle(view.WorldToPixel(WorldPosition2D), MathF.Abs(Radius * scale.X) * view.PixelsPerUnit, Color);
+                break;
+            case ShapeKind.Polygon:
+                TransformPoints(view);
+                for (var i = 0; i + 2 < _triangles.Count; i += 3)
+                    g.FillTriangle(_pixels[_triangles[i]], _pixels[_triangles[i + 1]], _pixels[_triangles[i + 2]], Color);
+                break;
+            case ShapeKind.Line:
+                if (_points.Length < 2) return;
+                TransformPoints(view);
+                var thickness = MathF.Abs(Thickness * scale.X) * view.PixelsPerUnit;
+                for (var i = 0; i + 1 < _pixels.Length; i++) g.DrawLine(_pixels[i], _pixels[i + 1], thickness, Color);
+                if (Closed && _pixels.Length > 2) g.DrawLine(_pixels[^1], _pixels[0], thickness, Color);
+                break;
+        }
+    }
+
+    private void TransformPoints(in CameraView view)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < _points.Length; i++) _pixels[i] = view.WorldToPixel(Vector2.Transform(_points[i], m));
+    }
+}
