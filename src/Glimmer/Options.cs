@@ -1,0 +1,33 @@
+namespace Glimmer;
+
+/// <summary>What the command line asked for. Absent values are null.</summary>
+internal sealed record Options
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds added per frame instead of the real clock, for deterministic runs.</summary>
+    public double? FixedDeltaTime { get; init; }
+
+    /// <summary>A .png file for the last frame, or with <see cref="ScreenshotEvery"/> a folder.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? ScreenshotEvery { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Invincible { get; init; }
+
+    public string? StatsPath { get; init; }
+
+    /// <summary>Developer option: show the rendering demo scene.</summary>
+    public bool Demo { get; init; }
+
+    public bool Help { get; init; }
+}

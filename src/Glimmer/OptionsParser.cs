@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Glimmer;
+
+/// <summary>The outcome of reading the command line: options, or the reason they were refused.</summary>
+internal readonly record struct ParsedOptions(Options? Options, string? Error)
+{
+    public bool IsValid => Options is not null;
+}
+
+/// <summary>
+/// Reads the command line. Values follow their option ("--frames 60") or are joined with '=' ("--frames=60");
+/// a repeated option keeps its last value. Anything unknown or malformed is refused with a message.
+/// </summary>
+internal static class OptionsParser
+{
+    public const string Usage = """
+        Usage: glimmer [options]
+
+          --headless            run without a window (no drawing, no audio device)
+          --frames N            quit after N frames (N >= 1)
+          --fixed-dt SECONDS    advance time by a fixed step per frame (0 < SECONDS <= 1)
+          --screenshot PATH     save the last frame as PNG before quitting (window mode); PATH ends in .png
+          --screenshot-every N  with --screenshot DIR: save a frame every N frames (DIR/frame_000060.png, ...)
+          --data-dir DIR        persistent data folder (saves, preferences, cache)
+          --log PATH            also write the log to this file
+          --autoplay            a built-in player taps through the screens and plays the parts
+          --invincible          enemies cannot fail a part (for demos and checks)
+          --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
+                                managed bytes allocated per frame after the first 120 frames
+          --demo                developer option: show the rendering demo scene
+          --help                show this text
+        """;
+
+    public static ParsedOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            // Reads the option's value: the joined one, or the next argument.
+            string? Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            ParsedOptions Fail(string message) => new(null, message);
+
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--invincible": options = options with { Invincible = true }; break;
+                case "--demo": options = options with { Demo = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--frames":
+                    if (!TryPositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames, 1 or more");
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot-every":
+                    if (!TryPositiveInt(Value(), out var every)) return Fail("--screenshot-every needs a whole number of frames, 1 or more");
+                    options = options with { ScreenshotEvery = every };
+                    break;
+                case "--fixed-dt":
+                    var dtText = Value();
+                    if (!double.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !double.IsFinite(dt) || dt <= 0 || dt > 1)
+                        return Fail("--fixed-dt needs a step in seconds, more than 0 and at most 1");
+                    options = options with { FixedDeltaTime = dt };
+                    break;
+                case "--screenshot":
+                    if (!TryPath(Value(), out var shot)) return Fail("--screenshot needs a path");
+                    options = options with { Screenshot = shot };
+                    break;
+                case "--data-dir":
+                    if (!TryPath(Value(), out var data)) return Fail("--data-dir needs a folder");
+                    options = options with { DataDirectory = data };
+                    break;
+                case "--log":
+                    if (!TryPath(Value(), out var log)) return Fail("--log needs a file path");
+                    options = options with { LogPath = log };
+                    break;
+                case "--stats":
+                    if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
+                    options = options with { StatsPath = stats };
+                    break;
+                default:
+                    return Fail($"unknown option '{args[i]}'");
+            }
+            if (inlineValue is not null && !TakesValue(arg)) return Fail($"option '{arg}' takes no value");
+        }
+
+        if (options.ScreenshotEvery is not null && options.Screenshot is null)
+            return new(null, "--screenshot-every needs --screenshot DIR to say where the frames go");
+        if (options.Screenshot is not null && options.ScreenshotEvery is null
+            && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return new(null, "--screenshot PATH must name a .png file (or use --screenshot-every N with a folder)");
+        return new(options, null);
+    }
+
+    private static bool TakesValue(string option) =>
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats";
+
+    private static bool TryPositiveInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    // A value that looks like another option means the value was left out.
+    private static bool TryPath(string? text, out string path)
+    {
+        path = text ?? "";
+        return !string.IsNullOrWhiteSpace(text) && !text.StartsWith("--", StringComparison.Ordinal);
+    }
+}

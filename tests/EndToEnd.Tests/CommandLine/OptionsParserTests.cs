@@ -1,0 +1,91 @@
+namespace Glimmer.EndToEnd.Tests.CommandLine;
+
+public class OptionsParserTests
+{
+    [Fact]
+    public void No_arguments_opens_the_window_and_runs_until_closed()
+    {
+        var parsed = OptionsParser.Parse([]);
+
+        Assert.True(parsed.IsValid);
+        Assert.Equal(new Options(), parsed.Options);
+    }
+
+    [Fact]
+    public void Every_option_is_read_into_its_field()
+    {
+        var parsed = OptionsParser.Parse([
+            "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
+            "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
+        ]);
+
+        Assert.Equal(new Options
+        {
+            Headless = true,
+            Frames = 120,
+            FixedDeltaTime = 0.0166,
+            Screenshot = "shots",
+            ScreenshotEvery = 60,
+            DataDirectory = "/tmp/d",
+            LogPath = "/tmp/l.txt",
+            Autoplay = true,
+            Invincible = true,
+            StatsPath = "s.json",
+            Demo = true,
+        }, parsed.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames=60", "--fixed-dt=0.02" }, 60, 0.02)]
+    [InlineData(new[] { "--frames", "10", "--frames", "60" }, 60, null)]   // last one wins
+    [InlineData(new[] { "--fixed-dt", "1" }, null, 1.0)]
+    [InlineData(new[] { "--fixed-dt", "1e-3" }, null, 0.001)]
+    public void Values_may_be_joined_or_repeated(string[] args, int? frames, double? dt)
+    {
+        var options = OptionsParser.Parse(args).Options;
+
+        Assert.NotNull(options);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(dt, options.FixedDeltaTime);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string arg) => Assert.True(OptionsParser.Parse([arg]).Options!.Help);
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
+    [InlineData(new[] { "stray" }, "unknown option 'stray'")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "-5" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt")]
+    [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt")]
+    [InlineData(new[] { "--fixed-dt", "Infinity" }, "--fixed-dt")]
+    [InlineData(new[] { "--fixed-dt", "2" }, "--fixed-dt")]
+    [InlineData(new[] { "--fixed-dt", "0,5" }, "--fixed-dt")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--log", "" }, "--log")]
+    [InlineData(new[] { "--stats", "--headless" }, "--stats")]
+    [InlineData(new[] { "--screenshot", "out.jpg" }, ".png")]
+    [InlineData(new[] { "--screenshot-every", "60" }, "--screenshot DIR")]
+    [InlineData(new[] { "--screenshot", "d", "--screenshot-every", "0" }, "--screenshot-every")]
+    [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var parsed = OptionsParser.Parse(args);
+
+        Assert.False(parsed.IsValid);
+        Assert.Contains(reason, parsed.Error);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option()
+    {
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--help" })
+            Assert.Contains(option, OptionsParser.Usage);
+    }
+}

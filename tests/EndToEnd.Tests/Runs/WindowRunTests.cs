@@ -1,0 +1,37 @@
+using Glimmer.EndToEnd.Tests.Support;
+
+namespace Glimmer.EndToEnd.Tests.Runs;
+
+public class WindowRunTests
+{
+    [Fact]
+    public async Task A_short_window_run_saves_a_real_screenshot_and_logs_no_error()
+    {
+        GameProcess.RequireDisplay();
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path,
+            "--frames", "60", "--screenshot", temp["shots/last.png"], "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        PngCheck.AssertRealPicture(temp["shots/last.png"]);
+        var log = LogCheck.ReadWithoutErrors(temp["glimmer.log"]);
+        Assert.Contains(log, l => l.Contains("raylib backend", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("no CJK font", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("Screenshot saved to", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Screenshots_every_n_frames_go_into_the_folder_by_frame_number()
+    {
+        GameProcess.RequireDisplay();
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path,
+            "--frames", "7", "--screenshot", temp["frames"], "--screenshot-every", "3", "--data-dir", temp["data"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        Assert.Equal(["frame_000003.png", "frame_000006.png"], Directory.GetFiles(temp["frames"]).Select(Path.GetFileName).Order());
+        PngCheck.AssertRealPicture(temp["frames/frame_000006.png"]);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Glimmer.EndToEnd.Tests.Support;
+
+/// <summary>What a finished run of the game printed and returned.</summary>
+public sealed record GameRun(int ExitCode, string StandardOutput, string StandardError);
+
+/// <summary>Starts the real executable (glimmer.dll beside the test assembly) with <c>dotnet</c> and waits for it.</summary>
+public static class GameProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "glimmer.dll");
+
+    public static async Task<GameRun> RunAsync(string workingDirectory, params string[] args)
+    {
+        Assert.True(File.Exists(GamePath), $"the game was not built next to the tests: {GamePath}");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Timeout);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {Timeout.TotalSeconds} s (glimmer {string.Join(' ', args)})");
+        }
+        return new GameRun(process.ExitCode, await output, await error);
+    }
+
+    /// <summary>Fails with a clear message when there is no display: window runs need one (test.sh provides Xvfb).</summary>
+    public static void RequireDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Assert.False(string.IsNullOrEmpty(display),
+            "DISPLAY is not set: this test opens a real window. Run ./test.sh, which starts a virtual display (Xvfb) when there is none.");
+    }
+}
