@@ -1,0 +1,37 @@
+namespace Framework;
+
+/// <summary>
+/// Base of plain-object services reached through <see cref="Instance"/>. The first access builds the
+/// service, stores it, then calls <see cref="OnCreateMge"/> (so code inside the hook that reads
+/// <see cref="Instance"/> gets the same object). Every access then asks <see cref="InstanceHook"/>
+/// whether to answer the instance or null.
+/// </summary>
+public abstract class MgrBase<T> where T : MgrBase<T>, new()
+{
+    private static T? _instance;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = new T();
+                GameStatics.OnReset(static () => _instance = null);
+                _instance.OnCreateMge();
+            }
+            return _instance.InstanceHook() ? _instance : null;
+        }
+    }
+
+    /// <summary>Does nothing: <c>X.Instance.Rouse()</c> only forces the service into being.</summary>
+    public void Rouse()
+    {
+    }
+
+    /// <summary>Runs once, right after the instance is stored.</summary>
+    protected abstract void OnCreateMge();
+
+    /// <summary>Whether this access may have the instance; consulted at every access.</summary>
+    protected virtual bool InstanceHook() => true;
+}

@@ -1,0 +1,46 @@
+using Framework.Timer;
+using Glimmer.Engine;
+
+namespace Framework;
+
+public sealed partial class GameUpdateMgr
+{
+    private List<TimeHandler?> _TimeHandlers = null!;
+
+    /// <summary>A timer of <paramref name="delay"/> seconds of scaled time; zero or less completes at once.</summary>
+    public TimeHandler CreateTimer(float delay, Action? onComplete, Action<float>? onUpdate = null) =>
+        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, gameObject: null));
+
+    /// <summary>The same, bound to a scene object: the timer is killed once the object is gone.</summary>
+    public TimeHandler CreateTimer(SceneObject gameObject, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
+        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, gameObject));
+
+    /// <summary>A timer that counts <paramref name="frames"/> timer passes.</summary>
+    public TimeHandler CreateFrameTimer(int frames, Action? onComplete, Action<float>? onUpdate = null) =>
+        AddTimer(new TimeHandler(frames, onComplete, onUpdate, isFrameTimer: true, gameObject: null));
+
+    public TimeHandler CreateOneFrameTimer(Action? onComplete, Action<float>? onUpdate = null) =>
+        CreateFrameTimer(1, onComplete, onUpdate);
+
+    private TimeHandler AddTimer(TimeHandler handler)
+    {
+        if (!handler.CompleteIfEmpty()) _TimeHandlers.Add(handler);
+        return handler;
+    }
+
+    /// <summary>
+    /// From the last timer to the first: empty, done or killed timers are dropped, the rest step once.
+    /// Timers created during the pass are appended behind the index and first step in the next pass.
+    /// </summary>
+    private void TimerPass()
+    {
+        for (var i = _TimeHandlers.Count - 1; i >= 0; i--)
+        {
+            // A timer callback may create or remove timers; re-check the bound like the callback pass.
+            if (i >= _TimeHandlers.Count) continue;
+            var timer = _TimeHandlers[i];
+            if (timer == null || timer.IsDone || timer.IsKilled) _TimeHandlers.RemoveAt(i);
+            else timer.Update();
+        }
+    }
+}

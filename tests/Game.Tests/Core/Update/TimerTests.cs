@@ -1,0 +1,229 @@
+using Framework.Timer;
+using Glimmer.Engine;
+
+namespace Glimmer.Game.Tests.Core.Update;
+
+public class TimerTests
+{
+    private sealed class Probe
+    {
+        public readonly List<string> Calls = new();
+
+        public void Complete() => Calls.Add("complete");
+
+        public void Progress(float p) => Calls.Add("progress " + p.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void CreateTimer_OfNoLength_CompletesInsideTheCallAndIsNeverListed(float delay)
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        var timer = h.Mgr.CreateTimer(delay, probe.Complete, probe.Progress);
+
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+        Assert.False(timer.IsPlaying);
+        h.Host.RunFrames(3);
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+    }
+
+    [Fact]
+    public void FrameTimer_OfNoFrames_CompletesAtOnce()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        Assert.False(h.Mgr.CreateFrameTimer(0, probe.Complete, probe.Progress).IsPlaying);
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+    }
+
+    [Fact]
+    public void OneSecondTimer_ReportsProgressBelowOne_AndCompletesInTheStepReachingOne()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var probe = new Probe();
+        var timer = h.Mgr.CreateTimer(1f, probe.Complete, probe.Progress);
+
+        h.Frame();
+        Assert.Equal(new[] { "progress 0" }, probe.Calls);
+        Assert.True(timer.IsPlaying);
+        h.Host.RunFrames(3);
+
+        Assert.Equal(new[] { "progress 0", "progress 0.25", "progress 0.5", "progress 0.75", "complete" }, probe.Calls);
+        Assert.False(timer.IsPlaying);
+        Assert.True(timer.IsDone);
+        Assert.Equal(1f, timer.CurProgress);
+        h.Host.RunFrames(2);
+        Assert.Equal(5, probe.Calls.Count);
+    }
+
+    [Fact]
+    public void OneFrameTimer_ReportsZeroThenCompletesInTheFirstPass()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        h.Mgr.CreateOneFrameTimer(probe.Complete, probe.Progress);
+        h.Frame();
+        Assert.Equal(new[] { "progress 0", "complete" }, probe.Calls);
+    }
+
+    [Fact]
+    public void FrameTimer_CountsPassesWhateverTheFrameTime()
+    {
+        using var h = new DispatcherHost(frameDelta: 1.0);
+        var probe = new Probe();
+        var timer = h.Mgr.CreateFrameTimer(3, probe.Complete);
+        h.Host.RunFrames(2);
+        Assert.Equal(2, timer.CurFrameIndex);
+        Assert.Empty(probe.Calls);
+        h.Frame();
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+    }
+
+    [Theory]
+    [InlineData(1, true)]   // the killing step still reaches the end and completes
+    [InlineData(3, false)]  // the killing step does not reach the end: no completion
+    public void Kill_InsideTheProgressCallback_LetsThatStepFinish(int frames, bool completes)
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        TimeHandler? timer = null;
+        timer = h.Mgr.CreateFrameTimer(frames, probe.Complete, p =>
+        {
+            probe.Progress(p);
+            timer!.Kill();
+        });
+
+        h.Host.RunFrames(4);
+
+        var expected = completes ? new[] { "progress 0", "complete" } : new[] { "progress 0" };
+        Assert.Equal(expected, probe.Calls);
+        Assert.Equal(1, timer.CurFrameIndex);
+        Assert.False(timer.IsPlaying);
+    }
+
+    [Fact]
+    public void Kill_FromOutside_StopsWithoutCompletion()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        var timer = h.Mgr.CreateFrameTimer(3, probe.Complete, probe.Progress);
+        h.Frame();
+        timer.Kill();
+        h.Host.RunFrames(4);
+        Assert.Equal(new[] { "progress 0" }, probe.Calls);
+        Assert.False(timer.IsPlaying);
+        Assert.Equal(1, timer.CurFrameIndex); // the handle stays readable
+    }
+
+    [Fact]
+    public void Pause_KeepsTheElapsedTime_AndResumesWhereItWas()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var probe = new Probe();
+        var timer = h.Mgr.CreateTimer(1f, probe.Complete, probe.Progress);
+        h.Frame();
+        timer.Pause(true);
+        h.Host.RunFrames(5);
+
+        Assert.Equal(new[] { "progress 0" }, probe.Calls);
+        Assert.Equal(0.25f, timer.CurDelayTime);
+        Assert.True(timer.IsPlaying);
+
+        timer.Pause(false);
+        h.Host.RunFrames(3);
+        Assert.Equal(new[] { "progress 0", "progress 0.25", "progress 0.5", "progress 0.75", "complete" }, probe.Calls);
+    }
+
+    [Fact]
+    public void ChangeProgress_JumpsAndStepsOnceAtOnce()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var probe = new Probe();
+        var timer = h.Mgr.CreateTimer(2f, probe.Complete, probe.Progress);
+        h.Frame(); // 0 → 0.25
+
+        timer.ChangeProgress(0.5f);
+
+        Assert.Equal(new[] { "progress 0", "progress 0.5" }, probe.Calls);
+        Assert.Equal(1.25f, timer.CurDelayTime);
+    }
+
+    [Fact]
+    public void ChangeProgress_OnAFrameTimer_RoundsDownToWholeFrames()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        var timer = h.Mgr.CreateFrameTimer(5, probe.Complete, probe.Progress);
+        timer.ChangeProgress(0.5f); // 2.5 → 2, then one step → 3
+        Assert.Equal(new[] { "progress 0.4" }, probe.Calls);
+        Assert.Equal(3, timer.CurFrameIndex);
+    }
+
+    [Fact]
+    public void ChangeProgress_ToTheEnd_Completes_AndLeavesDoneTimersAlone()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        var timer = h.Mgr.CreateTimer(2f, probe.Complete);
+        timer.ChangeProgress(1f);
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+        timer.ChangeProgress(0f);
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+        Assert.True(timer.IsDone);
+    }
+
+    [Fact]
+    public void BoundTimer_WhoseObjectIsGone_IsKilledInItsNextStep()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        var owner = new SceneObject("owner");
+        var timer = h.Mgr.CreateTimer(owner, 10f, probe.Complete, probe.Progress);
+        h.Frame();
+        SceneObject.Destroy(owner);
+        h.Frame(); // destroyed at the end of this frame, after the timer pass
+        h.Frame(); // the step that finds it gone kills the timer and still finishes
+        h.Host.RunFrames(3);
+
+        Assert.Equal(3, probe.Calls.Count);
+        Assert.DoesNotContain("complete", probe.Calls);
+        Assert.False(timer.IsPlaying);
+    }
+
+    [Fact]
+    public void TimerCreatedByATimer_FirstStepsInTheNextPass()
+    {
+        using var h = new DispatcherHost();
+        var probe = new Probe();
+        h.Mgr.CreateOneFrameTimer(() => h.Mgr.CreateOneFrameTimer(probe.Complete, probe.Progress));
+        h.Frame();
+        Assert.Empty(probe.Calls);
+        h.Frame();
+        Assert.Equal(new[] { "progress 0", "complete" }, probe.Calls);
+    }
+
+    [Fact]
+    public void TimeBasedTimer_StandsStillAtTimeScaleZero()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var timer = h.Mgr.CreateTimer(1f, null);
+        GameTime.TimeScale = 0f;
+        h.Host.RunFrames(10);
+        Assert.Equal(0f, timer.CurDelayTime);
+        Assert.True(timer.IsPlaying);
+    }
+
+    [Fact]
+    public void TimerPass_AfterTheDispatcherStarts_BeginsOnItsSecondFrame()
+    {
+        using var host = new Glimmer.Engine.Hosting.HeadlessHost();
+        var probe = new Probe();
+        Framework.GameUpdateMgr.Instance.CreateOneFrameTimer(probe.Complete);
+        host.RunFrame();
+        Assert.Empty(probe.Calls);
+        host.RunFrame();
+        Assert.Equal(new[] { "complete" }, probe.Calls);
+    }
+}
