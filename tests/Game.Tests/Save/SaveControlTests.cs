@@ -1,5 +1,6 @@
 using System.Text;
 using Framework.Save;
+using Glimmer.Engine;
 using Quartz;
 
 namespace Glimmer.Game.Tests.Save;
@@ -52,6 +53,29 @@ public sealed class SaveControlTests : IDisposable
 
         File.WriteAllText(FileOf(SaveData.Game, "abc"), "{\"Count\":\"many\"}");
         Assert.Null(_control.Load<Sample>(SaveData.Game, "abc"));
+    }
+
+    [Fact]
+    public void Load_OfABadFile_LogsTheSlotTableAndError()
+    {
+        Directory.CreateDirectory(_folder.File("system"));
+        File.WriteAllText(FileOf(SaveData.Game, "abc"), "{\"Count\":");
+        using LogCapture capture = Log.Capture();
+
+        _control.Load<Sample>(SaveData.Game, "abc");
+
+        string line = Assert.Single(capture.LinesAt(LogLevel.Error));
+        Assert.Contains("数据加载失败： Game_abc", line);
+        Assert.Contains("Invalid JSON input", line);
+    }
+
+    [Fact]
+    public void Flush_LogsSlotAndTable()
+    {
+        _control.QuickSave(SaveData.Game, With(1), "t");
+        using LogCapture capture = Log.Capture();
+        _control.Flush(SaveData.Game, "t");
+        Assert.True(capture.Contains("写入数据： Gamet"));
     }
 
     [Fact]
