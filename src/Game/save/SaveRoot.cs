@@ -1,9 +1,9 @@
-using Glimmer.Engine;
+using Framework.Utils;
 
 namespace Framework.Save;
 
-/// <summary>The persistent data folder the save folders live under, read at each use.</summary>
+/// <summary>The persistent data folder the save folders ("/system", "/save", "/cache") live under.</summary>
 internal static class SaveRoot
 {
-    public static string Path => DataFolder.Path;
+    public static string Path => FileHelper.PersistentRootPath;
 }

@@ -1,3 +1,5 @@
+using Framework.Utils;
+
 namespace Framework.Save;
 
 /// <summary>Path helpers shared by the handlers; paths are joined with "/".</summary>
@@ -6,14 +8,8 @@ internal static class SavePaths
     public static string Join(string path, string name) => path + "/" + name;
 
     /// <summary>A file or a folder exists at the path.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    public static bool Exists(string path) => FileHelper.CheckPath(path);
 
     /// <summary>Creates the folder chain when neither a folder nor a file is there.</summary>
-    public static void EnsureFolder(string path)
-    {
-        if (!Exists(path))
-        {
-            Directory.CreateDirectory(path);
-        }
-    }
+    public static void EnsureFolder(string path) => FileHelper.CreateDirectory(path);
 }
