@@ -110,6 +110,8 @@ public abstract class Component
         }
 
         var want = _owner.ActiveInHierarchy && EnabledSelf && !IsBeingDestroyed && IsAwoken;
+        // Frame routines end with their object's activation (or destruction), not with Enabled = false.
+        if (!_owner.ActiveInHierarchy || IsBeingDestroyed) (this as Behaviour)?.StopAllRoutines();
         if (want == IsEnabledEffective) return;
         IsEnabledEffective = want;
         if (want)
@@ -119,8 +121,6 @@ public abstract class Component
         }
         else
         {
-            // Frame routines end with their object's activation (or destruction), not with Enabled = false.
-            if (!_owner.ActiveInHierarchy || IsBeingDestroyed) (this as Behaviour)?.StopAllRoutines();
             Invoke(static c => c.OnDisable());
         }
     }
