@@ -9,12 +9,14 @@ public class WindowRunTests
     {
         GameProcess.RequireDisplay();
         using var temp = new TempFolder();
+        var workingDirectory = Directory.CreateDirectory(temp["cwd"]).FullName;
 
-        var run = await GameProcess.RunAsync(temp.Path,
+        var run = await GameProcess.RunAsync(workingDirectory,
             "--frames", "60", "--screenshot", temp["shots/last.png"], "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
         PngCheck.AssertRealPicture(temp["shots/last.png"]);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(workingDirectory)); // nothing lands in the working directory
         var log = LogCheck.ReadWithoutErrors(temp["glimmer.log"]);
         Assert.Contains(log, l => l.Contains("raylib backend", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains("no CJK font", StringComparison.Ordinal));
