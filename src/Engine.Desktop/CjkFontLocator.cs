@@ -116,6 +116,7 @@ public static class CjkFontLocator
             using var process = Process.Start(start);
             if (process is null) return files;
             var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync(); // drained so a chatty fontconfig cannot block
             if (!process.WaitForExit(5000))
             {
                 process.Kill();

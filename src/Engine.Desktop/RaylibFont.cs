@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibFont : IFont
                 if (font.Rebuild()) return font;
                 Log.Warning($"font '{source.Path}' could not be loaded: using the built-in font");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"font '{source.Path}' could not be read ({e.Message}): using the built-in font");
             }

@@ -33,12 +33,23 @@ internal static class GameRunner
         Log.Info($"Glimmer starting with the {platform.Name} backend{describe}");
 
         var status = ExitCodes.Ok;
-        var engine = GameEngine.Start(platform, new EngineOptions
+        GameEngine engine;
+        try
         {
-            FixedFrameDelta = options.FixedDeltaTime,
-            DataFolder = options.DataDirectory,
-            Renderer = new SceneRenderer(),
-        });
+            engine = GameEngine.Start(platform, new EngineOptions
+            {
+                FixedFrameDelta = options.FixedDeltaTime,
+                DataFolder = options.DataDirectory,
+                Renderer = new SceneRenderer(),
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "engine start");
+            platform.Dispose();
+            Log.DetachFile();
+            return ExitCodes.Failed;
+        }
         using var quitOnInterrupt = new InterruptHandler();
         try
         {
