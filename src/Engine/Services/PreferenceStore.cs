@@ -122,6 +122,7 @@ public sealed class PreferenceStore
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("ints" or "floats" or "strings")) throw new FormatException($"unknown section '{section.Name}'");
             if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section.Name}' is not an object");
             foreach (var item in section.Value.EnumerateObject())
             {
@@ -129,8 +130,7 @@ public sealed class PreferenceStore
                 {
                     "ints" => new Entry(Kind.Int, item.Value.GetInt32(), 0f, null),
                     "floats" => new Entry(Kind.Float, 0, ReadFloat(item.Value), null),
-                    "strings" => new Entry(Kind.String, 0, 0f, item.Value.GetString() ?? throw new FormatException($"'{item.Name}' is null")),
-                    _ => throw new FormatException($"unknown section '{section.Name}'"),
+                    _ => new Entry(Kind.String, 0, 0f, item.Value.GetString() ?? throw new FormatException($"'{item.Name}' is null")),
                 };
             }
         }

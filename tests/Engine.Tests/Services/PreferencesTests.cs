@@ -1,0 +1,134 @@
+using Glimmer.Engine.Tests.Support;
+
+namespace Glimmer.Engine.Tests.Services;
+
+public class PreferencesTests : EngineTest
+{
+    private static string StorePath => Preferences.Store.FilePath;
+
+    /// <summary>Forgets the loaded store so the next access reads the file again, as a new run would.</summary>
+    private static void Reload() => typeof(Preferences)
+        .GetMethod("Reset", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+        .Invoke(null, null);
+
+    [Fact]
+    public void Values_survive_a_save_and_a_fresh_load()
+    {
+        Preferences.SetInt("CompleteCount", 3);
+        Preferences.SetFloat("volume", 0.25f);
+        Preferences.SetFloat("odd", float.NaN);
+        Preferences.SetString("LOCALUSERID", "玩家-42");
+        Assert.True(Preferences.Save());
+
+        Reload();
+        Assert.Equal(3, Preferences.GetInt("CompleteCount"));
+        Assert.Equal(0.25f, Preferences.GetFloat("volume"));
+        Assert.True(float.IsNaN(Preferences.GetFloat("odd")));
+        Assert.Equal("玩家-42", Preferences.GetString("LOCALUSERID"));
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_another_kind_answer_the_default()
+    {
+        Preferences.SetString("FirstTip", "1");
+
+        Assert.Equal(7, Preferences.GetInt("FirstTip", 7));
+        Assert.Equal(-1, Preferences.GetInt("absent", -1));
+        Assert.Equal("none", Preferences.GetString("absent", "none"));
+        Assert.True(Preferences.HasKey("FirstTip"));
+
+        Preferences.SetInt("FirstTip", 1); // a key holds one kind: the string is replaced
+        Assert.Equal("", Preferences.GetString("FirstTip"));
+        Assert.Equal(1, Preferences.GetInt("FirstTip"));
+    }
+
+    [Fact]
+    public void Deleting_keys_is_saved_too()
+    {
+        Preferences.SetInt("a", 1);
+        Preferences.SetInt("b", 2);
+        Preferences.Save();
+        Preferences.DeleteKey("a");
+        Preferences.Save();
+        Reload();
+        Assert.False(Preferences.HasKey("a"));
+        Assert.True(Preferences.HasKey("b"));
+
+        Preferences.DeleteAll();
+        Preferences.Save();
+        Reload();
+        Assert.False(Preferences.HasKey("b"));
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_in_one_step_and_leaves_no_temporary_file()
+    {
+        Preferences.SetInt("v", 1);
+        Preferences.Save();
+        Preferences.SetInt("v", 2);
+        Preferences.Save();
+
+        var folder = Path.GetDirectoryName(StorePath)!;
+        Assert.Equal([Path.GetFileName(StorePath)], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Contains("\"v\": 2", File.ReadAllText(StorePath));
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_from_a_crash_does_not_matter()
+    {
+        Preferences.SetInt("v", 1);
+        Preferences.Save();
+        File.WriteAllText(StorePath + ".tmp", "half a fi");
+        Reload();
+        Assert.Equal(1, Preferences.GetInt("v"));
+        Preferences.SetInt("v", 3);
+        Assert.True(Preferences.Save());
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"a\": 1 ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"ints\": { \"a\": \"one\" } }")]
+    [InlineData("{ \"colours\": {} }")]
+    [InlineData("{ \"ints\": [] }")]
+    [InlineData("\u0000\u0001binary")]
+    public void A_damaged_file_is_logged_set_aside_and_the_store_starts_empty(string content)
+    {
+        var path = DataFolder.Combine(Preferences.FileName);
+        File.WriteAllText(path, content);
+
+        Assert.False(Preferences.HasKey("a"));
+        Assert.Equal(0, Preferences.Store.Count);
+        Assert.Contains(Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("is damaged"));
+        Assert.Equal(content, File.ReadAllText(path + ".damaged"));
+
+        Preferences.SetInt("a", 5);
+        Assert.True(Preferences.Save());
+        Reload();
+        Assert.Equal(5, Preferences.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_reports_false_and_logs_an_error()
+    {
+        var blocker = DataFolder.Combine("blocked");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        var store = PreferenceStore.Load(Path.Combine(blocker, "prefs.json"));
+        store.SetInt("x", 1);
+
+        Assert.False(store.Save());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains(Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("could not be saved"));
+    }
+
+    [Fact]
+    public void Shutdown_saves_unsaved_changes()
+    {
+        Preferences.SetString("toApp", "yes");
+        var path = StorePath;
+        Host.Engine.Shutdown();
+
+        Assert.Contains("\"toApp\": \"yes\"", File.ReadAllText(path));
+    }
+}
