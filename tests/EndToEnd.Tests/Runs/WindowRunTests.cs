@@ -23,6 +23,20 @@ public class WindowRunTests
         Assert.Contains(log, l => l.Contains("Screenshot saved to", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":65000", "cannot connect to the display ':65000'")]
+    public async Task Without_a_usable_display_the_game_says_so_and_exits_with_failure(string? display, string reason)
+    {
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = display },
+            "--frames", "5", "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.Equal(1, run.ExitCode); // not a crash: the window library is never started without a display
+        Assert.Contains(File.ReadAllLines(temp["glimmer.log"]), l => l.Contains("] ERROR", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Screenshots_every_n_frames_go_into_the_folder_by_frame_number()
     {

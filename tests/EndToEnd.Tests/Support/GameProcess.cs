@@ -12,7 +12,11 @@ public static class GameProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "glimmer.dll");
 
-    public static async Task<GameRun> RunAsync(string workingDirectory, params string[] args)
+    public static Task<GameRun> RunAsync(string workingDirectory, params string[] args) =>
+        RunAsync(workingDirectory, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs with changed environment variables; a null value removes the variable.</summary>
+    public static async Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         Assert.True(File.Exists(GamePath), $"the game was not built next to the tests: {GamePath}");
         var start = new ProcessStartInfo("dotnet")
@@ -23,6 +27,11 @@ public static class GameProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(GamePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
 
