@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Quartz.Core;
 
 /// <summary>
@@ -128,9 +126,10 @@ public sealed class JsonTokenizer
 
     // After the opening quote. A backslash run and the character after it are kept as written,
     // so an escaped quote does not end the string; decoding escapes is the mapping's business.
+    // The value is therefore exactly the raw text between the quotes.
     private JsonToken readString()
     {
-        var text = new StringBuilder();
+        int start = _index;
         while (true)
         {
             read();
@@ -138,44 +137,31 @@ public sealed class JsonTokenizer
             {
                 while (_char == '\\')
                 {
-                    text.Append(_char);
                     read();
                 }
-
-                text.Append(_char);
             }
             else if (_char == '"')
             {
                 break;
             }
-            else
-            {
-                text.Append(_char);
-            }
         }
 
-        return new JsonToken(TokenType.STRING, text.ToString());
+        return new JsonToken(TokenType.STRING, new string(_jsonData, start, _index - 1 - start));
     }
 
     // A number is every character up to the next ',', ']' or '}'; the terminator is read again
     // as its own token.
     private JsonToken readNum()
     {
-        var text = new StringBuilder();
-        text.Append(_char);
-        while (true)
+        int start = _index - 1;
+        do
         {
             read();
-            if (_char is ',' or ']' or '}')
-            {
-                break;
-            }
-
-            text.Append(_char);
         }
+        while (_char is not (',' or ']' or '}'));
 
         _index--;
-        return new JsonToken(TokenType.NUMBER, text.ToString());
+        return new JsonToken(TokenType.NUMBER, new string(_jsonData, start, _index - start));
     }
 
     private void read()
