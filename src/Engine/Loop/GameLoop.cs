@@ -119,7 +119,7 @@ public sealed class GameLoop
 
     private void RunFixedSteps()
     {
-        _accumulator += GameTime.FrameDeltaTime;
+        _accumulator += GameTime.FrameDeltaPrecise;
         var step = (double)GameTime.FixedDeltaTime;
         var steps = 0;
         // Accumulated time within a millionth of a step counts as a whole step (fixed frame deltas rarely sum exactly).

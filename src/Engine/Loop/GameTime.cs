@@ -66,6 +66,8 @@ public static class GameTime
 
     internal static float FrameDeltaTime { get; private set; }
 
+    internal static double FrameDeltaPrecise { get; private set; }
+
     internal static event Action<int>? TargetFrameRateChanged;
 
     /// <summary>Starts a frame: <paramref name="unscaledDelta"/> seconds passed since the last one.</summary>
@@ -75,6 +77,7 @@ public static class GameTime
         UnscaledDeltaTime = (float)unscaledDelta;
         var scaled = unscaledDelta * _timeScale;
         FrameDeltaTime = (float)scaled;
+        FrameDeltaPrecise = scaled;
         TimeSinceStartPrecise += scaled;
         RealTimeSinceStartPrecise = realTimeSinceStart;
     }
@@ -86,6 +89,7 @@ public static class GameTime
         _targetFrameRate = 60;
         UnscaledDeltaTime = 0f;
         FrameDeltaTime = 0f;
+        FrameDeltaPrecise = 0;
         TimeSinceStartPrecise = 0;
         RealTimeSinceStartPrecise = 0;
         FrameCount = 0;
