@@ -111,14 +111,15 @@ public static partial class SceneSystem
         var scene = op.Scene!;
         var old = Loaded.ToArray();
         Loaded.Clear();
+        // The new scene is the creation target from here on, so objects made by the old scene's hooks are not lost.
+        _active = scene;
+        Loaded.Add(scene);
         foreach (var previous in old)
         {
             previous.SetLoaded(false);
             DestroyRoots(previous);
         }
 
-        _active = scene;
-        Loaded.Add(scene);
         scene.SetLoaded(true);
         Log.Info($"Scene '{scene.Name}' active");
         op.Finish(null);

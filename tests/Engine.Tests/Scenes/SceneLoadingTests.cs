@@ -64,6 +64,24 @@ public class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void Objects_made_by_the_old_scene_while_it_unloads_land_in_the_new_scene()
+    {
+        SceneSystem.Register("Old", _ =>
+        {
+            var leaving = AddProbe(new SceneObject("leaving"), "leaving");
+            leaving.OnDestroyDo = _ => AddProbe(new SceneObject("farewell"), "farewell");
+        });
+        RegisterScene("New", "new");
+        SceneSystem.LoadScene("Old");
+        SceneSystem.LoadScene("New");
+
+        var farewell = SceneObject.Find("farewell");
+        Assert.NotNull(farewell);
+        Assert.Equal("New", farewell.Scene.Name);
+        Assert.Contains("farewell:Awake", Journal.Events);
+    }
+
+    [Fact]
     public void Objects_created_while_a_scene_builds_belong_to_that_scene()
     {
         Scene? built = null;
