@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Framework;
+using Glimmer.Engine;
+
+namespace Game.App;
+
+/// <summary>
+/// The game's settings, read once from the built-in resource "GameSettings" (a JSON document) on first
+/// access and kept. A missing or damaged document is logged and the defaults are used.
+/// </summary>
+public sealed class GameGlobalConfig : GameVersionConfig
+{
+    public const string ResourceName = "GameSettings";
+
+    private static GameGlobalConfig? _instance;
+
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        Converters = { new JsonStringEnumConverter() },
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public GameChannel Channel { get; set; } = GameChannel.Private;
+
+    /// <summary>The content update is strict: a failed check stops with an error instead of going offline.</summary>
+    public bool IsMandatory { get; set; }
+
+    /// <summary>Check the remote content server (host mode); otherwise only built-in content is used.</summary>
+    public bool IsCheckNetAsset { get; set; }
+
+    /// <summary>The content server's base address.</summary>
+    public string AssetRemotePath { get; set; } = "";
+
+    /// <summary>The store page link.</summary>
+    public string StoreAppUrl { get; set; } = "";
+
+    public int EveryDayAdLimit { get; set; } = 99;
+
+    public static GameGlobalConfig Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = Load();
+                GameStatics.OnReset(static () => _instance = null);
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>Reads a settings document; answers null (with the reason in <paramref name="error"/>) when it is unusable.</summary>
+    public static GameGlobalConfig? Parse(string json, out string? error)
+    {
+        try
+        {
+            var config = JsonSerializer.Deserialize<GameGlobalConfig>(json, ReadOptions);
+            error = config == null ? "the document is empty" : null;
+            return config;
+        }
+        catch (JsonException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    private static GameGlobalConfig Load()
+    {
+        if (!BuiltinResources.TryReadText(ResourceName, out var json))
+        {
+            Log.Error("GameSettings: built-in resource '" + ResourceName + "' not found; using the default settings");
+            return new GameGlobalConfig();
+        }
+        var config = Parse(json, out var error);
+        if (config != null) return config;
+        Log.Error("GameSettings: '" + ResourceName + "' could not be read (" + error + "); using the default settings");
+        return new GameGlobalConfig();
+    }
+}
