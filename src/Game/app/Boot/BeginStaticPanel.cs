@@ -1,0 +1,108 @@
+using Framework;
+using Glimmer.Engine;
+using Glimmer.Engine.Rendering;
+using Script.Core.Utils.Extend;
+
+namespace Game.App;
+
+/// <summary>
+/// The boot panel, shown from the first state until the start-up tip: a message, a busy indicator or
+/// a progress bar with its percentage, a login area, and a message box for errors with a retry.
+/// All operations are static and do nothing while no panel exists.
+/// </summary>
+public sealed partial class BeginStaticPanel : Behaviour
+{
+    public static string BeginStaticPanelPath = "BeginStaticPanel";
+
+    private static BeginStaticPanel? _instance;
+
+    internal BootButton _loginBtn = null!;
+    internal BootButton _yongTipBtn = null!;
+    internal SceneObject _updaterRoot = null!;
+    internal SceneObject _loginRoot = null!;
+    internal BootSlider _gameSlider = null!;
+    internal SceneObject _gameLoading = null!;
+    internal TextRenderer _loadText = null!;
+    internal BootMessageBox _messageBox = null!;
+
+    /// <summary>The panel now shown, or null.</summary>
+    public static BeginStaticPanel? Current => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>Builds the panel when there is none, hooks the tip button and shows the progress area.</summary>
+    public static void Create()
+    {
+        if (Current != null) return;
+        _instance = BootPanelBuilder.Build(BeginStaticPanelPath);
+        GameStatics.OnReset(static () => _instance = null);
+        _instance._yongTipBtn.SetListener(_instance.ShowYongTip);
+        ShowAssetUpdater();
+    }
+
+    public static void ShowAssetUpdater()
+    {
+        if (Current is not { } panel) return;
+        panel._updaterRoot.SetActive(true);
+        panel._loginRoot.SetActive(false);
+    }
+
+    /// <summary>A message with the busy indicator (no progress bar).</summary>
+    public static void OnMessage(string str)
+    {
+        if (Current is not { } panel) return;
+        panel._updaterRoot.SetActive(true);
+        panel._loginRoot.SetActive(false);
+        panel._loginBtn.SceneObject.SetActive(false);
+        panel._yongTipBtn.SceneObject.SetActive(true);
+        panel._gameSlider.SceneObject.SetActive(false);
+        panel._gameLoading.SetActive(true);
+        panel._loadText.Text = str;
+    }
+
+    /// <summary>A message with the progress bar at <paramref name="progress"/> (0–1) and its percentage.</summary>
+    public static void ShowMessage(string str, float progress)
+    {
+        if (Current is not { } panel) return;
+        panel._updaterRoot.SetActive(true);
+        panel._loginRoot.SetActive(false);
+        panel._loginBtn.SceneObject.SetActive(false);
+        panel._yongTipBtn.SceneObject.SetActive(false);
+        panel._gameSlider.SceneObject.SetActive(true);
+        panel._gameLoading.SetActive(false);
+        panel._loadText.Text = str;
+        var percentage = NumberShowText.ToPercentageString(progress);
+        panel._gameSlider.SetValue(progress, string.IsNullOrEmpty(percentage) ? "" : percentage);
+    }
+
+    /// <summary>
+    /// Shows an error of the content update with a retry button; the retry closes the box and runs
+    /// <paramref name="callback"/>, which restarts the failed step.
+    /// </summary>
+    public static void ShowMessageBox(string str, Action? callback)
+    {
+        if (Current is not { } panel) return;
+        Log.Warning("BeginStaticPanel: " + str);
+        panel._messageBox.Show(str, callback);
+    }
+
+    /// <summary>Replaces the login button's listeners and shows the login area instead of the progress area.</summary>
+    public static void ShowLoginBtn(Action? callback)
+    {
+        if (Current is not { } panel) return;
+        panel._loginBtn.SetListener(callback);
+        panel._updaterRoot.SetActive(false);
+        panel._loginRoot.SetActive(true);
+        panel._loginBtn.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Destroys the panel. The engine keeps no cache of unreferenced resources, so nothing else is freed.</summary>
+    public static void ReleasePanel()
+    {
+        if (Current is not { } panel) return;
+        SceneObject.Destroy(panel.SceneObject);
+        _instance = null;
+    }
+
+    private void ShowYongTip()
+    {
+    }
+}

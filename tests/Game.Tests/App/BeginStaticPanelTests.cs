@@ -1,0 +1,144 @@
+using System.Numerics;
+using Game.App;
+using Glimmer.Engine;
+using Glimmer.Engine.Hosting;
+
+namespace Glimmer.Game.Tests.App;
+
+public class BeginStaticPanelTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static BeginStaticPanel Panel => BeginStaticPanel.Current!;
+
+    [Fact]
+    public void Operations_WithoutAPanel_DoNothing()
+    {
+        BeginStaticPanel.OnMessage("x");
+        BeginStaticPanel.ShowMessage("x", 0.5f);
+        BeginStaticPanel.ShowMessageBox("x", () => { });
+        BeginStaticPanel.ShowLoginBtn(() => { });
+        BeginStaticPanel.ReleasePanel();
+        Assert.Null(BeginStaticPanel.Current);
+    }
+
+    [Fact]
+    public void Create_ShowsTheProgressArea_Once()
+    {
+        BeginStaticPanel.Create();
+        var panel = Panel;
+        BeginStaticPanel.Create();
+
+        Assert.Same(panel, BeginStaticPanel.Current);
+        Assert.Equal("BeginStaticPanel", panel.SceneObject.Name);
+        Assert.True(panel._updaterRoot.ActiveSelf);
+        Assert.False(panel._loginRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnMessage_ShowsTextAndBusyIndicator_WithoutTheBar()
+    {
+        BeginStaticPanel.Create();
+        BeginStaticPanel.ShowMessage("下载中", 0.3f);
+        BeginStaticPanel.OnMessage("系统初始化...");
+
+        Assert.Equal("系统初始化...", Panel._loadText.Text);
+        Assert.True(Panel._gameLoading.ActiveSelf);
+        Assert.False(Panel._gameSlider.SceneObject.ActiveSelf);
+        Assert.True(Panel._yongTipBtn.SceneObject.ActiveSelf);
+        Assert.False(Panel._loginBtn.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, "0.0%")]
+    [InlineData(0.25f, "25.0%")]
+    [InlineData(1f, "100.0%")]
+    public void ShowMessage_ShowsTheBarWithItsPercentage(float progress, string percent)
+    {
+        BeginStaticPanel.Create();
+        BeginStaticPanel.ShowMessage("资源检查中...", progress);
+
+        Assert.Equal("资源检查中...", Panel._loadText.Text);
+        Assert.True(Panel._gameSlider.SceneObject.ActiveSelf);
+        Assert.False(Panel._gameLoading.ActiveSelf);
+        Assert.False(Panel._yongTipBtn.SceneObject.ActiveSelf);
+        Assert.Equal(progress, Panel._gameSlider.Value);
+        Assert.Equal(percent, Panel._gameSlider.Percent!.Text);
+    }
+
+    [Fact]
+    public void MessageBox_ShowsTheError_AndItsRetryButtonRunsTheRetryOnce()
+    {
+        BeginStaticPanel.Create();
+        var retries = 0;
+        BeginStaticPanel.ShowMessageBox("校验资源版本失败！请检查网络后重试！", () => retries++);
+        var box = Panel._messageBox;
+        Assert.True(box.IsShown);
+        Assert.Equal("校验资源版本失败！请检查网络后重试！", box.Text.Replace("\n", ""));
+
+        // The retry button sits below the box's centre: click it on the screen.
+        var button = box.RetryButton!;
+        var pixel = button.Camera!.View.WorldToPixel(new Vector2(button.Transform.Position.X, button.Transform.Position.Y));
+        _host.Input.SetPointer(pixel, down: true);
+        _host.RunFrame();
+        _host.Input.SetPointer(pixel, down: false);
+        _host.RunFrame();
+        _host.RunFrames(3);
+
+        Assert.Equal(1, retries);
+        Assert.False(box.IsShown);
+    }
+
+    [Fact]
+    public void MessageBox_IgnoresClicksOutsideTheButton()
+    {
+        BeginStaticPanel.Create();
+        var retries = 0;
+        BeginStaticPanel.ShowMessageBox("错误", () => retries++);
+        _host.Input.SetPointer(new Vector2(10, 10), down: true);
+        _host.RunFrame();
+        _host.Input.SetPointer(new Vector2(10, 10), down: false);
+        _host.RunFrame();
+        Assert.Equal(0, retries);
+        Assert.True(Panel._messageBox.IsShown);
+    }
+
+    [Fact]
+    public void ShowLoginBtn_ReplacesTheListener_AndShowsTheLoginArea()
+    {
+        BeginStaticPanel.Create();
+        var first = 0;
+        var second = 0;
+        BeginStaticPanel.ShowLoginBtn(() => first++);
+        BeginStaticPanel.ShowLoginBtn(() => second++);
+        Panel._loginBtn.Click();
+
+        Assert.Equal((0, 1), (first, second));
+        Assert.False(Panel._updaterRoot.ActiveSelf);
+        Assert.True(Panel._loginRoot.ActiveSelf);
+        Assert.True(Panel._loginBtn.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ReleasePanel_DestroysIt()
+    {
+        BeginStaticPanel.Create();
+        var obj = Panel.SceneObject;
+        BeginStaticPanel.ReleasePanel();
+        _host.RunFrame();
+        Assert.True(obj.IsDestroyed);
+        Assert.Null(BeginStaticPanel.Current);
+    }
+
+    [Theory]
+    [InlineData("短", 5, 3, new[] { "短" })]
+    [InlineData("abcdefgh", 3, 4, new[] { "abc", "def", "gh" })]
+    [InlineData("ab\ncd", 3, 4, new[] { "ab", "cd" })]
+    [InlineData("abcdefghijk", 3, 2, new[] { "abc", "de…" })]
+    public void MessageBox_WrapsLongTexts(string text, int perLine, int maxLines, string[] expected)
+    {
+        Assert.Equal(expected, BootMessageBox.Wrap(text, perLine, maxLines));
+    }
+}
