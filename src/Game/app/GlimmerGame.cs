@@ -1,0 +1,16 @@
+using Glimmer.Engine;
+using Glimmer.Engine.Scenes;
+
+namespace Game.App;
+
+/// <summary>The game's entry for the executable: call <see cref="Boot"/> once the engine has started.</summary>
+public static class GlimmerGame
+{
+    /// <summary>Makes the start-up scenes known and loads the boot scene, whose entry starts the global flow.</summary>
+    public static void Boot()
+    {
+        SceneSystem.AddSource(BootScenes.Instance);
+        Log.Info("Boot: loading " + StateInit.BootSceneName);
+        SceneSystem.LoadScene(StateInit.BootSceneName);
+    }
+}

@@ -1,0 +1,17 @@
+using Game.App.Seams;
+
+namespace Game.App;
+
+/// <summary>
+/// The first state: clears the camera effects, shows the boot panel and goes straight on to the
+/// content check (inside the boot entry's activation call).
+/// </summary>
+public sealed class StateGameBegin : GlobalStateNode
+{
+    protected override void OnEnter(object[] args)
+    {
+        CameraEffectsSeam.ClearBlurAndGrey();
+        BeginStaticPanel.Create();
+        Open(GameGlobalState.GameAssetCheck, GameGlobalConfig.Instance.AssetRemotePath);
+    }
+}

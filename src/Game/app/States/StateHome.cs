@@ -1,0 +1,37 @@
+using Framework;
+using Game.App.Seams;
+using Glimmer.Engine;
+
+namespace Game.App;
+
+/// <summary>The home screen with its backdrop and the lobby music.</summary>
+public sealed class StateHome : GlobalStateNode
+{
+    public const string HomeScenePath = "HomeScene.prefab";
+
+#pragma warning disable IDE1006 // established field name
+    public SceneObject? homeScene;
+#pragma warning restore IDE1006
+
+    protected override void OnEnter(object[] args)
+    {
+        AudioSeam.PlayLobbyBgm();
+        GameUpdateMgr.Instance.AddUpdater(OnUpdate);
+        var template = AssetManagerSeam.LoadAlwaysAsset<SceneObject>(HomeScenePath);
+        homeScene = template == null ? null : SceneObject.Instantiate(template);
+        ViewSeam.OpenView("HomePanel");
+        ViewSeam.CloseView("LoadingPanel");
+    }
+
+    protected override void OnExit()
+    {
+        SceneObject.Destroy(homeScene);
+        homeScene = null;
+        GameUpdateMgr.Instance.RemoveUpdater(OnUpdate);
+    }
+
+    /// <summary>The home state's per-frame hook; it has no work of its own.</summary>
+    private void OnUpdate()
+    {
+    }
+}

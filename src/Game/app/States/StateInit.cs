@@ -1,0 +1,85 @@
+using Framework;
+using Framework.Save;
+using Framework.Utils;
+using Game.App.Seams;
+using Glimmer.Engine;
+using Glimmer.Engine.Scenes;
+
+namespace Game.App;
+
+/// <summary>
+/// Sets the game up after the content check: loads the initial scene when the run started in the boot
+/// scene, creates the managers in their fixed order, and once the time is known starts the services
+/// and, a second later, opens the start-up tip (or the room, for a run started from another scene).
+/// </summary>
+public sealed class StateInit : GlobalStateNode
+{
+    public const string BootSceneName = "SetupScene";
+
+    /// <summary>The run did not start in the boot scene: play begins at once after start-up.</summary>
+    public static bool HasTempGame;
+
+    private SceneLoader? _sceneLoader;
+
+    protected override void OnEnter(object[] args)
+    {
+        CameraEffectsSeam.ClearBlurAndGrey();
+        Log.Info("SceneInit");
+        AssetManagerSeam.Rouse();
+
+        if (SceneSystem.ActiveScene.Name == BootSceneName)
+        {
+            HasTempGame = false;
+            _sceneLoader = new SceneLoader(SceneName.InitScene, isAutoLoad: true);
+            _sceneLoader.BeginLoad(null, InitManagers);
+        }
+        else
+        {
+            HasTempGame = true;
+            InitManagers();
+        }
+    }
+
+    /// <summary>Creates the managers; the order is fixed (tables, views, save slot, pools, account, tweens, audio, game manager, offline).</summary>
+    private void InitManagers()
+    {
+        BeginStaticPanel.OnMessage("系统初始化...");
+        Input.MultiTouchEnabled = false;
+        GameQualitySettings.SetFPS(90);
+        TextSettingsSeam.Install();
+        Log.Info("初始化系统模块");
+        TablesSeam.Rouse();
+        ViewSeam.AddAddressableConfig();
+        SaveManager.ConfigureGameSlot();
+        PoolSeam.Rouse();
+        AccountSeam.Rouse();
+        TweenSeam.TouchDriver();
+        AudioSeam.Init();
+        GameManagerSeam.ScriptRegist();
+        GameManagerSeam.Inited();
+        OfflineSeam.Rouse();
+        GameManagerSeam.InitSystemTime(InitServices);
+        // Logged before the services start: they wait for the time.
+        Log.Info("系统初始化完毕");
+    }
+
+    private void InitServices()
+    {
+        ViewSeam.OpenView("ScreenEffectPanel");
+        GameManagerSeam.RouseAnalytics();
+        var userId = AccountSeam.UserId();
+        AdSeam.Init(userId, GameGlobalConfig.Instance.Channel.ToString());
+        Log.Info("三方系统初始化完毕");
+        AdSeam.SubscribeGlobalVideoComplete();
+        GameUpdateMgr.Instance.CreateTimer(1f, OnStartupDone);
+    }
+
+    private void OnStartupDone()
+    {
+        CameraEffectsSeam.ClearChromaticAberration();
+        CameraEffectsSeam.ClearBlurAndGrey();
+        if (HasTempGame) Open(GameGlobalState.GameRoom);
+        else ViewSeam.OpenView("InitTipPanel");
+        BeginStaticPanel.ReleasePanel();
+    }
+}

@@ -1,0 +1,33 @@
+using Game.App.Seams;
+using Glimmer.Engine;
+
+namespace Game.App;
+
+/// <summary>Play: preloads the room's content and pools and joins the game; leaving releases them and saves.</summary>
+public sealed class StateRoom : GlobalStateNode
+{
+    public const string AutoSourcePath = "Assets/GameRes/AutoSource/";
+
+    /// <summary>The group under which play screens and pooled objects are opened and released.</summary>
+    public static string RoomGroup = "ROOM_OBJECT_GROUP";
+
+    protected override void OnEnter(object[] args)
+    {
+        AdSeam.LoadRewardedVideo();
+        Log.Info("Asset pre load " + AutoSourcePath);
+        AssetManagerSeam.LoadAssets(AutoSourcePath);
+        PoolSeam.LoadPoolObjects("", RoomGroup, 0);
+        RoomSeam.JoinGame();
+    }
+
+    /// <summary>In order: views, pooled objects, auto-save, account save, preloaded content, sprite loader.</summary>
+    protected override void OnExit()
+    {
+        ViewSeam.CloseViewWithGroup(RoomGroup);
+        PoolSeam.ReleaseGroup(RoomGroup);
+        GameManagerSeam.EndAutoSave();
+        AccountSeam.Save();
+        AssetManagerSeam.UnLoadAssets(AutoSourcePath);
+        RoomSeam.ClearSpriteLoader();
+    }
+}

@@ -1,0 +1,122 @@
+using Game.App;
+using Glimmer.Engine;
+using Glimmer.Engine.Scenes;
+
+namespace Glimmer.Game.Tests.App;
+
+public class BootFlowTests
+{
+    [Fact]
+    public void FromTheBootScene_ReachesTheStartupTip_WithTheStepsInOrder()
+    {
+        using var boot = new BootHost();
+        GlimmerGame.Boot();
+
+        Assert.True(boot.RunUntilLogged("\"InitTipPanel\" opens"), string.Join('\n', boot.Lines));
+
+        var steps = new[]
+        {
+            "GlobalState: start in GameBegin",
+            "GlobalState: GameBegin -> GameAssetCheck",
+            "开始资源检查！",
+            "remotePath: http://127.0.0.1:9/content",
+            "资源检查结束",
+            "GlobalState: GameAssetCheck -> GameInit",
+            "SceneInit",
+            "准备进入Scene： Assets/GameRes/Scenes/InitScene.scene",
+            "ActiveScene",
+            "初始化系统模块",
+            "系统初始化完毕",
+            "三方系统初始化完毕",
+            "\"InitTipPanel\" opens",
+        };
+        var indices = steps.Select(boot.IndexOf).ToArray();
+        Assert.All(indices, i => Assert.True(i >= 0, string.Join('\n', boot.Lines)));
+        Assert.Equal(indices.OrderBy(i => i), indices);
+
+        Assert.False(StateInit.HasTempGame);
+        Assert.Equal(GameGlobalState.GameInit, GameStateManager.Instance.CurrentState);
+        Assert.Equal("Assets/GameRes/Scenes/InitScene.scene", SceneSystem.ActiveScene.Name);
+        Assert.Null(BeginStaticPanel.Current);
+        Assert.Empty(boot.Host.Logs.LinesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheBootPanel_IsShownDuringStartup_AndSurvivesTheSceneLoad()
+    {
+        using var boot = new BootHost();
+        GlimmerGame.Boot();
+        Assert.NotNull(BeginStaticPanel.Current);
+
+        Assert.True(boot.RunUntilLogged("系统初始化完毕"));
+        var panel = BeginStaticPanel.Current;
+        Assert.NotNull(panel);
+        Assert.True(panel!.SceneObject.IsPersistent);
+        Assert.Equal("系统初始化...", panel._loadText.Text);
+        Assert.True(panel._gameLoading.ActiveInHierarchy);
+        Assert.False(panel._gameSlider.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SystemInitialisation_IsLoggedBeforeTheServicesWhichWaitForTheTime()
+    {
+        using var boot = new BootHost();
+        GlimmerGame.Boot();
+        Assert.True(boot.RunUntilLogged("系统初始化完毕"));
+        Assert.False(boot.Logged("三方系统初始化完毕"));
+        Assert.True(boot.RunUntilLogged("三方系统初始化完毕", maxFrames: 5));
+    }
+
+    [Fact]
+    public void FromAnotherScene_SkipsTheSceneLoad_AndOpensTheRoom()
+    {
+        using var boot = new BootHost();
+        SceneSystem.Register("DevScene", _ => new SceneObject("GameSetup").AddComponent<GameSetup>());
+        SceneSystem.LoadScene("DevScene");
+
+        Assert.True(boot.RunUntilLogged("GlobalState: GameInit -> GameRoom"), string.Join('\n', boot.Lines));
+
+        Assert.True(StateInit.HasTempGame);
+        Assert.False(boot.Logged("准备进入Scene"));
+        Assert.False(boot.Logged("InitTipPanel"));
+        Assert.True(boot.IndexOf("三方系统初始化完毕") < boot.IndexOf("GlobalState: GameInit -> GameRoom"));
+        Assert.True(boot.Logged("Asset pre load Assets/GameRes/AutoSource/"));
+        Assert.Equal("DevScene", SceneSystem.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void ABrokenSettingsDocument_IsLogged_AndTheDefaultsCarryTheBoot()
+    {
+        using var boot = new BootHost(settings: "{ \"ClientBuildID\": ");
+        GlimmerGame.Boot();
+        Assert.True(boot.RunUntilLogged("\"InitTipPanel\" opens"));
+        Assert.Contains(boot.Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("GameSettings"));
+        Assert.Contains(boot.Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("remotePath 无效"));
+    }
+
+    [Fact]
+    public void EveryStateChange_IsLoggedByName()
+    {
+        using var boot = new BootHost();
+        GlimmerGame.Boot();
+        Assert.True(boot.RunUntilLogged("\"InitTipPanel\" opens"));
+
+        GameStateManager.Instance.OpenState(GameGlobalState.GameHome);
+        GameStateManager.Instance.OpenState(GameGlobalState.GameRoom);
+        GameStateManager.Instance.OpenState(GameGlobalState.GameHome);
+
+        Assert.True(boot.Logged("GlobalState: GameInit -> GameHome"));
+        Assert.True(boot.Logged("GlobalState: GameHome -> GameRoom"));
+        Assert.True(boot.Logged("GlobalState: GameRoom -> GameHome"));
+    }
+
+    [Fact]
+    public void GameExit_ReleasesTheSavesAndQuits()
+    {
+        using var boot = new BootHost();
+        GlimmerGame.Boot();
+        Assert.True(boot.RunUntilLogged("\"InitTipPanel\" opens"));
+        GameStateManager.Instance.OpenState(GameGlobalState.GameExit);
+        Assert.True(GameEngine.QuitRequested);
+    }
+}
