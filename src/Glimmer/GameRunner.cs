@@ -1,4 +1,4 @@
-using Glimmer.Demo;
+using Game.App;
 using Glimmer.Engine;
 using Glimmer.Engine.Desktop;
 using Glimmer.Engine.Platform;
@@ -55,7 +55,7 @@ internal static class GameRunner
         {
             if (options.Autoplay) Log.Info("--autoplay: there are no screens to play through yet");
             if (options.Invincible) Log.Info("--invincible: there are no enemies yet");
-            DemoScene.Build(platform.Graphics);
+            GlimmerGame.Boot();
             status = RunFrames(engine, options);
         }
         catch (Exception e)
