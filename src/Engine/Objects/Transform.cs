@@ -111,7 +111,8 @@ public sealed partial class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>Finds a descendant by a relative slash path such as "a/b/c" (inactive objects included); null when absent.</summary>
+    /// <summary>Finds a descendant by a relative slash path such as "a/b/c" ("." stays, ".." goes up; inactive objects
+    /// included); null when absent.</summary>
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
