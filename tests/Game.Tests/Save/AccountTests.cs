@@ -1,0 +1,214 @@
+using System.Text.RegularExpressions;
+using Framework.Save;
+using Game.App;
+using Game.Meta;
+using Glimmer.Engine;
+using Quartz;
+
+namespace Glimmer.Game.Tests.Save;
+
+public sealed class AccountTests : IDisposable
+{
+    private const string Guid = "[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}";
+    private const string Number = "\\{\"_value\":(\\d+),\"_curHash\":-?\\d+,\"_code\":\"" + Guid + "\"\\}";
+    private const string Daily = "\\{\"_lastTimeStr\":null,\"_value\":(\\d+),\"_curHash\":-?\\d+,\"_code\":\"" + Guid + "\"\\}";
+
+    private readonly AccountFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void FirstStart_StoresANewId_AndWritesBothBackupsThenBothMainFiles()
+    {
+        Account account = _game.Start();
+        string id = account.LocalUserID;
+
+        Assert.Matches("^" + Guid + "$", id);
+        Assert.Equal(id, Preferences.GetString(Account.LocalUserIdKey));
+        Assert.Equal(
+            new[] { "Game" + id + "Last", "System" + id + "Last", "Game" + id, "System" + id }.Select(_game.FileName),
+            _game.Writes.Names.Distinct());
+        Assert.Equal(4, Directory.GetFiles(_game.SystemFolder).Length);
+    }
+
+    [Fact]
+    public void FirstStart_FilesHoldTheRecordShapes()
+    {
+        string id = _game.Start().LocalUserID;
+
+        Assert.Equal(
+            "{\"OfflineMgrTime\":null,\"Currency\":null,\"CurHangUpLevelCount\":null,\"InitCardIds\":null,\"HangLevel\":0," +
+            "\"OnlineAwardDurationList\":null,\"OnlineAwardDuration\":null,\"AchievementData\":null}",
+            _game.Unscrambled("Game" + id + "Last"));
+        Assert.Equal(
+            "{\"BGMValue\":1,\"BSEValue\":0.5,\"SEValue\":0.8,\"AdShowCount\":null,\"PowerAdTimeHandler\":null,\"CreateTime\":0," +
+            "\"CompleteGuideTable\":null,\"HasCompleteInitStory\":false,\"HasCompleteRename\":false,\"SystemMissionId\":null,\"ShakeValue\":1}",
+            _game.Unscrambled("System" + id + "Last"));
+
+        Match game = Regex.Match(_game.Unscrambled("Game" + id),
+            "^\\{\"OfflineMgrTime\":null,\"Currency\":" + Number + ",\"CurHangUpLevelCount\":" + Daily + ",\"InitCardIds\":\\[\\],\"HangLevel\":0," +
+            "\"OnlineAwardDurationList\":\\[\\],\"OnlineAwardDuration\":null,\"AchievementData\":\\{\"AchieveIDs\":\\[\\],\"AchievementInfos\":\\[\\]\\}\\}$");
+        Assert.True(game.Success, _game.Unscrambled("Game" + id));
+        Assert.Equal("0", game.Groups[1].Value);
+        Assert.Equal(GameConstConfig.Instance.MaxHangUpLevelAdCount.ToString(), game.Groups[2].Value);
+
+        Match system = Regex.Match(_game.Unscrambled("System" + id),
+            "^\\{\"BGMValue\":1,\"BSEValue\":0.5,\"SEValue\":0.8,\"AdShowCount\":" + Daily + ",\"PowerAdTimeHandler\":null,\"CreateTime\":0," +
+            "\"CompleteGuideTable\":\\[\\],\"HasCompleteInitStory\":false,\"HasCompleteRename\":false,\"SystemMissionId\":\\[\\],\"ShakeValue\":1\\}$");
+        Assert.True(system.Success, _game.Unscrambled("System" + id));
+        Assert.Equal(GameGlobalConfig.Instance.EveryDayAdLimit.ToString(), system.Groups[1].Value);
+    }
+
+    [Fact]
+    public void BothRecords_RoundTripThroughRealFiles()
+    {
+        Account account = _game.Start();
+        AccountGameData game = account.AccountGameData;
+        game.OfflineMgrTime = "{\"timestamp\":{\"_value\":1700000000000,\"_curHash\":5,\"_code\":\"c\"},\"duration\":12.5}";
+        game.Currency!.Add(1234);
+        game.InitCardIds!.AddRange(new[] { 3, 1 });
+        game.HangLevel = 6;
+        game.OnlineAwardDurationList!.Add(new AwardOfflineDuration(2, 7.5, 0.25f));
+        game.OnlineAwardDuration = new OfflineTimeHandler(1_700_000_000_000, 60f);
+        game.AchievementData!.AchieveIDs.Add(4);
+        game.AchievementData.AchievementInfos.Add(new AchievementInfo { Code = AchievementCode.WatchAd, Count = 3 });
+        AccountSystemData system = account.AccountSystemData;
+        system.BGMValue = 0.3f;
+        system.ShakeValue = 0f;
+        system.CreateTime = 1_700_000_000_000;
+        system.CompleteGuideTable!.Add("首次");
+        system.HasCompleteInitStory = true;
+        system.SystemMissionId!.Add(9);
+        system.PowerAdTimeHandler = new OfflineTimeHandler(5, 1f);
+        account.Save();
+        string gameText = QuartzUtility.ToJson(game);
+        string systemText = QuartzUtility.ToJson(system);
+
+        Account again = _game.Start();
+        Assert.Equal(gameText, QuartzUtility.ToJson(again.AccountGameData));
+        Assert.Equal(systemText, QuartzUtility.ToJson(again.AccountSystemData));
+        Assert.Equal(1234, again.AccountGameData.GoldCurrency);
+        Assert.Equal(game.OfflineMgrTime, again.AccountGameData.OfflineMgrTime);
+        Assert.Equal(AchievementCode.WatchAd, again.AccountGameData.AchievementData!.AchievementInfos[0].Code);
+        Assert.Equal(account.LocalUserID, again.LocalUserID);
+    }
+
+    [Fact]
+    public void DamagedMainGameFile_LogsFallsBackToTheBackupAndRewritesTheMainFile()
+    {
+        _game.Start().AccountGameData.Currency!.Add(50);
+        Account.Instance!.Save();
+        string id = _game.Start().LocalUserID;
+        Assert.Equal(50, Account.Instance!.AccountGameData.GoldCurrency);
+
+        File.WriteAllText(_game.PathOf("Game" + id), "{\"Currency\":{\"_value\":");
+        Account restored = _game.Start();
+
+        Assert.True(_game.Host.Logs.Contains("数据加载失败： Game_" + id));
+        Assert.Equal(50, restored.AccountGameData.GoldCurrency);
+        Assert.Equal(_game.Unscrambled("Game" + id + "Last"), _game.Unscrambled("Game" + id));
+    }
+
+    [Fact]
+    public void DamagedMainAndBackup_StartWithANewRecord()
+    {
+        string id = _game.Start().LocalUserID;
+        File.WriteAllText(_game.PathOf("Game" + id), "garbage");
+        File.WriteAllText(_game.PathOf("Game" + id + "Last"), "garbage");
+
+        Account account = _game.Start();
+        Assert.Equal(0, account.AccountGameData.GoldCurrency);
+        Assert.NotNull(account.AccountGameData.Currency);
+    }
+
+    [Fact]
+    public void SystemFileWithoutAdShowCount_UsesTheBackup()
+    {
+        _game.Start().AccountSystemData.BGMValue = 0.3f;
+        Account.Instance!.Save();
+        string id = _game.Start().LocalUserID;
+
+        _game.WriteScrambled("System" + id, "{\"BGMValue\":0.9,\"SEValue\":0.1}");
+        Account account = _game.Start();
+
+        Assert.Equal(0.3f, account.AccountSystemData.BGMValue);
+        Assert.NotNull(account.AccountSystemData.AdShowCount);
+    }
+
+    [Fact]
+    public void GameFileWithoutTheDailyCounter_GetsTheConfiguredAmountAndIsSavedDuringRepair()
+    {
+        string id = _game.Start().LocalUserID;
+        _game.WriteScrambled("Game" + id, "{\"HangLevel\":3}");
+
+        Account account = _game.Start();
+
+        Assert.Equal(3, account.AccountGameData.HangLevel);
+        Assert.Equal(GameConstConfig.Instance.MaxHangUpLevelAdCount, account.AccountGameData.CurHangUpLevelCount!.Read);
+        Assert.Equal(2, _game.Writes.Names.Count(name => name == _game.FileName("Game" + id)));
+    }
+
+    [Fact]
+    public void PlainJsonFiles_AreReadToo()
+    {
+        string id = _game.Start().LocalUserID;
+        File.WriteAllText(_game.PathOf("Game" + id), "{\"HangLevel\":8}");
+
+        Assert.Equal(8, _game.Start().AccountGameData.HangLevel);
+    }
+
+    [Fact]
+    public void AddInitCard_OfAPresentId_NeitherChangesNorSaves()
+    {
+        AccountGameData game = _game.Start().AccountGameData;
+        game.AddInitCard(5);
+        int writes = _game.Writes.Names.Count;
+
+        game.AddInitCard(5);
+        Assert.Equal(new[] { 5 }, game.InitCardIds);
+        Assert.Equal(writes, _game.Writes.Names.Count);
+        Assert.True(game.HasEquipInitCard(5));
+    }
+
+    [Fact]
+    public void OverlyCurrency_AddsCoinsAndSavesTheGameRecord()
+    {
+        Account account = _game.Start();
+        _game.Writes.Names.Clear();
+
+        account.AccountGameData.OverlyCurrency(5, false);
+        account.AccountGameData.OverlyCurrency(-20, false);
+        account.AccountGameData.OverlyCurrency(7, true);
+
+        Assert.Equal(7, account.AccountGameData.GoldCurrency);
+        Assert.Equal(3, _game.Writes.Names.Count(name => name == _game.FileName("Game" + account.LocalUserID)));
+        Assert.Equal(7, _game.Start().AccountGameData.GoldCurrency);
+    }
+
+    [Fact]
+    public void Save_OfOneSlot_WritesOnlyThatRecord()
+    {
+        Account account = _game.Start();
+        _game.Writes.Names.Clear();
+
+        account.Save(SaveData.System);
+        account.Save(SaveData.Temp1);
+        Assert.Equal(new[] { _game.FileName("System" + account.LocalUserID) }, _game.Writes.Names);
+    }
+
+    [Fact]
+    public void Logout_KeepsTheSameLocalId_AndTheTokenIsNeverTheSaveTable()
+    {
+        Account account = _game.Start();
+        string id = account.LocalUserID;
+
+        account.SetLogin("token-1", 1);
+        Assert.Equal("token-1", account.UserID);
+        Assert.Equal(id, account.SaveToken);
+
+        account.SetLogout();
+        Assert.Equal(id, account.UserID);
+        Assert.Equal(-1, account.LoginChannel);
+        Assert.Equal(id + "Last", Account.LastSaveToken(id));
+    }
+}
