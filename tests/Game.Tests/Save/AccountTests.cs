@@ -9,10 +9,6 @@ namespace Glimmer.Game.Tests.Save;
 
 public sealed class AccountTests : IDisposable
 {
-    private const string Guid = "[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}";
-    private const string Number = "\\{\"_value\":(\\d+),\"_curHash\":-?\\d+,\"_code\":\"" + Guid + "\"\\}";
-    private const string Daily = "\\{\"_lastTimeStr\":null,\"_value\":(\\d+),\"_curHash\":-?\\d+,\"_code\":\"" + Guid + "\"\\}";
-
     private readonly AccountFixture _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -23,7 +19,7 @@ public sealed class AccountTests : IDisposable
         Account account = _game.Start();
         string id = account.LocalUserID;
 
-        Assert.Matches("^" + Guid + "$", id);
+        Assert.Matches("^" + AccountShapes.Guid + "$", id);
         Assert.Equal(id, Preferences.GetString(Account.LocalUserIdKey));
         Assert.Equal(
             new[] { "Game" + id + "Last", "System" + id + "Last", "Game" + id, "System" + id }.Select(_game.FileName),
@@ -36,25 +32,15 @@ public sealed class AccountTests : IDisposable
     {
         string id = _game.Start().LocalUserID;
 
-        Assert.Equal(
-            "{\"OfflineMgrTime\":null,\"Currency\":null,\"CurHangUpLevelCount\":null,\"InitCardIds\":null,\"HangLevel\":0," +
-            "\"OnlineAwardDurationList\":null,\"OnlineAwardDuration\":null,\"AchievementData\":null}",
-            _game.Unscrambled("Game" + id + "Last"));
-        Assert.Equal(
-            "{\"BGMValue\":1,\"BSEValue\":0.5,\"SEValue\":0.8,\"AdShowCount\":null,\"PowerAdTimeHandler\":null,\"CreateTime\":0," +
-            "\"CompleteGuideTable\":null,\"HasCompleteInitStory\":false,\"HasCompleteRename\":false,\"SystemMissionId\":null,\"ShakeValue\":1}",
-            _game.Unscrambled("System" + id + "Last"));
+        Assert.Equal(AccountShapes.FreshGameBackup, _game.Unscrambled("Game" + id + "Last"));
+        Assert.Equal(AccountShapes.FreshSystemBackup, _game.Unscrambled("System" + id + "Last"));
 
-        Match game = Regex.Match(_game.Unscrambled("Game" + id),
-            "^\\{\"OfflineMgrTime\":null,\"Currency\":" + Number + ",\"CurHangUpLevelCount\":" + Daily + ",\"InitCardIds\":\\[\\],\"HangLevel\":0," +
-            "\"OnlineAwardDurationList\":\\[\\],\"OnlineAwardDuration\":null,\"AchievementData\":\\{\"AchieveIDs\":\\[\\],\"AchievementInfos\":\\[\\]\\}\\}$");
+        Match game = AccountShapes.FreshGame.Match(_game.Unscrambled("Game" + id));
         Assert.True(game.Success, _game.Unscrambled("Game" + id));
         Assert.Equal("0", game.Groups[1].Value);
         Assert.Equal(GameConstConfig.Instance.MaxHangUpLevelAdCount.ToString(), game.Groups[2].Value);
 
-        Match system = Regex.Match(_game.Unscrambled("System" + id),
-            "^\\{\"BGMValue\":1,\"BSEValue\":0.5,\"SEValue\":0.8,\"AdShowCount\":" + Daily + ",\"PowerAdTimeHandler\":null,\"CreateTime\":0," +
-            "\"CompleteGuideTable\":\\[\\],\"HasCompleteInitStory\":false,\"HasCompleteRename\":false,\"SystemMissionId\":\\[\\],\"ShakeValue\":1\\}$");
+        Match system = AccountShapes.FreshSystem.Match(_game.Unscrambled("System" + id));
         Assert.True(system.Success, _game.Unscrambled("System" + id));
         Assert.Equal(GameGlobalConfig.Instance.EveryDayAdLimit.ToString(), system.Groups[1].Value);
     }

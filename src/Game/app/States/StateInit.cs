@@ -52,7 +52,7 @@ public sealed class StateInit : GlobalStateNode
         ViewSeam.AddAddressableConfig();
         SaveManager.ConfigureGameSlot();
         PoolSeam.Rouse();
-        AccountSeam.Rouse();
+        Account.Instance!.Rouse();
         TweenSeam.TouchDriver();
         AudioSeam.Init();
         GameManagerSeam.ScriptRegist();
@@ -67,7 +67,7 @@ public sealed class StateInit : GlobalStateNode
     {
         ViewSeam.OpenView("ScreenEffectPanel");
         GameManagerSeam.RouseAnalytics();
-        var userId = AccountSeam.UserId();
+        var userId = Account.Instance!.UserID;
         AdSeam.Init(userId, GameGlobalConfig.Instance.Channel.ToString());
         Log.Info("三方系统初始化完毕");
         AdSeam.SubscribeGlobalVideoComplete();

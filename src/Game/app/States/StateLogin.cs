@@ -1,4 +1,4 @@
-using Game.App.Seams;
+using Framework.Save;
 using Glimmer.Engine;
 
 namespace Game.App;
@@ -9,14 +9,14 @@ public sealed class StateLogin : GlobalStateNode
     protected override void OnEnter(object[] args)
     {
         Preferences.SetInt("FirstTip", 1);
-        AccountSeam.Logout();
+        Account.Instance!.SetLogout();
         Open(GameGlobalState.Certification);
     }
 
     public void LoginSuccess(string openId)
     {
         Log.Info("初始化悬浮窗");
-        AccountSeam.LoginSuccess(openId);
+        Account.Instance!.SetLogin(openId, 1);
         Open(GameGlobalState.Certification);
     }
 

@@ -1,3 +1,4 @@
+using Framework.Save;
 using Game.App.Seams;
 using Glimmer.Engine;
 
@@ -26,7 +27,7 @@ public sealed class StateRoom : GlobalStateNode
         ViewSeam.CloseViewWithGroup(RoomGroup);
         PoolSeam.ReleaseGroup(RoomGroup);
         GameManagerSeam.EndAutoSave();
-        AccountSeam.Save();
+        Account.Instance!.Save();
         AssetManagerSeam.UnLoadAssets(AutoSourcePath);
         RoomSeam.ClearSpriteLoader();
     }
