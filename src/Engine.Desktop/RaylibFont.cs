@@ -1,11 +1,15 @@
 using System.Numerics;
+using Glimmer.Engine.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Glimmer.Engine.Desktop;
 
 /// <summary>
-/// A raylib font whose glyph atlas grows with what the game asks for. New codepoints are collected by
+/// A raylib font whose glyph atlas grows with what the game asks for. Sizes are em sizes, as in the headless
+/// font: raylib rasterises by line height (ascender to descender), so the atlas is built at the em size times the
+/// font's line height in ems and drawn scaled by the same factor; a line is one em high, with the font's natural
+/// line box centred on it. New codepoints are collected by
 /// <see cref="EnsureGlyphs"/> (and by drawing); the atlas is rebuilt from the font file at most once per frame,
 /// on the first draw or measure that needs it. The replaced atlas is unloaded at the end of the frame, after
 /// the draws already batched with it were flushed. Drawing walks glyphs itself with a dictionary look-up, so a
@@ -17,7 +21,8 @@ internal sealed unsafe class RaylibFont : IFont
 
     private readonly byte[]? _data;
     private readonly string _fileType;
-    private readonly int _requestedSize;
+    private readonly int _emSize;
+    private readonly float _lineHeightInEms;
     private readonly HashSet<int> _wanted = [];
     private readonly Dictionary<int, int> _glyphIndex = [];
     private readonly List<Font> _retired = [];
@@ -29,11 +34,12 @@ internal sealed unsafe class RaylibFont : IFont
     private int _fallbackIndex = -1;
     private bool _disposed;
 
-    private RaylibFont(byte[]? data, string fileType, int size, string description)
+    private RaylibFont(byte[]? data, string fileType, int emSize, float lineHeightInEms, string description)
     {
         _data = data;
         _fileType = fileType;
-        _requestedSize = size;
+        _emSize = emSize;
+        _lineHeightInEms = lineHeightInEms;
         Description = description;
     }
 
@@ -42,7 +48,8 @@ internal sealed unsafe class RaylibFont : IFont
 
     public bool IsFallback => _data is null;
 
-    public int BaseSize => _font.BaseSize;
+    /// <summary>The em size in pixels the glyphs were rasterised at.</summary>
+    public int BaseSize => _data is null ? _font.BaseSize : _emSize;
 
     /// <summary>How many times the atlas was built, for diagnostics.</summary>
     public int Builds { get; private set; }
@@ -56,7 +63,8 @@ internal sealed unsafe class RaylibFont : IFont
             {
                 var data = File.ReadAllBytes(source.Path);
                 var fileType = Path.GetExtension(source.Path).ToLowerInvariant();
-                var font = new RaylibFont(data, fileType, size, source.Description);
+                var lineHeight = FontMetrics.TryRead(data, out var metrics) ? metrics.LineHeightInEms : 1f;
+                var font = new RaylibFont(data, fileType, size, lineHeight, source.Description);
                 foreach (var c in FontCharacterSets.Basic) font._wanted.Add(c);
                 if (font.Rebuild()) return font;
                 Log.Warning($"font '{source.Path}' could not be loaded: using the built-in font");
@@ -66,7 +74,7 @@ internal sealed unsafe class RaylibFont : IFont
                 Log.Warning($"font '{source.Path}' could not be read ({e.Message}): using the built-in font");
             }
         }
-        var fallback = new RaylibFont(null, "", size, "raylib built-in font");
+        var fallback = new RaylibFont(null, "", size, 1f, "raylib built-in font");
         fallback.Adopt(Raylib.GetFontDefault(), owns: false);
         return fallback;
     }
@@ -86,7 +94,7 @@ internal sealed unsafe class RaylibFont : IFont
         if (text.IsEmpty) return Vector2.Zero;
         EnsureGlyphs(text);
         RefreshIfNeeded();
-        var scale = fontSize / _font.BaseSize;
+        var scale = Scale(fontSize);
         float widest = 0, line = 0;
         var lines = 1;
         var glyphs = 0;
@@ -114,10 +122,11 @@ internal sealed unsafe class RaylibFont : IFont
     {
         EnsureGlyphs(text);
         RefreshIfNeeded();
-        var scale = fontSize / _font.BaseSize;
+        var scale = Scale(fontSize);
         var padding = _font.GlyphPadding;
         var x = position.X;
-        var y = position.Y;
+        // The natural line box is taller than an em: centre it on the em-high line.
+        var y = position.Y - (_lineHeightInEms - 1f) * 0.5f * fontSize;
         for (var i = 0; i < text.Length; i++)
         {
             var codepoint = NextCodepoint(text, ref i);
@@ -189,7 +198,8 @@ internal sealed unsafe class RaylibFont : IFont
                 type[length++] = (sbyte)c;
             }
             type[length] = 0;
-            font = Raylib.LoadFontFromMemory(type, data, _data!.Length, _requestedSize, points, codepoints.Length);
+            var rasterSize = (int)MathF.Ceiling(_emSize * _lineHeightInEms);
+            font = Raylib.LoadFontFromMemory(type, data, _data!.Length, rasterSize, points, codepoints.Length);
         }
         // On failure raylib hands back its built-in font, which must not be adopted (or unloaded) as ours.
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
@@ -220,6 +230,9 @@ internal sealed unsafe class RaylibFont : IFont
         }
     }
 
+    // Pixels per atlas pixel for text of the given em size.
+    private float Scale(float fontSize) => fontSize * _lineHeightInEms / _font.BaseSize;
+
     private bool TryGetGlyph(int codepoint, out int index)
     {
         if (_glyphIndex.TryGetValue(codepoint, out index)) return true;
@@ -230,7 +243,7 @@ internal sealed unsafe class RaylibFont : IFont
     private float Advance(int codepoint, float scale)
     {
         if (codepoint == '\t') return Advance(' ', scale) * 4;
-        if (!TryGetGlyph(codepoint, out var index)) return _font.BaseSize * 0.5f * scale;
+        if (!TryGetGlyph(codepoint, out var index)) return _font.BaseSize * 0.5f * scale / _lineHeightInEms;
         var advance = _font.Glyphs[index].AdvanceX;
         return (advance == 0 ? _font.Recs[index].Width : advance) * scale;
     }

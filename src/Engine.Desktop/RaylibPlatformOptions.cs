@@ -15,7 +15,7 @@ public sealed record RaylibPlatformOptions
 
     public int TargetHeight { get; init; } = 1440;
 
-    /// <summary>Size in pixels the font atlas is rasterised at.</summary>
+    /// <summary>Em size in pixels the font atlas is rasterised at.</summary>
     public int FontSize { get; init; } = 64;
 
     /// <summary>Where a font face extracted from a collection is kept between runs.</summary>
