@@ -1,4 +1,5 @@
 using Game.App;
+using Glimmer.Demo;
 using Glimmer.Engine;
 using Glimmer.Engine.Desktop;
 using Glimmer.Engine.Platform;
@@ -55,7 +56,15 @@ internal static class GameRunner
         {
             if (options.Autoplay) Log.Info("--autoplay: there are no screens to play through yet");
             if (options.Invincible) Log.Info("--invincible: there are no enemies yet");
-            GlimmerGame.Boot();
+            if (options.Demo)
+            {
+                Log.Info("Showing the rendering demo (--demo)");
+                DemoScene.Build(platform.Graphics);
+            }
+            else
+            {
+                GlimmerGame.Boot();
+            }
             status = RunFrames(engine, options);
         }
         catch (Exception e)

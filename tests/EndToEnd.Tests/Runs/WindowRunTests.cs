@@ -23,6 +23,20 @@ public class WindowRunTests
         Assert.Contains(log, l => l.Contains("Screenshot saved to", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task The_rendering_demo_stays_reachable_for_developers()
+    {
+        GameProcess.RequireDisplay();
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path,
+            "--demo", "--frames", "30", "--screenshot", temp["demo.png"], "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        PngCheck.AssertRealPicture(temp["demo.png"]);
+        Assert.Contains(LogCheck.ReadWithoutErrors(temp["glimmer.log"]), l => l.Contains("rendering demo", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":65000", "cannot connect to the display ':65000'")]
