@@ -30,6 +30,7 @@ public sealed class BootScenes : ISceneSource
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = new Color(10, 12, 24);
+        camera.CullingMask = ~(1 << BootLayout.Layer); // the boot panel has its own camera
 
         var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
         group.Cameras.Add(new CameraNode { Type = CameraType.Base, Camera = camera });

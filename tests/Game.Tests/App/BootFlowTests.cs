@@ -1,5 +1,7 @@
 using Game.App;
 using Glimmer.Engine;
+using Glimmer.Engine.Platform.Headless;
+using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Scenes;
 
 namespace Glimmer.Game.Tests.App;
@@ -118,5 +120,29 @@ public class BootFlowTests
         Assert.True(boot.RunUntilLogged("\"InitTipPanel\" opens"));
         GameStateManager.Instance.OpenState(GameGlobalState.GameExit);
         Assert.True(GameEngine.QuitRequested);
+    }
+
+    [Fact]
+    public void TheBootPanel_IsDrawnAboveTheScene_WithReadableText()
+    {
+        using var boot = new BootHost();
+        boot.Host.Engine.Renderer = new SceneRenderer();
+        boot.Host.Graphics.RecordText = true;
+        GlimmerGame.Boot();
+        Assert.True(boot.RunUntilLogged("系统初始化完毕"));
+        boot.Host.RunFrame();
+
+        var commands = boot.Host.Graphics.Commands;
+        var texts = commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains("微光", texts);
+        Assert.Contains("系统初始化...", texts);
+        // Drawn once, by the panel's own camera: the busy indicator's dots, and the message centred in the
+        // lower part of the 720 × 1440 screen.
+        Assert.Equal(1, texts.Count(t => t == "微光"));
+        Assert.True(commands.Count(c => c.Kind == DrawKind.FillCircle) >= 8);
+        var message = commands.Single(c => c.Text == "系统初始化...");
+        Assert.InRange(message.Bounds.Center.X, 340, 380);
+        Assert.InRange(message.Bounds.Center.Y, 1000, 1300);
+        Assert.Equal(new Color(14, 18, 34), boot.Host.Graphics.LastClearColor);
     }
 }
