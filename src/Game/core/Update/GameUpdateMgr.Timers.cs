@@ -9,15 +9,15 @@ public sealed partial class GameUpdateMgr
 
     /// <summary>A timer of <paramref name="delay"/> seconds of scaled time; zero or less completes at once.</summary>
     public TimeHandler CreateTimer(float delay, Action? onComplete, Action<float>? onUpdate = null) =>
-        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, gameObject: null));
+        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, isBound: false, gameObject: null));
 
-    /// <summary>The same, bound to a scene object: the timer is killed once the object is gone.</summary>
-    public TimeHandler CreateTimer(SceneObject gameObject, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
-        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, gameObject));
+    /// <summary>The same, bound to a scene object: the timer is killed once the object is gone (or was never there).</summary>
+    public TimeHandler CreateTimer(SceneObject? gameObject, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
+        AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, isBound: true, gameObject));
 
     /// <summary>A timer that counts <paramref name="frames"/> timer passes.</summary>
     public TimeHandler CreateFrameTimer(int frames, Action? onComplete, Action<float>? onUpdate = null) =>
-        AddTimer(new TimeHandler(frames, onComplete, onUpdate, isFrameTimer: true, gameObject: null));
+        AddTimer(new TimeHandler(frames, onComplete, onUpdate, isFrameTimer: true, isBound: false, gameObject: null));
 
     public TimeHandler CreateOneFrameTimer(Action? onComplete, Action<float>? onUpdate = null) =>
         CreateFrameTimer(1, onComplete, onUpdate);

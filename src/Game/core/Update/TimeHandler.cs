@@ -18,7 +18,7 @@ public sealed class TimeHandler
     private readonly bool _hasFramePlayer;
     private bool _isKill;
 
-    internal TimeHandler(float maxTime, Action? onComplete, Action<float>? onUpdate, bool isFrameTimer, SceneObject? gameObject)
+    internal TimeHandler(float maxTime, Action? onComplete, Action<float>? onUpdate, bool isFrameTimer, bool isBound, SceneObject? gameObject)
     {
         _maxTime = maxTime;
         _delayTime = 0f;
@@ -26,7 +26,7 @@ public sealed class TimeHandler
         _onUpdate = onUpdate;
         _hasFramePlayer = isFrameTimer;
         _gameObject = gameObject;
-        _isMono = gameObject != null;
+        _isMono = isBound;
     }
 
     /// <summary>The elapsed amount has reached the length.</summary>
