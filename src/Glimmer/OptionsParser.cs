@@ -16,6 +16,7 @@ internal static class OptionsParser
 {
     public const string Usage = """
         Usage: glimmer [options]
+               glimmer save show FILE   print a save file as plain JSON
 
           --headless            run without a window (no drawing, no audio device)
           --frames N            quit after N frames (N >= 1)

@@ -4,6 +4,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // "glimmer save show FILE" prints a save file in plain JSON for players and maintainers.
+        if (args.Length > 0 && args[0] == "save")
+            return Framework.Save.SaveFileInspector.Run(args, Console.Out, Console.Error);
+
         var parsed = OptionsParser.Parse(args);
         if (!parsed.IsValid)
         {
