@@ -1,0 +1,118 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Glimmer.Engine.Physics;
+
+public abstract partial class Collider2D
+{
+    private static readonly List<Shape> ShapeScratch = new(4);
+
+    private readonly List<Fixture> _fixtures = new(1);
+    private Body? _ownBody;
+    private Body? _host;
+    private Vector2 _builtScale;
+    private Vector3 _syncedPosition;
+    private float _syncedAngle;
+
+    /// <summary>
+    /// Puts the shape into the world anew: on the attached rigidbody's body, or on this collider's own static body
+    /// placed at the transform. Called on enable, after a setting or the scale changed, and when a rigidbody on the
+    /// object comes or goes.
+    /// </summary>
+    internal void Rebuild()
+    {
+        RemoveFixtures();
+        var world = Physics2D.World;
+        var host = SceneObject.GetComponent<Rigidbody2D>()?.SimulatedBody;
+        if (host is null)
+        {
+            host = EnsureOwnBody(world);
+            host.Enabled = true;
+            PlaceOwnBody();
+        }
+        else if (_ownBody is not null)
+        {
+            _ownBody.Enabled = false;
+        }
+
+        var scale = LossyScale2D();
+        _builtScale = scale;
+        _host = host;
+        ShapeScratch.Clear();
+        try
+        {
+            CreateShapes(scale, _density, ShapeScratch);
+            foreach (var shape in ShapeScratch)
+            {
+                var fixture = new Fixture(shape) { IsSensor = _isTrigger, Friction = _friction, Restitution = 0f, Tag = this };
+                host.Add(fixture);
+                _fixtures.Add(fixture);
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // The library rejects degenerate polygons by throwing; such a collider keeps no shape.
+            RemoveFixtures();
+            ReportUnusableShape(ex.Message);
+        }
+        finally
+        {
+            ShapeScratch.Clear();
+        }
+
+        if (host.BodyType == BodyType.Dynamic) host.ResetMassData();
+    }
+
+    /// <summary>Follows the transform: rebuilds after a change of scale, moves the own static body after a move.</summary>
+    internal void PushTransform()
+    {
+        if (LossyScale2D() != _builtScale)
+        {
+            Rebuild();
+            return;
+        }
+
+        if (_host is null || _host != _ownBody) return;
+        var p = Transform.Position;
+        var a = Transform.Angle;
+        if (p == _syncedPosition && a == _syncedAngle) return;
+        PlaceOwnBody();
+    }
+
+    private void RemoveFixtures()
+    {
+        for (var i = 0; i < _fixtures.Count; i++)
+        {
+            var fixture = _fixtures[i];
+            fixture.Body?.Remove(fixture);
+        }
+
+        _fixtures.Clear();
+        _host = null;
+    }
+
+    private Body EnsureOwnBody(PhysicsWorld2D world)
+    {
+        if (_ownBody is not null && _ownBody.World == world.Native) return _ownBody;
+        _ownBody = world.Native.CreateBody(default, 0f, BodyType.Static);
+        _ownBody.Tag = this;
+        return _ownBody;
+    }
+
+    private void PlaceOwnBody()
+    {
+        if (_ownBody is null) return;
+        var p = Transform.Position;
+        var a = Transform.Angle;
+        _ownBody.SetTransform(p.XY().ToAether(), a * AetherConversions.DegreesToRadians);
+        _syncedPosition = p;
+        _syncedAngle = a;
+    }
+
+    private Vector2 LossyScale2D()
+    {
+        var s = Transform.LossyScale;
+        return new Vector2(s.X, s.Y);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Glimmer.Engine.Physics;
+
+/// <summary>
+/// The running game's 2D physics: the one <see cref="PhysicsWorld2D"/> of the engine, made on first use and stepped
+/// in every fixed step of the frame loop, and shortcuts to its overlap queries. <see cref="GameEngine.Reset"/>
+/// drops the world with everything in it.
+/// </summary>
+public static class Physics2D
+{
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = -1;
+
+    private static PhysicsWorld2D? _world;
+
+    static Physics2D() => GameEngine.RegisterReset(Reset);
+
+    /// <summary>The engine's physics world (created, and hooked into the fixed step, on first use).</summary>
+    public static PhysicsWorld2D World
+    {
+        get
+        {
+            if (_world is null)
+            {
+                _world = new PhysicsWorld2D();
+                LoopHooks.Add(LoopPhase.FixedStep, _world.FixedStepHook);
+            }
+
+            return _world;
+        }
+    }
+
+    /// <summary>Gravity of the world, (0, 0) by default (a top-down map).</summary>
+    public static Vector2 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>The mask bit of one layer (0 to 31).</summary>
+    public static int LayerBit(int layer) => (uint)layer <= 31 ? 1 << layer : 0;
+
+    /// <inheritdoc cref="PhysicsWorld2D.OverlapPoint(Vector2, List{Collider2D}, int, bool)"/>
+    public static int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true) =>
+        World.OverlapPoint(point, results, layerMask, includeTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld2D.OverlapPoint(Vector2, int, bool)"/>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers, bool includeTriggers = true) =>
+        World.OverlapPoint(point, layerMask, includeTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld2D.OverlapBox(Vector2, Vector2, float, List{Collider2D}, int, bool)"/>
+    public static int OverlapBox(Vector2 center, Vector2 size, float angle, List<Collider2D> results, int layerMask = AllLayers,
+        bool includeTriggers = true) =>
+        World.OverlapBox(center, size, angle, results, layerMask, includeTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld2D.OverlapBox(Vector2, Vector2, float, int, bool)"/>
+    public static Collider2D? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = AllLayers, bool includeTriggers = true) =>
+        World.OverlapBox(center, size, angle, layerMask, includeTriggers);
+
+    /// <summary>The world if one was made since the last reset; components leaving use it so they never create one.</summary>
+    internal static PhysicsWorld2D? Existing => _world;
+
+    private static void Reset()
+    {
+        if (_world is not null) LoopHooks.Remove(LoopPhase.FixedStep, _world.FixedStepHook);
+        _world = null;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Glimmer.Engine.Physics;
+
+namespace Glimmer.Engine.Tests.Physics;
+
+public class TriggerTests : PhysicsScene
+{
+    [Fact]
+    public void Walking_through_a_trigger_tells_both_objects_once_on_entry_and_once_on_exit_with_the_others_tag()
+    {
+        var player = Player(new Vector2(0, 0));
+        var light = TriggerProp("light", new Vector2(2, 0));
+        var switchedOff = player.AddComponent<TriggerLog>();
+        switchedOff.Enabled = false;
+        player.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2, 0);
+
+        Assert.True(Host.RunUntil(() => EventsOf(light).Count > 0, maxFrames: 60));
+        // The circles meet 0.4 + 0.3 apart; the step after they first overlap reports it (two steps of travel at most).
+        Assert.InRange(2f - PositionOf(player).X, 0.7f - 2 * 0.04f, 0.7f);
+        Host.RunFrames(60);
+
+        Assert.Equal(["enter Player:player", "exit Player:player"], EventsOf(light));
+        Assert.Equal(["enter Prop:light", "exit Prop:light"], EventsOf(player));
+        Assert.Empty(switchedOff.Events);
+        Assert.Equal(0, Physics2D.World.TriggerPairCount);
+    }
+
+    [Fact]
+    public void A_disabled_trigger_reports_nothing_and_reports_the_overlap_once_enabled_again()
+    {
+        var player = Player(new Vector2(0, 0));
+        var light = TriggerProp("light", new Vector2(0, 0));
+        var trigger = light.GetComponent<CircleCollider2D>()!;
+        trigger.Enabled = false;
+
+        Host.RunFrames(10);
+        Assert.Empty(EventsOf(light));
+        Assert.False(trigger.OverlapPoint(Vector2.Zero));
+
+        trigger.Enabled = true;
+        Host.RunFrames(1);
+
+        Assert.Equal(["enter Player:player"], EventsOf(light));
+        Assert.Equal(["enter Prop:light"], EventsOf(player));
+    }
+
+    [Theory]
+    [InlineData("disable collider", true, true)]
+    [InlineData("deactivate object", true, false)]
+    [InlineData("destroy object", true, false)]
+    [InlineData("deactivate player", false, true)]
+    public void Switching_off_one_side_of_an_overlap_ends_it_for_whoever_still_listens(string change, bool playerHearsExit, bool propHearsExit)
+    {
+        var player = Player(new Vector2(0, 0));
+        var enemy = TriggerProp("enemy", new Vector2(0.2f, 0), tag: "Enemy");
+        var enemyLog = enemy.GetComponent<TriggerLog>()!;
+        Host.RunFrames(2);
+        Assert.Equal(["enter Enemy:enemy"], EventsOf(player));
+
+        switch (change)
+        {
+            case "disable collider": enemy.GetComponent<CircleCollider2D>()!.Enabled = false; break;
+            case "deactivate object": enemy.SetActive(false); break;
+            case "destroy object": SceneObject.Destroy(enemy); break;
+            case "deactivate player": player.SetActive(false); break;
+        }
+
+        Host.RunFrames(3);
+
+        Assert.Equal(playerHearsExit ? ["enter Enemy:enemy", "exit Enemy:enemy"] : ["enter Enemy:enemy"], EventsOf(player));
+        Assert.Equal(propHearsExit ? ["enter Player:player", "exit Player:player"] : ["enter Player:player"], enemyLog.Events);
+        Assert.Equal(0, Physics2D.World.TriggerPairCount);
+    }
+
+    [Fact]
+    public void Overlaps_between_shapes_without_a_dynamic_body_are_not_reported()
+    {
+        // Two static triggers, and a kinematic body against a static trigger: the library reports neither.
+        var a = TriggerProp("a", new Vector2(0, 0));
+        TriggerProp("b", new Vector2(0.1f, 0));
+        var mover = TriggerProp("mover", new Vector2(0, 0.1f));
+        mover.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+
+        Host.RunFrames(5);
+
+        Assert.Empty(EventsOf(a));
+        Assert.Empty(EventsOf(mover));
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_other_handlers_still_hear_the_entry()
+    {
+        var player = Player(new Vector2(0, 0));
+        var light = TriggerProp("light", new Vector2(0, 0));
+        light.GetComponent<TriggerLog>()!.OnEnter = _ => throw new InvalidOperationException("boom");
+        var second = light.AddComponent<TriggerLog>();
+
+        Host.RunFrames(2);
+
+        Assert.Equal(["enter Player:player"], second.Events);
+        Assert.Equal(["enter Prop:light"], EventsOf(player));
+        Assert.Contains(Host.Logs.LinesAt(LogLevel.Error), line => line.Contains("boom"));
+    }
+}
