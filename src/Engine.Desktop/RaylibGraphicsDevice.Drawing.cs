@@ -94,6 +94,45 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Raylib.DrawTriangle(a, b, c, color.ToRaylib());
     }
 
+    /// <summary>
+    /// One textured triangle through rlgl (texture coordinates normalised; a render target's rows counted from the
+    /// bottom). raylib culls clockwise triangles on screen, so the corners are reordered like <see cref="FillTriangle"/>.
+    /// </summary>
+    public void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        RequireFrame();
+        if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
+        if (native.IsDisposed)
+        {
+            if (!native.ReportedUseAfterDispose) Log.Warning($"a disposed {native.Width}x{native.Height} texture was drawn: skipped");
+            native.ReportedUseAfterDispose = true;
+            return;
+        }
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
+        float w = native.Width, h = native.Height;
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.SetTexture(native.Native.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(a, uvA);
+        Vertex(b, uvB);
+        Vertex(c, uvC);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p, Vector2 uv)
+        {
+            var v = native.IsRenderTarget ? 1f - uv.Y / h : uv.Y / h;
+            Rlgl.TexCoord2f(uv.X / w, v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         RequireFrame();
@@ -169,6 +208,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice
                 break;
             case Glimmer.Engine.Platform.BlendMode.Multiplied:
                 Raylib.BeginBlendMode(RlBlend.Multiplied);
+                break;
+            case Glimmer.Engine.Platform.BlendMode.Replace:
+                Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(RlBlend.CustomSeparate);
                 break;
             default:
                 Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);

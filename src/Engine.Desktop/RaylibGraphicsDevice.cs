@@ -63,7 +63,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
     public IRenderTarget CreateRenderTarget(int width, int height, EngineFilter filter = EngineFilter.Bilinear)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
+        // Creating a framebuffer unbinds the one being drawn into: draw what is pending first, then bind it again.
+        if (_inFrame) Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);
+        if (_inFrame) Rlgl.EnableFramebuffer((_target?.Native ?? _main).Id);
         if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException($"could not create a {width}x{height} render target");
         Raylib.SetTextureFilter(target.Texture, ToRaylib(filter));
         var result = new RaylibRenderTarget(target, this);

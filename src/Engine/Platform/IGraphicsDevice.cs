@@ -13,6 +13,9 @@ public enum BlendMode
     Alpha = 0,
     Additive = 1,
     Multiplied = 2,
+
+    /// <summary>The drawn pixels replace the target's, alpha included: exact copies between targets.</summary>
+    Replace = 3,
 }
 
 /// <summary>A texture in device memory.</summary>
@@ -99,6 +102,10 @@ public interface IGraphicsDevice
     void DrawCircleLines(Vector2 center, float radius, float thickness, Color color);
 
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    /// <summary>Draws a triangle cut from a texture: each corner's target point and its texture pixel (origin at
+    /// the texture's top left, y down, as in source rectangles). Either winding is accepted.</summary>
+    void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint);
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 

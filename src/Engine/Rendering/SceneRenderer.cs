@@ -9,7 +9,7 @@ namespace Glimmer.Engine.Rendering;
 /// canvases, debug layers) are drawn after the cameras, in the order they were added.
 /// The lists it sorts are kept between frames, so a steady frame allocates nothing.
 /// </summary>
-public sealed class SceneRenderer : IFrameRenderer
+public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
 {
     private static readonly Comparison<DrawItem> ByDrawOrder = CompareDrawOrder;
     private static readonly Comparison<CameraItem> ByDepth = CompareDepth;
@@ -51,8 +51,20 @@ public sealed class SceneRenderer : IFrameRenderer
     private void RenderCamera(IGraphicsDevice graphics, Camera camera)
     {
         camera.SetMainTargetSize(graphics.Width, graphics.Height);
+        // With a render pipeline the camera's targets, passes and post-processing are its business; it calls DrawCamera back.
+        if (RenderPipeline.Current is { } pipeline)
+        {
+            pipeline.RenderCamera(graphics, camera, this);
+            return;
+        }
         graphics.SetRenderTarget(camera.TargetTexture);
         if (camera.ClearMode == CameraClearMode.SolidColor) graphics.Clear(camera.ClearColor);
+        DrawCamera(graphics, camera);
+    }
+
+    /// <summary>Draws the collected renderers the camera shows into the current target (used by the render pipeline).</summary>
+    public void DrawCamera(IGraphicsDevice graphics, Camera camera)
+    {
         var view = camera.View;
         var visible = view.VisibleWorldBounds;
         var context = new RenderContext(graphics, camera, view);

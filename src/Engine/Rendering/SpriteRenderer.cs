@@ -16,6 +16,9 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY { get; set; }
 
+    /// <summary>Draws the sprite through this material's shader; null draws it plainly.</summary>
+    public Material? Material { get; set; }
+
     public override bool TryGetWorldBounds(out Rect bounds)
     {
         var sprite = Sprite;
@@ -52,8 +55,10 @@ public sealed class SpriteRenderer : Renderer
         if (flipX) source = source with { Width = -source.Width };
         if (flipY) source = source with { Height = -source.Height };
 
+        var shaded = MaterialDrawing.Begin(context.Graphics, Material);
         context.Graphics.DrawTexture(sprite.Texture, source, new Rect(at.X, at.Y, width, height), origin,
             view.ToScreenRotation(Transform.Angle), Color);
+        MaterialDrawing.End(context.Graphics, shaded);
     }
 
     // The sprite's rectangle in local units around the pivot, mirrored when flipped.

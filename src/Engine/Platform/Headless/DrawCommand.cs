@@ -12,11 +12,14 @@ public enum DrawKind
     FillTriangle,
     Line,
     Text,
+    TextureTriangle,
 }
 
 /// <summary>
 /// One recorded draw call. <see cref="Bounds"/> is where it landed in target pixels, after the active view
-/// transform (the axis-aligned box of the transformed corners; a shape's own rotation is not applied).
+/// transform (the axis-aligned box of the transformed corners; a shape's own rotation is not applied). For a texture
+/// triangle, <see cref="Source"/> is the box of its texture pixels.
+/// <see cref="Shader"/> is the shader that was on when it was drawn, if any.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
@@ -25,4 +28,5 @@ public readonly record struct DrawCommand(
     ITexture? Texture,
     Rect Source,
     IRenderTarget? Target,
-    string? Text);
+    string? Text,
+    IShader? Shader = null);

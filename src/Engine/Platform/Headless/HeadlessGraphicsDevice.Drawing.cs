@@ -5,6 +5,7 @@ namespace Glimmer.Engine.Platform.Headless;
 public sealed partial class HeadlessGraphicsDevice
 {
     private bool _hasView;
+    private IShader? _shader;
     private Vector2 _viewOffset;
     private Vector2 _viewTarget;
     private float _viewCos = 1, _viewSin;
@@ -64,6 +65,14 @@ public sealed partial class HeadlessGraphicsDevice
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
         Record(DrawKind.FillTriangle, color, Bounds(ToTarget(a), ToTarget(b), ToTarget(c), ToTarget(c)), null, default, null);
 
+    public void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var uvMin = Vector2.Min(Vector2.Min(uvA, uvB), uvC);
+        var uvMax = Vector2.Max(Vector2.Max(uvA, uvB), uvC);
+        Record(DrawKind.TextureTriangle, tint, Bounds(ToTarget(a), ToTarget(b), ToTarget(c), ToTarget(c)), texture, Rect.FromMinMax(uvMin, uvMax), null);
+    }
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
         Record(DrawKind.Line, color, Bounds(ToTarget(from), ToTarget(to), ToTarget(to), ToTarget(to)), null, default, null);
 
@@ -93,12 +102,14 @@ public sealed partial class HeadlessGraphicsDevice
         ArgumentNullException.ThrowIfNull(shader);
         RequireFrame();
         InShader = true;
+        _shader = shader;
     }
 
     public void EndShader()
     {
         RequireFrame();
         InShader = false;
+        _shader = null;
     }
 
     public void BeginBlend(BlendMode mode)
@@ -125,6 +136,6 @@ public sealed partial class HeadlessGraphicsDevice
     {
         RequireFrame();
         _counts[(int)kind]++;
-        _commands.Add(new DrawCommand(kind, color, bounds, texture, source, _target, text));
+        _commands.Add(new DrawCommand(kind, color, bounds, texture, source, _target, text, _shader));
     }
 }

@@ -100,6 +100,7 @@ public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
         _target = null;
         _hasView = false;
         InShader = false;
+        _shader = null;
         Blend = null;
     }
 

@@ -1,0 +1,44 @@
+namespace Glimmer.Engine.Rendering;
+
+/// <summary>
+/// The post-processing volume's effects as one full-screen pass, between
+/// <see cref="RenderPassEvent.BeforeRenderingPostProcessing"/> and <see cref="RenderPassEvent.AfterRenderingPostProcessing"/>:
+/// chromatic aberration copies the camera's colour into a temporary target through its shader and back.
+/// </summary>
+internal sealed class PostProcessPass : RenderPass
+{
+    internal const string TemporaryName = "_PostProcessTarget";
+
+    private static readonly int TemporaryId = Shader.PropertyToId(TemporaryName);
+    private static readonly int IntensityId = Shader.PropertyToId("_intensity");
+
+    private Material? _aberration;
+
+    public PostProcessPass()
+        : base((RenderPassEvent)(((int)RenderPassEvent.BeforeRenderingPostProcessing + (int)RenderPassEvent.AfterRenderingPostProcessing) / 2))
+    {
+        Name = "PostProcessing";
+    }
+
+    /// <summary>Reads the volumes; answers whether there is anything to apply this frame.</summary>
+    public bool Prepare()
+    {
+        if (!PostProcessVolume.TryGetActiveEffect<ChromaticAberration>(out var aberration) || aberration.Intensity <= 0f) return false;
+        _aberration ??= new Material(BuiltinShaders.ChromaticAberration, "ChromaticAberration");
+        _aberration.SetFloat(IntensityId, aberration.Intensity);
+        return true;
+    }
+
+    public override void OnCameraSetup(CommandList commands, in RenderingData renderingData) =>
+        commands.GetTemporaryTarget(TemporaryId, renderingData.CameraTargetDescription);
+
+    public override void Execute(RenderPassContext context, in RenderingData renderingData)
+    {
+        var colour = context.CameraColorTarget;
+        var commands = CommandListPool.Get(Name);
+        commands.Blit(colour, RenderTargetHandle.Temporary(TemporaryId), _aberration);
+        commands.Blit(RenderTargetHandle.Temporary(TemporaryId), colour);
+        context.ExecuteCommandList(commands);
+        CommandListPool.Release(commands);
+    }
+}
