@@ -1,4 +1,5 @@
 using Glimmer.ContentBuilder.Fsm;
+using Glimmer.ContentBuilder.Package;
 
 namespace Glimmer.ContentBuilder;
 
@@ -12,6 +13,7 @@ internal static class Program
     [
         new("fsm-check", "FILE...", "check state-machine assets", FsmCheckCommand.Run),
         new("fsm-dump", "FILE", "print a state-machine asset as compact text", FsmDumpCommand.Run),
+        new("build", "[OPTIONS]", "build the content package (--content DIR --out DIR)", BuildCommand.Run),
     ];
 
     private static int Main(string[] args)

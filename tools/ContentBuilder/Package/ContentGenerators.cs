@@ -1,0 +1,10 @@
+namespace Glimmer.ContentBuilder.Package;
+
+/// <summary>The generators of a content build, run in this order. Add yours with one line.</summary>
+public static class ContentGenerators
+{
+    public static IReadOnlyList<IContentGenerator> All { get; } =
+    [
+        new SourceFolderGenerator(),
+    ];
+}
