@@ -28,6 +28,12 @@ public interface IAudioDevice : IDisposable
     /// <summary>Loads a WAV or OGG clip from its bytes; <paramref name="extension"/> is ".wav" or ".ogg".</summary>
     IAudioClipHandle LoadClip(string name, byte[] data, string extension);
 
+    /// <summary>
+    /// Loads a long clip (music) that is decoded while it plays instead of all at once; one instance of it plays at a
+    /// time. The device keeps what it needs of <paramref name="data"/> for as long as the clip lives.
+    /// </summary>
+    IAudioClipHandle LoadStream(string name, byte[] data, string extension);
+
     IAudioVoice Play(IAudioClipHandle clip, float volume, float pitch, bool loop);
 
     /// <summary>Called once per frame so streamed and looping sounds keep their buffers filled.</summary>

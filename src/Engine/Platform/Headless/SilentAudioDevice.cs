@@ -21,6 +21,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         return new SilentClip(name, seconds);
     }
 
+    /// <summary>Streams are clips like any other here: nothing is decoded.</summary>
+    public IAudioClipHandle LoadStream(string name, byte[] data, string extension) => LoadClip(name, data, extension);
+
     public IAudioVoice Play(IAudioClipHandle clip, float volume, float pitch, bool loop)
     {
         PlayCount++;
