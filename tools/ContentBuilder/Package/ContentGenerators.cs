@@ -6,5 +6,6 @@ public static class ContentGenerators
     public static IReadOnlyList<IContentGenerator> All { get; } =
     [
         new SourceFolderGenerator(),
+        new Tables.TableGenerator(),
     ];
 }

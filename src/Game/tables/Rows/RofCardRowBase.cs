@@ -1,0 +1,23 @@
+using Game.Tables;
+
+namespace Game;
+
+/// <summary>The layout shared by the secret, mask and exchange card tables: id, quality, name, price.</summary>
+public abstract class RofCardRowBase : IRofBase
+{
+#pragma warning disable IDE1006 // column names of the table files
+    public int ID { get; set; }
+    public int quality { get; set; }
+    public string name { get; set; } = "";
+    public int price { get; set; }
+#pragma warning restore IDE1006
+
+    public int ReadBody(byte[] rData, int nOffset)
+    {
+        ID = RofReader.ReadInt32(rData, ref nOffset);
+        quality = RofReader.ReadInt32(rData, ref nOffset);
+        name = RofReader.ReadString(rData, ref nOffset);
+        price = RofReader.ReadInt32(rData, ref nOffset);
+        return nOffset;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A row of RofExchangeCard: the shared card layout.</summary>
+public sealed class RofExchangeCardRow : RofCardRowBase
+{
+}

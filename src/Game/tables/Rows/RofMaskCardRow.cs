@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A row of RofMaskCard: the shared card layout.</summary>
+public sealed class RofMaskCardRow : RofCardRowBase
+{
+}
