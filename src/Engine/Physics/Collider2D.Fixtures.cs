@@ -45,7 +45,7 @@ public abstract partial class Collider2D
             CreateShapes(scale, _density, ShapeScratch);
             foreach (var shape in ShapeScratch)
             {
-                var fixture = new Fixture(shape) { IsSensor = _isTrigger, Friction = _friction, Restitution = 0f, Tag = this };
+                var fixture = new Fixture(shape) { IsSensor = _isTrigger, Friction = _friction, Restitution = 0f, Tag = new FixtureTag(this) };
                 host.Add(fixture);
                 _fixtures.Add(fixture);
             }

@@ -10,7 +10,8 @@ namespace Glimmer.Engine.Physics;
 /// body; otherwise it sits on a static body of its own that follows the object's transform. A trigger
 /// (<see cref="IsTrigger"/>) reports overlaps to <see cref="ITriggerEnter2D"/> and <see cref="ITriggerExit2D"/>
 /// components on both objects and stops nothing; a solid collider stops dynamic bodies. At least one of the two
-/// objects must carry a dynamic rigidbody for an overlap to be reported. The shape follows the object's scale.
+/// objects must carry a dynamic or kinematic rigidbody for an overlap to be reported. The shape follows the
+/// object's scale.
 /// Disabling the collider (or deactivating its object) takes its shape out of the world; overlaps it had end.
 /// </summary>
 public abstract partial class Collider2D : Behaviour

@@ -14,7 +14,11 @@ public static class Physics2D
 
     private static PhysicsWorld2D? _world;
 
-    static Physics2D() => GameEngine.RegisterReset(Reset);
+    static Physics2D()
+    {
+        GameEngine.RegisterReset(Reset);
+        ContinuousCollision = false;
+    }
 
     /// <summary>The engine's physics world (created, and hooked into the fixed step, on first use).</summary>
     public static PhysicsWorld2D World
@@ -36,6 +40,17 @@ public static class Physics2D
     {
         get => World.Gravity;
         set => World.Gravity = value;
+    }
+
+    /// <summary>
+    /// Whether fast bodies are swept against what they could cross within one step. Off by default: bodies here
+    /// move well under a tile per step, and the library's sweep allocates for every contact on every step.
+    /// The setting is the library's and holds for the whole process; a reset turns it off again.
+    /// </summary>
+    public static bool ContinuousCollision
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
     }
 
     /// <summary>The mask bit of one layer (0 to 31).</summary>
@@ -65,5 +80,6 @@ public static class Physics2D
     {
         if (_world is not null) LoopHooks.Remove(LoopPhase.FixedStep, _world.FixedStepHook);
         _world = null;
+        ContinuousCollision = false;
     }
 }

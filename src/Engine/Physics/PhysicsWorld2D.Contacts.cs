@@ -1,13 +1,11 @@
 using System.Runtime.InteropServices;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Glimmer.Engine.Physics;
 
 public sealed partial class PhysicsWorld2D
 {
-    // Contacts are recorded while the library reports them (inside the locked step, or at once when a fixture is
-    // removed) and delivered at the end of the next step. Dispatch swaps the buffers first, so contacts that end
-    // because a handler disabled something are recorded into the fresh buffer and delivered one step later.
+    // Overlaps that began or ended are recorded by the sweep after the solver and delivered right after it.
+    // Dispatch swaps the buffers first, so anything recorded while handlers run waits for the next step.
     private List<ContactRecord> _recorded = new(64);
     private List<ContactRecord> _delivering = new(64);
 
@@ -26,22 +24,6 @@ public sealed partial class PhysicsWorld2D
             foreach (var state in _pairs.Values) if (state.Delivered) n++;
             return n;
         }
-    }
-
-    private bool OnBeginContact(Contact contact)
-    {
-        var a = contact.FixtureA;
-        var b = contact.FixtureB;
-        if ((a.IsSensor || b.IsSensor) && a.Tag is Collider2D ca && b.Tag is Collider2D cb && ca != cb)
-            _recorded.Add(new ContactRecord(ca, cb, begin: true));
-        return true;
-    }
-
-    // Ends are recorded for solid pairs too: a pair that began as a trigger may have lost its sensor since.
-    private void OnEndContact(Contact contact)
-    {
-        if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb && ca != cb)
-            _recorded.Add(new ContactRecord(ca, cb, begin: false));
     }
 
     private void DispatchContacts()
@@ -139,9 +121,11 @@ public sealed partial class PhysicsWorld2D
         _ => false,
     };
 
-    private static long PairKey(Collider2D a, Collider2D b)
+    private static long PairKey(Collider2D a, Collider2D b) => PairKey(a.Id, b.Id);
+
+    private static long PairKey(int a, int b)
     {
-        var (lo, hi) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+        var (lo, hi) = a < b ? (a, b) : (b, a);
         return ((long)lo << 32) | (uint)hi;
     }
 

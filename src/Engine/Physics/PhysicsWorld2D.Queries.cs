@@ -1,7 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -13,7 +11,7 @@ public sealed partial class PhysicsWorld2D
 {
     // The broad phase reports fixtures whose enlarged boxes meet the query; every candidate is confirmed against its
     // exact shape. The callbacks are made once and the query's parameters live in these fields, so a query allocates
-    // nothing (the box shape is rebuilt only when a query asks for a new size).
+    // nothing.
     private readonly QueryReportFixtureDelegate _pointHit;
     private readonly QueryReportFixtureDelegate _boxHit;
     private AetherVector2 _queryPoint;
@@ -21,9 +19,8 @@ public sealed partial class PhysicsWorld2D
     private bool _queryTriggers;
     private List<Collider2D>? _queryResults;
     private Collider2D? _queryFirst;
-    private PolygonShape? _queryBox;
-    private Vector2 _queryBoxSize;
-    private AetherTransform _queryBoxTransform;
+    private readonly Vector2[] _queryBoxPoints = new Vector2[4];
+    private readonly Vector2[] _queryBoxNormals = new Vector2[4];
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the enabled colliders whose shape contains
@@ -87,14 +84,8 @@ public sealed partial class PhysicsWorld2D
 
     private Collider2D? QueryBox(Vector2 center, Vector2 size, float angle, int layerMask, bool includeTriggers, List<Collider2D>? results)
     {
-        if (_queryBox is null || size != _queryBoxSize)
-        {
-            _queryBox = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
-            _queryBoxSize = size;
-        }
-
         var radians = angle * AetherConversions.DegreesToRadians;
-        _queryBoxTransform = new AetherTransform(center.ToAether(), radians);
+        ShapeOverlap.BoxOutline(center, size * 0.5f, radians, _queryBoxPoints, _queryBoxNormals);
         var (sin, cos) = MathF.SinCos(radians);
         var extents = new AetherVector2(
             MathF.Abs(cos) * size.X * 0.5f + MathF.Abs(sin) * size.Y * 0.5f,
@@ -132,20 +123,17 @@ public sealed partial class PhysicsWorld2D
     private bool ReportBoxHit(Fixture fixture)
     {
         if (!IsCandidate(fixture, out var collider)) return true;
-        fixture.Body.GetTransform(out var bodyTransform);
-        var shape = fixture.Shape;
-        for (var child = 0; child < shape.ChildCount; child++)
-        {
-            if (Collision.TestOverlap(_queryBox!, 0, shape, child, ref _queryBoxTransform, ref bodyTransform)) return Report(collider);
-        }
-
-        return true;
+        fixture.Body.GetTransform(out AetherTransform xf);
+        Span<Vector2> points = stackalloc Vector2[ShapeOverlap.MaxPoints];
+        Span<Vector2> normals = stackalloc Vector2[ShapeOverlap.MaxPoints];
+        var count = ShapeOverlap.Outline(fixture.Shape, xf, points, normals, out var radius);
+        return !ShapeOverlap.Overlaps(_queryBoxPoints, _queryBoxNormals, 0f, points[..count], normals[..count], radius) || Report(collider);
     }
 
     private bool IsCandidate(Fixture fixture, out Collider2D collider)
     {
         collider = null!;
-        if (fixture.Tag is not Collider2D c) return false;
+        if (fixture.Tag is not FixtureTag { Collider: var c }) return false;
         if (!_queryTriggers && fixture.IsSensor) return false;
         if ((_queryMask & (1 << c.SceneObject.Layer)) == 0) return false;
         // A collider made of several pieces is reported once.

@@ -13,9 +13,10 @@ namespace Glimmer.Engine.Physics;
 /// <list type="number">
 /// <item>transforms moved since the last step teleport their bodies (rescaled colliders rebuild their shapes);</item>
 /// <item>pending <see cref="Rigidbody2D.MovePosition"/> targets become velocities for this step;</item>
-/// <item>the library solves the step; the world is locked meanwhile and contacts are only recorded;</item>
+/// <item>the library solves the step (solid contacts; the world is locked meanwhile);</item>
 /// <item>dynamic and kinematic bodies write their position and rotation back to their transforms;</item>
-/// <item>trigger enter and exit notifications are delivered, in the order the contacts began or ended.</item>
+/// <item>trigger overlaps are swept from every moving body and compared with the last step's;</item>
+/// <item>trigger enter notifications are delivered, then exit notifications.</item>
 /// </list>
 /// Because notifications come after the step, nothing a handler does meets a locked world.
 /// </summary>
@@ -29,11 +30,13 @@ public sealed partial class PhysicsWorld2D
     internal PhysicsWorld2D()
     {
         _world = new World(AetherVector2.Zero);
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
+        // Pairs with a trigger never become library contacts: the library's overlap test allocates on every step,
+        // so triggers are swept by this world instead (see FindTriggerOverlaps).
+        _world.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         FixedStepHook = () => Simulate(GameTime.FixedDeltaTime);
         _pointHit = ReportPointHit;
         _boxHit = ReportBoxHit;
+        _triggerHit = ReportTriggerCandidate;
     }
 
     public Vector2 Gravity
@@ -86,6 +89,7 @@ public sealed partial class PhysicsWorld2D
             for (var i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeginStep(deltaTime);
             _world.Step(deltaTime);
             for (var i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].EndStep();
+            FindTriggerOverlaps();
             StepCount++;
             DispatchContacts();
         }

@@ -62,6 +62,23 @@ public class QueryTests : PhysicsScene
         Assert.Equal(expected, string.Join(",", _hits.Select(c => c.Name).Order()));
     }
 
+    [Theory]
+    [InlineData(1.3f, 1.3f, true)]
+    [InlineData(1.4f, 1.4f, false)] // within reach of both sides' lines, but not of the corner
+    [InlineData(1.45f, 0f, true)]
+    [InlineData(1.55f, 0f, false)]
+    [InlineData(0f, -1.49f, true)]
+    public void A_box_query_meets_a_circle_exactly_around_its_corners(float x, float y, bool hit)
+    {
+        var ball = new SceneObject("ball") { Layer = 10 };
+        ball.Transform.Position = new Vector3(20 + x, y, 0);
+        ball.AddComponent<CircleCollider2D>().Radius = 0.5f;
+
+        var found = Physics2D.OverlapBox(new Vector2(20, 0), new Vector2(2, 2), 0, Mask(10));
+
+        Assert.Equal(hit, found is not null);
+    }
+
     [Fact]
     public void Queries_see_moved_and_disabled_colliders_without_waiting_for_a_step()
     {

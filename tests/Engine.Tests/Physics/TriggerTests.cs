@@ -15,8 +15,8 @@ public class TriggerTests : PhysicsScene
         player.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2, 0);
 
         Assert.True(Host.RunUntil(() => EventsOf(light).Count > 0, maxFrames: 60));
-        // The circles meet 0.4 + 0.3 apart; the step after they first overlap reports it (two steps of travel at most).
-        Assert.InRange(2f - PositionOf(player).X, 0.7f - 2 * 0.04f, 0.7f);
+        // The circles meet 0.4 + 0.3 apart; the step in which they first overlap reports it.
+        Assert.InRange(2f - PositionOf(player).X, 0.7f - 0.04f, 0.7f);
         Host.RunFrames(60);
 
         Assert.Equal(["enter Player:player", "exit Player:player"], EventsOf(light));
@@ -73,18 +73,23 @@ public class TriggerTests : PhysicsScene
     }
 
     [Fact]
-    public void Overlaps_between_shapes_without_a_dynamic_body_are_not_reported()
+    public void Overlaps_are_reported_only_when_one_side_moves_with_a_rigidbody()
     {
-        // Two static triggers, and a kinematic body against a static trigger: the library reports neither.
         var a = TriggerProp("a", new Vector2(0, 0));
-        TriggerProp("b", new Vector2(0.1f, 0));
-        var mover = TriggerProp("mover", new Vector2(0, 0.1f));
-        mover.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var b = TriggerProp("b", new Vector2(0.1f, 0));
+        var area = TriggerProp("area", new Vector2(5, 0), radius: 1f);
+        var enemy = new SceneObject("enemy") { Tag = "Enemy" };
+        enemy.Transform.Position = new Vector3(3, 0, 0);
+        enemy.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        enemy.AddComponent<CircleCollider2D>().Radius = 0.3f;
 
-        Host.RunFrames(5);
+        enemy.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2, 0);
+        Host.RunFrames(30);
 
+        // Two static triggers never hear of each other; a kinematic body entering a static area does.
         Assert.Empty(EventsOf(a));
-        Assert.Empty(EventsOf(mover));
+        Assert.Empty(EventsOf(b));
+        Assert.Equal(["enter Enemy:enemy"], EventsOf(area));
     }
 
     [Fact]
