@@ -32,6 +32,12 @@ public sealed partial class LineRenderer
     protected internal override void Draw(in RenderContext context)
     {
         if (_count < 2 || Color.A == 0) return;
+        if (_pixels.Length < _count + 1)
+        {
+            // Sized once per growth of the line, never per frame.
+            _pixels = new Vector2[_positions.Length + 1];
+            _distances = new float[_positions.Length + 1];
+        }
         var view = context.View;
         var g = context.Graphics;
         var m = Transform.LocalToWorldMatrix;

@@ -7,7 +7,7 @@ namespace Glimmer.Engine.Rendering;
 /// transform's local space. Width and colour run along the line by distance: from <see cref="StartWidth"/> to
 /// <see cref="EndWidth"/>, and through <see cref="ColorGradient"/> (start to end colour unless one is given), tinted by
 /// <see cref="Renderer.Color"/>. Segments are drawn as quads with round joins; <see cref="Loop"/> closes the line.
-/// Buffers are sized when the point count changes, so drawing allocates nothing.
+/// Drawing buffers grow with the point count (once, never per frame), so drawing allocates nothing.
 /// </summary>
 public sealed partial class LineRenderer : Renderer
 {
@@ -26,15 +26,17 @@ public sealed partial class LineRenderer : Renderer
         set
         {
             var count = Math.Max(0, value);
-            if (count > _positions.Length)
-            {
-                Array.Resize(ref _positions, count);
-                _pixels = new Vector2[count + 1];
-                _distances = new float[count + 1];
-            }
+            if (count > _positions.Length) Array.Resize(ref _positions, count);
             for (var i = _count; i < count; i++) _positions[i] = Vector3.Zero;
             _count = count;
         }
+    }
+
+    /// <summary>A copy of the points; setting is <see cref="SetPositions"/> (templates and copies go through it).</summary>
+    public Vector3[] Positions
+    {
+        get => _positions[.._count];
+        set => SetPositions(value ?? []);
     }
 
     public bool UseWorldSpace { get; set; } = true;

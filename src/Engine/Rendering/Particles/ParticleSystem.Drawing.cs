@@ -46,24 +46,25 @@ public sealed partial class ParticleSystem
         var view = context.View;
         var worldToPixels = AffineOf(view);
         var toPixels = SimulationSpace == ParticleSimulationSpace.Local ? LocalToWorld2D() * worldToPixels : worldToPixels;
-        DrawParticles(context.Graphics, toPixels, MathF.Abs(Transform.LossyScale.X) * view.PixelsPerUnit);
+        DrawParticles(context.Graphics, toPixels, MathF.Abs(Transform.LossyScale.X) * view.PixelsPerUnit, Color, Material);
     }
 
     /// <summary>
     /// Draws every living particle: <paramref name="simulationToPixels"/> places simulation-space points on the target,
-    /// <paramref name="sizeToPixels"/> turns a particle's size into pixels. Allocates nothing.
+    /// <paramref name="sizeToPixels"/> turns a particle's size into pixels, <paramref name="tint"/> multiplies every
+    /// colour, and <paramref name="material"/> (if any) shades them. Allocates nothing.
     /// </summary>
-    internal void DrawParticles(IGraphicsDevice graphics, in Matrix3x2 simulationToPixels, float sizeToPixels)
+    internal void DrawParticles(IGraphicsDevice graphics, in Matrix3x2 simulationToPixels, float sizeToPixels, Color tint, Material? material)
     {
-        if (_count == 0 || Color.A == 0) return;
-        var shaded = MaterialDrawing.Begin(graphics, Material);
+        if (_count == 0 || tint.A == 0) return;
+        var shaded = MaterialDrawing.Begin(graphics, material);
         var sprite = Sprite;
         for (var i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
             var t = p.NormalizedAge;
             var size = p.StartSize * SizeFactor(t) * sizeToPixels;
-            var colour = p.StartColor * (ColorOverLifetime?.Evaluate(t) ?? Color.White) * Color;
+            var colour = p.StartColor * (ColorOverLifetime?.Evaluate(t) ?? Color.White) * tint;
             if (size <= 0 || colour.A == 0) continue;
             var at = Vector2.Transform(p.Position, simulationToPixels);
             if (sprite is null)

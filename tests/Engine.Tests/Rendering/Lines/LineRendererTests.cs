@@ -124,6 +124,20 @@ public class LineRendererTests : RenderingTest
         Assert.Equal(1, line.GetPositions(new Vector3[4]));
     }
 
+    [Fact]
+    public void A_copy_of_a_line_keeps_its_points_and_look()
+    {
+        var line = Line(new(0, 0, 0), new(1, 0, 0), new(1, 1, 0));
+        (line.StartWidth, line.EndColor) = (0.3f, Color.Blue);
+
+        var copy = SceneObject.Instantiate(line);
+
+        Assert.Equal(line.Positions, copy.Positions);
+        Assert.Equal((0.3f, Color.Blue), (copy.StartWidth, copy.EndColor));
+        Host.RunFrame();
+        Assert.Equal(8, Drawn(DrawKind.FillTriangle).Count);
+    }
+
     private static LineRenderer Line(params Vector3[] points)
     {
         var line = new SceneObject("Line").AddComponent<LineRenderer>();

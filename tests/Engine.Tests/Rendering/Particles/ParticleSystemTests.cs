@@ -288,6 +288,25 @@ public class ParticleSystemTests : RenderingTest
         Assert.Equal(5, system.ParticleCount);
     }
 
+    [Fact]
+    public void A_copy_of_a_system_has_its_settings_and_particles_of_its_own()
+    {
+        var original = CreateSystem(s =>
+        {
+            s.MaxParticles = 7;
+            s.Bursts = [new ParticleBurst(0f, 4)];
+            s.SizeOverLifetime = Curve.Linear(1f, 0.5f);
+        });
+        Host.RunFrame();
+
+        var copy = SceneObject.Instantiate(original);
+        Host.RunFrame();
+
+        Assert.Equal((7, 4, 4), (copy.MaxParticles, copy.ParticleCount, original.ParticleCount));
+        Assert.Equal(original.Bursts, copy.Bursts);
+        Assert.Same(original.SizeOverLifetime, copy.SizeOverLifetime);
+    }
+
     /// <summary>A system at the origin that lives long and emits nothing unless configured to, built before it wakes.</summary>
     private static ParticleSystem CreateSystem(Action<ParticleSystem> configure)
     {
