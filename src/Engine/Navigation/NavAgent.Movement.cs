@@ -35,8 +35,12 @@ public sealed partial class NavAgent
         var graph = CurrentGraph;
         if (graph is null)
         {
-            if (!_warnedNoGraph && HasDestination) Log.Warning($"Agent '{Name}' has no navigation grid to plan on", this);
-            _warnedNoGraph = true;
+            if (!_warnedNoGraph && HasDestination)
+            {
+                Log.Warning($"Agent '{Name}' has no navigation grid to plan on", this);
+                _warnedNoGraph = true;
+            }
+
             return;
         }
 
