@@ -86,6 +86,11 @@ public static class Input
         return v / length * MathF.Min(1f, (length - dead) / (1f - dead));
     }
 
+    /// <summary>A stick as the device reports it, with no dead zone (for code that applies its own).</summary>
+    public static Vector2 GetRawGamepadStick(bool right = false) => right
+        ? new Vector2(_current.GamepadAxes[(int)GamepadAxis.RightX], _current.GamepadAxes[(int)GamepadAxis.RightY])
+        : new Vector2(_current.GamepadAxes[(int)GamepadAxis.LeftX], _current.GamepadAxes[(int)GamepadAxis.LeftY]);
+
     public static bool GetGamepadButton(GamepadButton button) => _current.GamepadButtonDown[(int)button];
 
     public static bool GetGamepadButtonDown(GamepadButton button) =>

@@ -5,8 +5,8 @@ namespace Glimmer.Engine.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes: every active camera in ascending depth, each drawing the active renderers on its
-/// layers that it can see, ordered by sorting layer, sorting order and then hierarchy order. Overlays (UI
-/// canvases, debug layers) are drawn after the cameras, in the order they were added.
+/// layers that it can see, ordered by sorting layer, sorting order and then hierarchy order. Then the UI canvases
+/// (<see cref="UI.UISystem.Render"/>), then overlays (debug layers) in the order they were added.
 /// The lists it sorts are kept between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
@@ -41,6 +41,7 @@ public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
         for (var i = 0; i < _cameraCount; i++) RenderCamera(graphics, _cameras[i].Camera);
         graphics.SetRenderTarget(null);
 
+        UI.UISystem.Render(graphics);
         foreach (var overlay in Overlays) overlay.Render(graphics);
 
         // Drop references so destroyed objects are not kept alive by the buffers until the next frame.

@@ -1,0 +1,71 @@
+using Glimmer.Engine.Platform;
+using Glimmer.Engine.Rendering;
+
+namespace Glimmer.Engine.UI;
+
+public static partial class UISystem
+{
+    /// <summary>
+    /// Draws the collected canvases into the current target (the scene renderer calls it after its cameras).
+    /// Graphics outside their mask's clip are skipped; rotated graphics draw inside a view turned about their pivot.
+    /// When nothing was collected this frame (a renderer driven outside the frame loop) the canvases are updated first.
+    /// </summary>
+    public static void Render(IGraphicsDevice graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (_rootCount == 0 && Canvases.Count == 0) return;
+        if (_collectedFrame != GameTime.FrameCount) Update();
+
+        var depth = 0;
+        for (var i = 0; i < _entryCount; i++)
+        {
+            ref var entry = ref _entries[i];
+            switch (entry.Kind)
+            {
+                case UIDrawKind.PushClip:
+                    graphics.PushScissor(entry.Clip);
+                    depth++;
+                    break;
+                case UIDrawKind.PopClip:
+                    if (depth > 0)
+                    {
+                        graphics.PopScissor();
+                        depth--;
+                    }
+
+                    break;
+                default:
+                    DrawGraphic(graphics, in entry);
+                    break;
+            }
+        }
+
+        for (; depth > 0; depth--) graphics.PopScissor();
+    }
+
+    private static void DrawGraphic(IGraphicsDevice graphics, in UIDrawEntry entry)
+    {
+        var graphic = entry.Graphic;
+        if (!entry.Visible || entry.Alpha <= 0f || graphic is null || !graphic.IsActiveAndEnabled) return;
+        if (entry.HasClip && !entry.Bounds.Overlaps(entry.Clip)) return;
+        var context = new UIDrawContext(graphics, graphic.Rect.Frame, entry.Alpha);
+        try
+        {
+            var shaded = MaterialDrawing.Begin(graphics, graphic.Material);
+            context.Begin();
+            try
+            {
+                graphic.Draw(in context);
+            }
+            finally
+            {
+                context.End();
+                MaterialDrawing.End(graphics, shaded);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, graphic);
+        }
+    }
+}
