@@ -25,7 +25,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds of the blend when this camera goes live; negative uses the brain's default.</summary>
     public float BlendInTime = -1f;
 
-    private static readonly List<VirtualCamera> Live = new();
+    private static readonly List<VirtualCamera> EnabledCameras = new();
     private static int _enableCount;
 
     private int _enableOrder;
@@ -49,16 +49,16 @@ public sealed class VirtualCamera : Behaviour
     {
         _enableOrder = ++_enableCount;
         _hasState = false;
-        if (!Live.Contains(this)) Live.Add(this);
+        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
     }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => EnabledCameras.Remove(this);
 
     /// <summary>The camera that should be live now, or null when none is enabled.</summary>
     internal static VirtualCamera? Highest()
     {
         VirtualCamera? best = null;
-        foreach (var v in Live)
+        foreach (var v in EnabledCameras)
         {
             if (best is null || v.Priority > best.Priority || (v.Priority == best.Priority && v._enableOrder > best._enableOrder)) best = v;
         }
@@ -110,7 +110,7 @@ public sealed class VirtualCamera : Behaviour
 
     private static void ResetRegistry()
     {
-        Live.Clear();
+        EnabledCameras.Clear();
         _enableCount = 0;
     }
 }

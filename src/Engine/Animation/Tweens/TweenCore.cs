@@ -5,7 +5,7 @@ namespace Glimmer.Engine.Animation;
 /// after it is killed; <see cref="Version"/> rises at every kill so handles taken earlier go stale instead of
 /// steering the core's next life.
 /// </summary>
-internal abstract partial class TweenCore
+internal abstract class TweenCore
 {
     // Identity and ownership.
     internal int Version;
