@@ -1,5 +1,6 @@
 using Game.App;
 using Glimmer.Demo;
+using Glimmer.UiTest;
 using Glimmer.Engine;
 using Glimmer.Engine.Desktop;
 using Glimmer.Engine.Platform;
@@ -60,6 +61,11 @@ internal static class GameRunner
             {
                 Log.Info("Showing the rendering demo (--demo)");
                 DemoScene.Build(platform.Graphics);
+            }
+            else if (options.UiTest)
+            {
+                Log.Info("Showing the UI test scene (--ui-test)");
+                UiTestScene.Build(platform.Graphics);
             }
             else
             {

@@ -29,5 +29,8 @@ internal sealed record Options
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Developer option: show the UI test scene.</summary>
+    public bool UiTest { get; init; }
+
     public bool Help { get; init; }
 }

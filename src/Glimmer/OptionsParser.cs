@@ -30,6 +30,7 @@ internal static class OptionsParser
           --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
                                 managed bytes allocated per frame after the first 120 frames
           --demo                developer option: show the rendering demo scene
+          --ui-test             developer option: show the UI test scene
           --help                show this text
         """;
 
@@ -63,6 +64,7 @@ internal static class OptionsParser
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--invincible": options = options with { Invincible = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
+                case "--ui-test": options = options with { UiTest = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames, 1 or more");

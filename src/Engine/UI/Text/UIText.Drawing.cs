@@ -68,7 +68,7 @@ public sealed partial class UIText
     private void DrawCaret(in UIDrawContext context, Rect local, byte alpha)
     {
         var (x, top, height) = CaretPlacement(CaretIndex);
-        var box = new Rect(local.X + x - CaretWidth * 0.5f, local.YMax - top - height, CaretWidth, height);
+        var box = new Rect(local.X + x, local.YMax - top - height, CaretWidth, height);
         context.FillRectangle(box, CaretColor with { A = (byte)(CaretColor.A * alpha / 255) });
     }
 
