@@ -1,0 +1,126 @@
+using Framework.RenderFeature;
+using Glimmer.Engine;
+using Glimmer.Engine.Rendering;
+
+namespace Glimmer.Game.Tests.Render;
+
+public sealed class GaussBlurFeatureTests : IDisposable
+{
+    private const string BlurTrip = "blur>half,plain>full";
+    private const string GreyTrip = "grey>half,plain>full";
+    private const string ToScreen = "plain>screen";
+
+    private readonly BlurScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    public static TheoryData<int, bool, bool, float, string> Steps => new()
+    {
+        // blurPasses, isBlur, isGray, blurProgress, the frame's blits
+        { 1, true, false, 1f, ToScreen },
+        { 2, true, false, 1f, Join(BlurTrip, ToScreen) },
+        { 4, true, false, 1f, Join(BlurTrip, BlurTrip, BlurTrip, ToScreen) },
+        { 4, true, true, 0.5f, Join(BlurTrip, BlurTrip, BlurTrip, GreyTrip, ToScreen) },
+        { 1, true, true, 1f, Join(GreyTrip, ToScreen) },
+        { 4, true, true, 0f, Join(GreyTrip, ToScreen) },
+        { 4, false, true, 1f, Join(GreyTrip, ToScreen) },
+        { 4, false, false, 1f, ToScreen },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void The_blur_runs_passes_minus_one_round_trips_then_the_grey_runs_once(int passes, bool blur, bool grey, float progress, string expected)
+    {
+        (_scene.Setting.blurPasses, _scene.Setting.isBlur, _scene.Setting.isGray, _scene.Setting.blurProgress) = (passes, blur, grey, progress);
+
+        Assert.Equal(expected, string.Join(",", _scene.Frame()));
+    }
+
+    [Fact]
+    public void The_half_size_temporary_is_freed_with_the_camera_and_reused_the_next_frame()
+    {
+        _scene.Setting.blurPasses = 3;
+        _scene.Frame();
+        var created = _scene.Pipeline.TargetsCreated;
+
+        _scene.Frame();
+
+        Assert.Equal(0, _scene.Pipeline.TargetsInUse);
+        Assert.Equal(0, CommandListPool.InUse);
+        Assert.Equal(created, _scene.Pipeline.TargetsCreated);
+    }
+
+    [Fact]
+    public void The_materials_get_the_strengths_colour_and_channel_weights_of_the_settings()
+    {
+        var s = _scene.Setting;
+        (s.blurPasses, s.blurProgress, s.grayScale) = (2, 0.35f, 0.6f);
+        (s.colorChannel_R, s.colorChannel_G, s.colorChannel_B) = (0.2f, 0.4f, 0.8f);
+        s.grayColor = new Color(255, 128, 0);
+
+        _scene.Frame();
+
+        Assert.Equal(0.35f, s.blurMaterial!.GetFloat("_blurOffset"));
+        var grey = s.grayMaterial!;
+        Assert.Equal(new[] { 0.6f, 0.2f, 0.4f, 0.8f },
+            new[] { grey.GetFloat("_grayOffset"), grey.GetFloat("_grayOffsetR"), grey.GetFloat("_grayOffsetG"), grey.GetFloat("_grayOffsetB") });
+        Assert.Equal(new Color(255, 128, 0), grey.GetColor("_overlyColor"));
+    }
+
+    [Fact]
+    public void Settings_changed_at_run_time_reach_the_pass_at_the_next_frame()
+    {
+        Assert.Same(_scene.Setting, _scene.Feature.Pass!.Setting);
+        Assert.Equal(Join(GreyTrip, ToScreen), string.Join(",", _scene.Frame()));
+
+        _scene.Setting.isGray = false;
+        _scene.Setting.blurPasses = 2;
+
+        Assert.Equal(Join(BlurTrip, ToScreen), string.Join(",", _scene.Frame()));
+    }
+
+    [Fact]
+    public void Switched_off_by_name_the_feature_adds_no_pass_and_the_camera_draws_straight_to_the_screen()
+    {
+        _scene.Setting.blurPasses = 3;
+        Assert.True(_scene.Pipeline.SetFeatureActive(GaussBlurFeature.DefaultName, false));
+
+        Assert.Empty(_scene.Frame());
+        Assert.Equal(0, _scene.Pipeline.TargetsCreated);
+    }
+
+    [Fact]
+    public void With_enable_off_the_pass_allocates_nothing_and_leaves_the_image_alone()
+    {
+        _scene.Setting.blurPasses = 3;
+        _scene.Setting.enable = false;
+
+        Assert.Equal(ToScreen, string.Join(",", _scene.Frame()));
+        Assert.Equal(1, _scene.Pipeline.TargetsCreated); // the camera's own colour target only
+    }
+
+    [Fact]
+    public void A_preview_camera_drawn_after_the_game_camera_is_never_blurred()
+    {
+        _scene.Setting.blurPasses = 2;
+        _scene.Setting.isGray = false;
+        var preview = BlurScene.AddCamera("Preview", 1);
+        preview.SceneObject.AddComponent<CameraRenderSettings>().Kind = CameraKind.Preview;
+
+        Assert.Equal(Join(BlurTrip, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
+    }
+
+    [Fact]
+    public void Grey_without_a_grey_material_is_reported_once_and_the_blur_still_runs()
+    {
+        _scene.Setting.blurPasses = 2;
+        _scene.Setting.grayMaterial = null;
+
+        _scene.Frame();
+        Assert.Equal(Join(BlurTrip, ToScreen), string.Join(",", _scene.Frame()));
+
+        Assert.Single(_scene.Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("no grey material", StringComparison.Ordinal));
+    }
+
+    private static string Join(params string[] parts) => string.Join(",", parts);
+}
