@@ -7,5 +7,6 @@ public static class ContentGenerators
     [
         new SourceFolderGenerator(),
         new Tables.TableGenerator(),
+        new Tables.AudioCodeGenerator(), // after the sound step: it checks the clips the codes name
     ];
 }

@@ -14,7 +14,7 @@ public static class JsonTableReader
 
     public static TableSource? Read(string file, byte[] utf8, List<TableSourceError> errors)
     {
-        var lines = new LineMap(utf8);
+        var lines = new JsonLineMap(utf8);
         var columns = new List<SourceColumn>();
         var rows = new List<(int Line, Dictionary<string, SourceCell> Cells)>();
         var before = errors.Count;
@@ -74,7 +74,7 @@ public static class JsonTableReader
         return errors.Count > before ? null : new TableSource(file, Path.GetFileNameWithoutExtension(file), columns, ordered);
     }
 
-    private static void ReadColumns(ref Utf8JsonReader reader, string file, LineMap lines, List<SourceColumn> columns, List<TableSourceError> errors)
+    private static void ReadColumns(ref Utf8JsonReader reader, string file, JsonLineMap lines, List<SourceColumn> columns, List<TableSourceError> errors)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
@@ -97,7 +97,7 @@ public static class JsonTableReader
         }
     }
 
-    private static void ReadRows(ref Utf8JsonReader reader, string file, LineMap lines,
+    private static void ReadRows(ref Utf8JsonReader reader, string file, JsonLineMap lines,
         List<(int, Dictionary<string, SourceCell>)> rows, List<TableSourceError> errors)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
@@ -127,7 +127,7 @@ public static class JsonTableReader
         }
     }
 
-    private static SourceCell ReadCell(ref Utf8JsonReader reader, LineMap lines)
+    private static SourceCell ReadCell(ref Utf8JsonReader reader, JsonLineMap lines)
     {
         var line = lines.At(reader.TokenStartIndex);
         switch (reader.TokenType)
@@ -147,25 +147,5 @@ public static class JsonTableReader
     {
         var end = message.IndexOf(" LineNumber", StringComparison.Ordinal);
         return (end > 0 ? message[..end] : message).TrimEnd('.', ' ');
-    }
-
-    /// <summary>Turns byte offsets into 1-based line numbers.</summary>
-    private sealed class LineMap
-    {
-        private readonly List<long> _starts = [0];
-
-        public LineMap(byte[] utf8)
-        {
-            for (var i = 0; i < utf8.Length; i++)
-            {
-                if (utf8[i] == (byte)'\n') _starts.Add(i + 1);
-            }
-        }
-
-        public int At(long offset)
-        {
-            var index = _starts.BinarySearch(offset);
-            return (index >= 0 ? index : ~index - 1) + 1;
-        }
     }
 }
