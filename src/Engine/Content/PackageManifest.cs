@@ -29,6 +29,9 @@ public sealed partial class PackageManifest
         _bundlesByName = new Dictionary<string, ManifestBundle>(StringComparer.Ordinal);
         foreach (var bundle in bundles)
         {
+            // Bundle names become file paths: a name that could step out of the package folder is refused.
+            if (bundle.FileName.Length == 0 || bundle.FileName.IndexOfAny(['/', '\\', ':']) >= 0 || bundle.FileName.StartsWith('.'))
+                throw new ContentFormatException($"bundle file name '{bundle.FileName}' is not a plain file name");
             if (!_bundlesByName.TryAdd(bundle.FileName, bundle)) throw new ContentFormatException($"bundle '{bundle.FileName}' is listed twice");
         }
 

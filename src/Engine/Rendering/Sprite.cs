@@ -38,6 +38,9 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>9-slice borders in texture pixels (x left, y bottom, z right, w top); zero when the sprite is not sliced.</summary>
+    public Vector4 Border { get; init; }
+
     public string Name { get; }
 
     /// <summary>Size in world units.</summary>

@@ -103,6 +103,21 @@ public static partial class SceneSystem
     /// <summary>Where new objects go: the scene being built by a load, otherwise the active scene.</summary>
     internal static Scene CreationScene => _creationOverride ?? ActiveScene;
 
+    /// <summary>Runs <paramref name="create"/> with <paramref name="scene"/> as the creation target (the content layer keeps loaded templates in a scene that never loads).</summary>
+    internal static T CreateIn<T>(Scene scene, Func<T> create)
+    {
+        var previous = _creationOverride;
+        _creationOverride = scene;
+        try
+        {
+            return create();
+        }
+        finally
+        {
+            _creationOverride = previous;
+        }
+    }
+
     /// <summary>Every loaded scene, the persistent one last. Used by the find helpers.</summary>
     internal static void ForEachLoadedScene<TState>(ref TState state, SceneVisitor<TState> visit)
     {

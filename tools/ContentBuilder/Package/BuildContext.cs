@@ -10,7 +10,7 @@ namespace Glimmer.ContentBuilder.Package;
 /// </summary>
 public sealed class BuildContext
 {
-    public const string ResRootPath = "Assets/GameRes/";
+    public const string ResRootPath = PackageComposer.ResRootPath;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, BuildAsset> _assets = new(StringComparer.Ordinal);

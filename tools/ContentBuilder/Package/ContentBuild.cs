@@ -38,8 +38,10 @@ public static class ContentBuild
         var assets = context.Assets;
         try
         {
-            var manifest = PackageWriter.Write(Path.GetFullPath(options.OutRoot), options.PackageName, options.ScrambleKey, assets);
-            return new BuildResult(manifest, []);
+            var inputs = assets.Select(static a => new PackageInput(a.Location, a.Content, a.Kind, a.Sprite));
+            var package = PackageComposer.Compose(options.PackageName, options.ScrambleKey, inputs);
+            PackageComposer.Write(Path.GetFullPath(options.OutRoot), package);
+            return new BuildResult(package.Manifest, []);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ContentFormatException)
         {

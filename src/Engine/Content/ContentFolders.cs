@@ -1,0 +1,29 @@
+namespace Glimmer.Engine.Content;
+
+/// <summary>
+/// Where packages live: the built-in content shipped beside the executable (<c>AppContext.BaseDirectory/Content</c>,
+/// one folder per package plus the built-in file index) and the download cache under the data folder
+/// (<c>content/</c>, one folder per package), which host mode reads before the built-in content.
+/// </summary>
+public static class ContentFolders
+{
+    public const string BuiltinFolderName = "Content";
+    public const string CacheFolderName = "content";
+
+    private static string? _builtinRoot;
+
+    public static string BuiltinRoot
+    {
+        get => _builtinRoot ?? Path.Combine(AppContext.BaseDirectory, BuiltinFolderName);
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _builtinRoot = Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>The download cache; created by the data folder on first use.</summary>
+    public static string CacheRoot => DataFolder.Combine(CacheFolderName);
+
+    internal static void Reset() => _builtinRoot = null;
+}

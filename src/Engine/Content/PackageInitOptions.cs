@@ -1,0 +1,18 @@
+namespace Glimmer.Engine.Content;
+
+/// <summary>
+/// How a package starts: its play mode and the folders it reads (defaults: <see cref="ContentFolders"/>). Host mode
+/// reads the cached manifest when there is one; the downloads that fill the cache belong to the content-update flow.
+/// </summary>
+public sealed record PackageInitOptions
+{
+    public PackagePlayMode PlayMode { get; init; } = PackagePlayMode.Offline;
+
+    /// <summary>The folder holding the built-in packages; null for <see cref="ContentFolders.BuiltinRoot"/>.</summary>
+    public string? BuiltinRoot { get; init; }
+
+    /// <summary>The folder holding downloaded packages (host mode); null for <see cref="ContentFolders.CacheRoot"/>.</summary>
+    public string? CacheRoot { get; init; }
+
+    public static PackageInitOptions Offline(string? builtinRoot = null) => new() { BuiltinRoot = builtinRoot };
+}

@@ -1,0 +1,53 @@
+using System.Text;
+using Game.Assets;
+using Glimmer.Engine.Content;
+using Glimmer.Engine.Hosting;
+
+namespace Glimmer.Game.Tests.Assets;
+
+/// <summary>
+/// A headless engine with a content package of the test's own assets, written into a temporary folder that serves as
+/// the built-in content, started offline as "DefaultPackage" and made the default.
+/// </summary>
+internal sealed class ContentHost : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "glimmer-assets-" + Guid.NewGuid().ToString("N"));
+
+    public ContentHost(params PackageInput[] assets)
+    {
+        Host = new HeadlessHost(frameDelta: 0.02);
+        Directory.CreateDirectory(_root);
+        ContentFolders.BuiltinRoot = _root;
+        Composed = PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, assets);
+        PackageComposer.Write(_root, Composed);
+        Package = ContentPackages.GetOrCreate("DefaultPackage");
+        Assert.True(Package.Initialize(), Package.InitializeError);
+        ContentPackages.SetDefault(Package);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ComposedPackage Composed { get; }
+
+    public ContentPackage Package { get; }
+
+    public string Root => _root;
+
+    public AssetManager Manager => AssetManager.Instance!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    public static PackageInput Text(string location, string text) =>
+        new(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
+
+    /// <summary>A template with one component of <paramref name="component"/> type on its root (and its fields as JSON).</summary>
+    public static PackageInput Template(string location, string name, Type? component = null, string fields = "{}") =>
+        Text(location, component is null
+            ? $$"""{ "name": "{{name}}" }"""
+            : $$"""{ "name": "{{name}}", "components": [ { "type": "{{component.FullName}}", "fields": {{fields}} } ] }""");
+}
