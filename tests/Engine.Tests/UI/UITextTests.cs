@@ -176,6 +176,61 @@ public sealed class UITextTests : UITest
         Assert.True(font.Measures > measures);
     }
 
+    [Fact]
+    public void Widths_measured_before_the_font_learned_new_glyphs_are_corrected_on_the_next_frame()
+    {
+        // Like an atlas font: glyphs asked for after this frame's rebuild measure as a narrow fallback until the next frame.
+        var font = new LaggingFont();
+        var first = FittedText("一二", font);
+        var second = FittedText("三四五", font);
+
+        Host.RunFrame();
+        Host.RunFrame();
+
+        Assert.Equal(40, first.Rect.Width, 3);
+        Assert.Equal(60, second.Rect.Width, 3);
+    }
+
+    private UIText FittedText(string text, IFont font)
+    {
+        var label = NewText(text, new Vector2(10, 30));
+        label.Font = font;
+        label.SceneObject.AddComponent<UIContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        return label;
+    }
+
+    /// <summary>Learns requested glyphs at the first measurement of a frame, at most once a frame.</summary>
+    private sealed class LaggingFont : IFont
+    {
+        private readonly HashSet<char> _known = [];
+        private readonly HashSet<char> _wanted = [];
+        private int _builtFrame = -1;
+
+        public int BaseSize => 32;
+
+        public void EnsureGlyphs(ReadOnlySpan<char> text)
+        {
+            foreach (var c in text) _wanted.Add(c);
+        }
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, float spacing)
+        {
+            if (_builtFrame != GameTime.FrameCount && !_wanted.IsSubsetOf(_known))
+            {
+                _builtFrame = GameTime.FrameCount;
+                _known.UnionWith(_wanted);
+            }
+
+            var width = 0f;
+            foreach (var c in text) width += fontSize * (_known.Contains(c) ? 1f : 0.5f);
+            return new Vector2(width, fontSize);
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
     /// <summary>The headless font, counting measurements.</summary>
     private sealed class CountingFont : IFont
     {

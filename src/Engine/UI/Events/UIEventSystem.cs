@@ -22,6 +22,8 @@ public static partial class UIEventSystem
     private static bool _pressActive;
     private static bool _selecting;
 
+    static UIEventSystem() => GameEngine.RegisterReset(Reset);
+
     /// <summary>When off, no pointer events are delivered (hits can still be asked for).</summary>
     public static bool Enabled { get; set; } = true;
 

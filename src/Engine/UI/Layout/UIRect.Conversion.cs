@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Engine.UI;
 
@@ -54,6 +55,13 @@ public sealed partial class UIRect
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
             return Rect.FromMinMax(min, max);
         }
+    }
+
+    /// <summary>Where a world point seen by <paramref name="camera"/> falls in this rectangle's space; false when the rectangle is collapsed.</summary>
+    public bool WorldToLocalPoint(Vector3 world, Camera camera, out Vector2 local)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return ScreenToLocalPoint(camera.WorldToTargetPoint(world), out local);
     }
 
     /// <summary>Maps a point of this rectangle's space into <paramref name="other"/>'s space.</summary>

@@ -11,6 +11,8 @@ public sealed class SpriteSheet
     private static SpriteSheet _default = new("default");
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
+    static SpriteSheet() => GameEngine.RegisterReset(ResetDefault);
+
     public SpriteSheet(string name = "sprites") => Name = name ?? "sprites";
 
     /// <summary>The sheet texts use when they name none (cleared by an engine reset).</summary>
