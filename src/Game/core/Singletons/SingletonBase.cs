@@ -32,6 +32,13 @@ public abstract class SingletonBase<T, Tbase>
         }
     }
 
+    /// <summary>Forgets the instance and the factory, so the next access builds both again.</summary>
+    protected static void ReleaseInstance()
+    {
+        _instance = null;
+        _baseObject = null;
+    }
+
     /// <summary>Builds the instance; by default with its parameterless constructor.</summary>
     protected virtual T CreateInstance() => Activator.CreateInstance<T>();
 

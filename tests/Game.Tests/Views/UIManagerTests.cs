@@ -1,0 +1,33 @@
+using Glimmer.Engine;
+using Glimmer.Engine.Hosting;
+using Trellis;
+
+namespace Glimmer.Game.Tests.Views;
+
+public class UIManagerTests
+{
+    [Fact]
+    public void TheGameController_BindsTheCanvasGroupsLayersInHierarchyOrder()
+    {
+        using var host = new HeadlessHost();
+        var group = TR_CanvasLayers.BuildCanvasGroup();
+
+        var controller = UIManager.Instance;
+
+        Assert.Equal([100, 200, 300, 400], controller.Canvases.Keys);
+        Assert.Same(group.Transform.Find("GameCanvas"), controller.BaseRoot);
+        Assert.Empty(host.Logs.LinesAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void WithoutACanvasGroup_TheStandardLayersAreBuilt_AndKeptAcrossSceneLoads()
+    {
+        using var host = new HeadlessHost();
+
+        var controller = UIManager.Instance;
+
+        Assert.Contains(host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("CanvasGroup"));
+        Assert.Equal(4, controller.Canvases.Count);
+        Assert.True(controller.BaseRoot!.SceneObject.IsPersistent);
+    }
+}
