@@ -107,8 +107,8 @@ public sealed class InputFieldTests : UITest
     public void The_back_action_ends_editing_before_anything_else_hears_it()
     {
         var screenClosed = false;
-        BackAction.AddListener(() => screenClosed = true);
         _field.ActivateInputField();
+        BackAction.AddListener(() => screenClosed = true); // a screen opened while typing is still below the field
         Tap(Key.Escape);
 
         Assert.False(_field.IsFocused);

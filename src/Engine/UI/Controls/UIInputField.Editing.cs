@@ -8,6 +8,9 @@ public sealed partial class UIInputField
     private const float RepeatDelay = 0.5f;
     private const float RepeatInterval = 0.05f;
 
+    // A focused field ends editing before any screen hears the back action.
+    private const int BackPriority = 1000;
+
     private readonly Func<bool> _backHandler;
     private float _blinkTime;
     private Key _repeatKey;
@@ -20,7 +23,7 @@ public sealed partial class UIInputField
         IsFocused = true;
         CaretPosition = _text.Length;
         _blinkTime = 0f;
-        BackAction.AddListener(_backHandler);
+        BackAction.AddListener(_backHandler, BackPriority);
         ShowText();
         ShowCaret();
     }

@@ -69,6 +69,7 @@ public sealed partial class UIRect : Component, IAnchoredPositionTarget
         get => _anchoredPosition - _sizeDelta * _pivot;
         set
         {
+            if (!IsFinite(value)) return;
             var offset = value - OffsetMin;
             if (offset == Vector2.Zero) return;
             _sizeDelta -= offset;
@@ -83,6 +84,7 @@ public sealed partial class UIRect : Component, IAnchoredPositionTarget
         get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
+            if (!IsFinite(value)) return;
             var offset = value - OffsetMax;
             if (offset == Vector2.Zero) return;
             _sizeDelta += offset;
@@ -165,15 +167,16 @@ public sealed partial class UIRect : Component, IAnchoredPositionTarget
 
     private void Set(ref Vector2 field, Vector2 value)
     {
-        if (field == value) return;
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
-        {
-            Log.Warning($"UI rectangle '{Name}' refused a value that is not finite: {value}", this);
-            return;
-        }
-
+        if (field == value || !IsFinite(value)) return;
         field = value;
         MarkDirty();
+    }
+
+    private bool IsFinite(Vector2 value)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y)) return true;
+        Log.Warning($"UI rectangle '{Name}' refused a value that is not finite: {value}", this);
+        return false;
     }
 
     private void MarkDirty()
