@@ -1,7 +1,9 @@
 using Framework.Tasks;
 using Framework.Utils;
 using Game.App;
+using Game.Assets;
 using Game.Meta;
+using Trellis;
 
 namespace Framework.Save;
 
@@ -54,14 +56,16 @@ public sealed partial class AccountGameData
         }
     }
 
-    /// <summary>Adds coins (a negative amount takes them, never below zero) and saves the record.</summary>
+    /// <summary>
+    /// Adds coins (a negative amount takes them, never below zero), plays the coin sound, tells the
+    /// screens the price changed when <paramref name="hasShow"/> is set, and saves the record.
+    /// </summary>
     public void OverlyCurrency(long gameLogicCurCoin, bool hasShow)
     {
         (Currency ??= new ENumber64(0)).Add(gameLogicCurCoin);
 
-        // The coin sound and, when hasShow, the price-update screen event join here once the audio
-        // manager and the screen event bus exist.
-        _ = hasShow;
+        AudioManager.Instance.PlaySoundEffect(SeAudio.Gaming_GetCoin, 1f);
+        if (hasShow) EventManager.Instance.SendEvent(GameEventCode.Update_Price);
         Account.Instance!.Save(SaveData.Game);
     }
 

@@ -1,0 +1,37 @@
+using Framework.Save;
+using Game.App.Seams;
+using Script.Core.Utils.Extend;
+
+namespace Game.App;
+
+/// <summary>The time fetch and the day stamp.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Start of the current local day, in milliseconds since 1970-01-01 UTC; 0 until the time fetch answers.</summary>
+    public long CurrentTime { get; private set; }
+
+    /// <summary>
+    /// Asks the time loader once; with its answer (the device time when it answers 0) sets the day
+    /// stamp, hands the raw time to the offline side, updates the offline time and calls back.
+    /// </summary>
+    public void InitSystemTime(Action? callback)
+    {
+        TimeLoaderSeam.Loader.LoadTime(true, time =>
+        {
+            CurrentTime = StartOfLocalDay(time == 0 ? DateTime.Now.ToTimeStamp13() : time);
+            OfflineSeam.OnTimeLoad(time);
+            UpdateOfflineTime();
+            callback?.Invoke();
+        });
+    }
+
+    /// <summary>Local midnight of the day a stamp falls on, as a stamp.</summary>
+    public static long StartOfLocalDay(long timestamp) => TimeDateExp.GetDateTime13(timestamp).Date.ToTimeStamp13();
+
+    private void UpdateOfflineTime()
+    {
+        var span = OfflineSeam.OfflineTimeSpan();
+        OfflineSeam.UpdateRecordsCurrentTime(CurrentTime);
+        Account.Instance!.OfflineControl(span);
+    }
+}

@@ -1,0 +1,55 @@
+using Framework;
+using Game.App.Seams;
+using Game.Meta;
+using Trellis;
+
+namespace Game.App;
+
+/// <summary>
+/// The manager of system services with no better home, on its persistent object "Mgr:[GameManager]":
+/// the time fetch at start-up and the day stamp the records use, vibration, the ad mask, quitting, the
+/// store-rating prompt and a dormant auto-save. Start-up runs its frame routines on it.
+/// </summary>
+public sealed partial class GameManager : MgrMonoBase<GameManager>
+{
+    public const string RatingTitle = "评价反馈";
+    public const string RatingText = "你的评价是我们前进的最大动力，无论赞美还是诚恳的建议，亦或者一个点赞！";
+
+    private SystemScript _script = null!;
+
+    /// <summary>Cleared by <see cref="Inited"/>; set by the offline-award tip when its award is collected.</summary>
+    public bool HasCheckOffline;
+
+    /// <summary>The system listeners on the UI event bus.</summary>
+    public SystemScript Script => _script;
+
+    public void ScriptRegist() => _script.Active();
+
+    public void Inited() => HasCheckOffline = false;
+
+    /// <summary>Shows ("MaskPanel" opened as a single instance) or hides the ad mask.</summary>
+    public void OnAdMask(bool show)
+    {
+        if (show) UIManager.Instance.OpenView(UIPanel.MaskPanel, true);
+        else UIManager.Instance.CloseView(UIPanel.MaskPanel);
+    }
+
+    public void ExitGame() => GameStateManager.Instance.OpenState(GameGlobalState.GameExit);
+
+    /// <summary>A completed rewarded video counts towards the watch-ad achievement.</summary>
+    public void OnGlobalVideoAdComplete(bool success)
+    {
+        if (success) AchievementSeam.Push(AchievementCode.WatchAd, 1);
+    }
+
+    /// <summary>The rating prompt: a two-button tip whose confirm opens the store page in the StoreA client.</summary>
+    public void OpenAppShop()
+    {
+        // Tip layout: title, content, image, ad mark, cancel action, confirm action.
+        var tip = new TR_ViewData(RatingTitle, RatingText, null, false, null,
+            new Action(static () => DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl)));
+        UIManager.Instance.OpenView(UIPanel.CommonTipPanel, tip);
+    }
+
+    protected override void InitMgr() => _script = new SystemScript();
+}

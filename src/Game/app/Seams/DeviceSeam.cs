@@ -1,0 +1,46 @@
+using Framework;
+
+namespace Game.App.Seams;
+
+/// <summary>The vibration calls the game makes on the device.</summary>
+public interface IVibratorDevice
+{
+    /// <summary>Whether the device plays vibration effect primitives.</summary>
+    bool HasCustomVibration();
+
+    /// <summary>One effect primitive at a strength of 0 to 1.</summary>
+    void Vibrator_Effect(int type, float scale);
+
+    /// <summary>One plain vibration of <paramref name="duration"/> milliseconds at an amplitude of 1 to 255.</summary>
+    void Vibrator_Normal(float duration, int scale);
+}
+
+/// <summary>Stands in for the device services (vibration, store apps): the calls are named in the log.</summary>
+public static class DeviceSeam
+{
+    private const string Part = "Device";
+    private static IVibratorDevice? _vibrator;
+
+    public static IVibratorDevice Vibrator
+    {
+        get => _vibrator ?? LoggedVibrator.Instance;
+        set
+        {
+            if (_vibrator == null) GameStatics.OnReset(static () => _vibrator = null);
+            _vibrator = value;
+        }
+    }
+
+    public static void ToStoreATargetApp(string url) => SeamLog.Skipped(Part, "open '" + url + "' in the StoreA client");
+
+    private sealed class LoggedVibrator : IVibratorDevice
+    {
+        public static readonly LoggedVibrator Instance = new();
+
+        public bool HasCustomVibration() => false;
+
+        public void Vibrator_Effect(int type, float scale) => SeamLog.Skipped(Part, "vibration effect " + type + " at " + scale);
+
+        public void Vibrator_Normal(float duration, int scale) => SeamLog.Skipped(Part, "vibrate " + duration + " ms at amplitude " + scale);
+    }
+}

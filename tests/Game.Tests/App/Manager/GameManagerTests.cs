@@ -1,0 +1,229 @@
+using Framework.Save;
+using Game.App;
+using Game.App.Seams;
+using Glimmer.Engine;
+using Glimmer.Game.Tests.Save;
+using Script.Core.Utils.Extend;
+using Trellis;
+
+namespace Glimmer.Game.Tests.App.Manager;
+
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly AccountFixture _account = new();
+
+    public GameManagerTests() => _account.Start();
+
+    [Theory]
+    [InlineData(6, 13, 20, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(23, 59, 59, 999)]
+    public void TheDayStamp_IsLocalMidnightOfTheSameDay(int hour, int minute, int second, int millisecond)
+    {
+        var moment = new DateTime(2026, 5, 17, hour, minute, second, millisecond, DateTimeKind.Local).ToTimeStamp13();
+
+        Assert.Equal(new DateTime(2026, 5, 17, 0, 0, 0, DateTimeKind.Local).ToTimeStamp13(), GameManager.StartOfLocalDay(moment));
+    }
+
+    [Fact]
+    public void InitSystemTime_SetsTheDayOfTheLoadersAnswer_AndCallsBackOnce()
+    {
+        var loader = new HeldLoader();
+        TimeLoaderSeam.Loader = loader;
+        var manager = GameManager.Instance!;
+        var calls = 0;
+
+        manager.InitSystemTime(() => calls++);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, manager.CurrentTime);
+        Assert.True(loader.UseLocalTime);
+
+        loader.Answer(new DateTime(2026, 3, 4, 6, 13, 20, DateTimeKind.Local).ToTimeStamp13());
+
+        Assert.Equal(1, calls);
+        Assert.Equal(new DateTime(2026, 3, 4, 0, 0, 0, DateTimeKind.Local).ToTimeStamp13(), manager.CurrentTime);
+    }
+
+    [Fact]
+    public void AnAnswerOfZero_StandsForTheDeviceTime()
+    {
+        var loader = new HeldLoader();
+        TimeLoaderSeam.Loader = loader;
+        GameManager.Instance!.InitSystemTime(null);
+
+        loader.Answer(0);
+
+        Assert.Equal(DateTime.Now.Date.ToTimeStamp13(), GameManager.Instance!.CurrentTime);
+    }
+
+    [Fact]
+    public void WithoutANetworkLoader_TheDeviceTimeAnswersOnALaterFrame()
+    {
+        var calls = 0;
+        GameManager.Instance!.InitSystemTime(() => calls++);
+        Assert.Equal(0, calls);
+
+        Assert.True(_account.Host.RunUntil(() => calls == 1, maxFrames: 3));
+        Assert.Equal(DateTime.Now.Date.ToTimeStamp13(), GameManager.Instance!.CurrentTime);
+        _account.Host.RunFrames(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(false, VibratorScale.Big, 1f, "normal 250 80")]
+    [InlineData(false, VibratorScale.Big, 0f, "normal 0 80")]
+    [InlineData(false, VibratorScale.Small, 2f, "normal 500 20")]
+    [InlineData(true, VibratorScale.Normal, 0.5f, "effect 2 0.5")]
+    [InlineData(true, VibratorScale.Max, 1f, "effect 8 1")]
+    public void AVibration_UsesTheEffectWhenTheDeviceHasOne_ElseAPlainOneScaledByTheSetting(bool custom, VibratorScale scale, float shake, string expected)
+    {
+        var device = new RecordingVibrator(custom);
+        DeviceSeam.Vibrator = device;
+        Account.Instance!.AccountSystemData.ShakeValue = shake;
+
+        GameManager.Instance!.Vibrator(scale);
+
+        Assert.Equal([expected], device.Calls);
+    }
+
+    [Theory]
+    [InlineData(new object[] { 120 }, 120L, "金币 <sprite name=gold> <b>+120</b>")]
+    [InlineData(new object[0], 0L, "金币 <sprite name=gold> <b>+0</b>")]
+    public void AddGold_GivesTheCoins_ShowsTheTip_AndSaves(object[] values, long added, string tip)
+    {
+        var manager = GameManager.Instance!;
+        manager.ScriptRegist();
+        var before = Account.Instance!.AccountGameData.Currency?.Read ?? 0;
+        var tips = new List<string?>();
+        var priceUpdates = 0;
+        EventManager.Instance.BindEvent(GameEventCode.PropTip, e => tips.Add(e.GetValue<string>()));
+        EventManager.Instance.BindEvent(GameEventCode.Update_Price, _ => priceUpdates++);
+        _account.Writes.Names.Clear();
+
+        EventManager.Instance.SendEvent(GameEventCode.AddGold, values);
+
+        Assert.Equal(before + added, Account.Instance!.AccountGameData.Currency!.Read);
+        Assert.Equal([tip], tips);
+        Assert.Equal(1, priceUpdates);
+        Assert.Equal(2, _account.Writes.Names.Count);
+    }
+
+    [Fact]
+    public void TheSystemScript_CanBeUnbound()
+    {
+        var manager = GameManager.Instance!;
+        manager.ScriptRegist();
+        Assert.Equal(1, EventManager.Instance.HandlerCount(GameEventCode.AddGold));
+
+        manager.Script.DeActive();
+
+        Assert.Equal(0, EventManager.Instance.HandlerCount(GameEventCode.AddGold));
+    }
+
+    [Fact]
+    public void TheEventManager_IsTheGameControllersBus()
+    {
+        Assert.Same(UIManager.Instance.EventManager, EventManager.Instance);
+    }
+
+    [Fact]
+    public void TheAutoSave_SavesTheGameRecordEveryThirtySeconds_WhileStarted()
+    {
+        var manager = GameManager.Instance!;
+        manager.StartAutoSave();
+        _account.Writes.Names.Clear();
+
+        _account.Host.RunFrames(1490); // 29.8 s at 0.02 s a frame
+        Assert.Empty(_account.Writes.Names);
+        _account.Host.RunFrames(20);
+        Assert.Single(_account.Writes.Names);
+
+        manager.EndAutoSave();
+        _account.Host.RunFrames(1600);
+        Assert.Single(_account.Writes.Names);
+    }
+
+    [Fact]
+    public void TheAdMask_OpensAsOneInstance_AndCloses()
+    {
+        var views = new TestTemplates("MaskPanel");
+        UIManager.Instance.AddConfig(new TR_AddressabelConfig(views));
+        var manager = GameManager.Instance!;
+
+        manager.OnAdMask(true);
+        manager.OnAdMask(true);
+        Assert.True(UIManager.Instance.IsOpenedView(UIPanel.MaskPanel));
+        Assert.Equal(1, UIManager.Instance.PoolCount);
+
+        manager.OnAdMask(false);
+        Assert.False(UIManager.Instance.IsOpenedView(UIPanel.MaskPanel));
+    }
+
+    [Fact]
+    public void TheRatingPrompt_OpensATwoButtonTip()
+    {
+        UIManager.Instance.AddConfig(new TR_AddressabelConfig(new TestTemplates(UIPanel.CommonTipPanel)));
+
+        GameManager.Instance!.OpenAppShop();
+
+        var tip = UIManager.Instance.GetView<TR_ModuleConnector>(UIPanel.CommonTipPanel)!;
+        var data = tip.defaultMsg;
+        Assert.NotNull(data);
+        Assert.Equal(6, data!.MsgCount);
+        Assert.Equal(GameManager.RatingTitle, data.GetValue<string>(0));
+        Assert.Equal(GameManager.RatingText, data.GetValue<string>(1));
+        Assert.Null(data.GetValue(4));
+        Assert.IsType<Action>(data.GetValue(5));
+    }
+
+    public void Dispose() => _account.Dispose();
+
+    private sealed class HeldLoader : ITimeLoader
+    {
+        private Action<long>? _onTime;
+
+        public bool UseLocalTime { get; private set; }
+
+        public void LoadTime(bool useLocalTime, Action<long> onTime)
+        {
+            UseLocalTime = useLocalTime;
+            _onTime = onTime;
+        }
+
+        public void Answer(long time) => _onTime!(time);
+    }
+
+    private sealed class RecordingVibrator(bool custom) : IVibratorDevice
+    {
+        public List<string> Calls { get; } = new();
+
+        public bool HasCustomVibration() => custom;
+
+        public void Vibrator_Effect(int type, float scale) =>
+            Calls.Add("effect " + type + " " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public void Vibrator_Normal(float duration, int scale) =>
+            Calls.Add("normal " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + scale);
+    }
+
+    /// <summary>View templates with one recording module each, under an inactive holder.</summary>
+    private sealed class TestTemplates : TR_IViewTemplateSource
+    {
+        private readonly List<TR_AbstractView> _views = new();
+
+        public TestTemplates(params string[] names)
+        {
+            var holder = new SceneObject("[Templates]");
+            holder.SetActive(false);
+            foreach (var name in names)
+            {
+                var root = new SceneObject(name);
+                root.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+                _views.Add(root.AddComponent<TR_ModuleConnector>());
+                root.AddComponent<Views.ProbeModule>();
+            }
+        }
+
+        public IReadOnlyList<TR_AbstractView>? LoadViewTemplates(string location) => _views;
+    }
+}
