@@ -1,0 +1,31 @@
+using System.Numerics;
+using Glimmer.ContentBuilder.Package;
+using Glimmer.Engine.Content;
+
+namespace Glimmer.ContentBuilder.Art;
+
+/// <summary>The content build's art step: draws every sprite of "art/sprites.json" and adds it with its sprite settings.</summary>
+public sealed class ArtContentGenerator : IContentGenerator
+{
+    public const string SourceFile = "art/sprites.json";
+
+    public string Name => "art";
+
+    public void Generate(BuildContext context)
+    {
+        string path = Path.Combine(context.ContentRoot, SourceFile);
+        if (!File.Exists(path))
+            return;
+        var source = SpriteSourceReader.ReadFile(path);
+        foreach (var fault in source.Errors)
+            context.Error(path, fault.Line, fault.Message);
+        if (!source.IsValid)
+            return;
+        foreach (var sprite in SpriteGenerator.GenerateAll(source.Sprites))
+            context.AddSprite(sprite.Location, sprite.Png, SettingsOf(sprite.Definition), path);
+        context.Info($"art: {source.Sprites.Count} sprites");
+    }
+
+    public static SpriteSettings SettingsOf(SpriteDefinition sprite) =>
+        new(sprite.Pivot, sprite.PixelsPerUnit, new Vector4(sprite.Border.Left, sprite.Border.Bottom, sprite.Border.Right, sprite.Border.Top));
+}

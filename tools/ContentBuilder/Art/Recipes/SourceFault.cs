@@ -1,0 +1,10 @@
+namespace Glimmer.ContentBuilder.Art.Recipes;
+
+/// <summary>A fault in a source file: the file, the 1-based line when known (0 otherwise), the entry it concerns ("" for the whole file) and why.</summary>
+public sealed record SourceFault(string File, int Line, string Entry, string Reason)
+{
+    /// <summary>The reason with its entry in front, as a build report shows it after the file.</summary>
+    public string Message => Entry.Length == 0 ? Reason : $"{Entry}: {Reason}";
+
+    public override string ToString() => Line > 0 ? $"{File}:{Line}: {Message}" : $"{File}: {Message}";
+}
