@@ -7,6 +7,8 @@ public static class ContentGenerators
     [
         new SourceFolderGenerator(),
         new Tables.TableGenerator(),
+        new Art.ArtContentGenerator(),
+        new Sound.SoundContentGenerator(),
         new Tables.AudioCodeGenerator(), // after the sound step: it checks the clips the codes name
     ];
 }
