@@ -2,6 +2,7 @@ using Framework.Utils;
 using Glimmer.Engine;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Scenes;
+using Trellis;
 
 namespace Game.App;
 
@@ -34,5 +35,7 @@ public sealed class BootScenes : ISceneSource
 
         var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
         group.Cameras.Add(new CameraNode { Type = CameraType.Base, Camera = camera });
+
+        TR_CanvasLayers.BuildCanvasGroup();
     }
 }

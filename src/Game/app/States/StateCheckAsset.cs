@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.App.Events;
 using Game.App.Seams;
 using Glimmer.Engine;
 
@@ -28,12 +29,12 @@ public sealed class StateCheckAsset : GlobalStateNode
         var config = GameGlobalConfig.Instance;
         sMandatory = config.IsMandatory;
         ePlayMode = config.IsCheckNetAsset ? EPlayMode.HostPlayMode : EPlayMode.OfflinePlayMode;
-        GameManagerSeam.RoutineHost.StartRoutine(CheckRoutine(config.ClientBuildID));
+        GameManager.Instance!.StartRoutine(CheckRoutine(config.ClientBuildID));
     }
 
     private IEnumerator CheckRoutine(int clientBuildId)
     {
-        GameManagerSeam.InitEventBus();
+        EventBus.Initialize();
         AssetUpdateSeam.InitPackageRuntime();
         yield return Wait.Seconds(0.1f);
         AssetUpdateSeam.StartUpdate(PackageName, remotePath, sMandatory, ePlayMode, clientBuildId.ToString(CultureInfo.InvariantCulture),

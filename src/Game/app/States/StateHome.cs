@@ -1,6 +1,7 @@
 using Framework;
 using Game.App.Seams;
 using Glimmer.Engine;
+using Trellis;
 
 namespace Game.App;
 
@@ -19,8 +20,8 @@ public sealed class StateHome : GlobalStateNode
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
         var template = AssetManagerSeam.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);
-        ViewSeam.OpenView("HomePanel");
-        ViewSeam.CloseView("LoadingPanel");
+        UIManager.Instance.OpenView(UIPanel.HomePanel);
+        UIManager.Instance.CloseView(UIPanel.LoadingPanel);
     }
 
     protected override void OnExit()

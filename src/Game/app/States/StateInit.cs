@@ -4,6 +4,7 @@ using Framework.Utils;
 using Game.App.Seams;
 using Glimmer.Engine;
 using Glimmer.Engine.Scenes;
+using Trellis;
 
 namespace Game.App;
 
@@ -49,24 +50,24 @@ public sealed class StateInit : GlobalStateNode
         TextSettingsSeam.Install();
         Log.Info("初始化系统模块");
         TablesSeam.Rouse();
-        ViewSeam.AddAddressableConfig();
+        UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         SaveManager.ConfigureGameSlot();
         PoolSeam.Rouse();
         Account.Instance!.Rouse();
         TweenSeam.TouchDriver();
         AudioSeam.Init();
-        GameManagerSeam.ScriptRegist();
-        GameManagerSeam.Inited();
+        GameManager.Instance!.ScriptRegist();
+        GameManager.Instance!.Inited();
         OfflineSeam.Rouse();
-        GameManagerSeam.InitSystemTime(InitServices);
+        GameManager.Instance!.InitSystemTime(InitServices);
         // Logged before the services start: they wait for the time.
         Log.Info("系统初始化完毕");
     }
 
     private void InitServices()
     {
-        ViewSeam.OpenView("ScreenEffectPanel");
-        GameManagerSeam.RouseAnalytics();
+        UIManager.Instance.OpenView(UIPanel.ScreenEffectPanel);
+        AnalysisEventMgr.Instance!.Rouse();
         var userId = Account.Instance!.UserID;
         AdSeam.Init(userId, GameGlobalConfig.Instance.Channel.ToString());
         Log.Info("三方系统初始化完毕");
@@ -79,7 +80,7 @@ public sealed class StateInit : GlobalStateNode
         CameraEffectsSeam.ClearChromaticAberration();
         CameraEffectsSeam.ClearBlurAndGrey();
         if (HasTempGame) Open(GameGlobalState.GameRoom);
-        else ViewSeam.OpenView("InitTipPanel");
+        else UIManager.Instance.OpenView(UIPanel.InitTipPanel);
         BeginStaticPanel.ReleasePanel();
     }
 }

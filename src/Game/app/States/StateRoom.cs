@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.App.Seams;
 using Glimmer.Engine;
+using Trellis;
 
 namespace Game.App;
 
@@ -24,9 +25,9 @@ public sealed class StateRoom : GlobalStateNode
     /// <summary>In order: views, pooled objects, auto-save, account save, preloaded content, sprite loader.</summary>
     protected override void OnExit()
     {
-        ViewSeam.CloseViewWithGroup(RoomGroup);
+        UIManager.Instance.CloseViewWithGroup(RoomGroup);
         PoolSeam.ReleaseGroup(RoomGroup);
-        GameManagerSeam.EndAutoSave();
+        GameManager.Instance!.EndAutoSave();
         Account.Instance!.Save();
         AssetManagerSeam.UnLoadAssets(AutoSourcePath);
         RoomSeam.ClearSpriteLoader();
