@@ -1,5 +1,6 @@
 using Framework;
 using Game.App.Seams;
+using Game.Assets;
 using Glimmer.Engine;
 using Trellis;
 
@@ -16,7 +17,7 @@ public sealed class StateHome : GlobalStateNode
 
     protected override void OnEnter(object[] args)
     {
-        AudioSeam.PlayLobbyBgm();
+        AudioManager.Instance.PlayBGM(BgmAudio.LobbyBgm, 1f, 0.5f, true);
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
         var template = AssetManagerSeam.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);

@@ -2,6 +2,7 @@ using Framework;
 using Framework.Save;
 using Framework.Utils;
 using Game.App.Seams;
+using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Scenes;
 using Trellis;
@@ -55,7 +56,7 @@ public sealed class StateInit : GlobalStateNode
         PoolSeam.Rouse();
         Account.Instance!.Rouse();
         TweenSeam.TouchDriver();
-        AudioSeam.Init();
+        AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         GameManager.Instance!.ScriptRegist();
         GameManager.Instance!.Inited();
         OfflineSeam.Rouse();

@@ -1,13 +1,29 @@
+using Game.Assets;
+using Glimmer.Engine.Content;
+
 namespace Game.Tables;
 
-/// <summary>Table files loaded through the asset manager (local locations under "Assets/GameRes/").</summary>
+/// <summary>
+/// Table files through the asset manager: a synchronous text-asset load of the local location (under
+/// "Assets/GameRes/", default package), its bytes taken; on release the handle is given back and the asset unloaded.
+/// </summary>
 internal sealed class AssetManagerRofSource : IRofAssetSource
 {
     public static readonly AssetManagerRofSource Instance = new();
 
-    public byte[]? Load(string location) => null;
+    private readonly Dictionary<string, AssetHandle> _handles = new(StringComparer.Ordinal);
+
+    public byte[]? Load(string location)
+    {
+        var handle = AssetManager.Instance?.LoadAssetRequest<TextAsset>(location, isLocal: true);
+        if (handle == null) return null;
+        _handles[location] = handle;
+        return handle.GetAssetObject<TextAsset>()?.Bytes;
+    }
 
     public void Release(string location)
     {
+        if (_handles.Remove(location, out var handle)) handle.Release();
+        AssetManager.Instance?.UnLoadAsset(location, isLocal: true, isCompulsory: false);
     }
 }

@@ -7,7 +7,7 @@ public static class AudioContent
 
     public static IAudioContent Current
     {
-        get => _current ?? NoAudioContent.Instance;
+        get => _current ?? AssetManagerAudioContent.Instance;
         set
         {
             ArgumentNullException.ThrowIfNull(value);

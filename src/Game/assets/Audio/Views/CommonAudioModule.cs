@@ -1,14 +1,15 @@
 using Framework;
 using Framework.Timer;
 using Glimmer.Engine.Templates;
+using Trellis;
 
 namespace Game.Assets;
 
 /// <summary>
-/// A screen's opening and closing sounds, and optionally lower music while the screen is open. Its screen calls
-/// <see cref="OnOpen"/> when it opens and <see cref="OnClose"/> when it closes; a screen template may set every field.
+/// A screen module that gives its screen an opening and a closing sound, and optionally lowers the music while the
+/// screen is open. A screen template may set every field.
 /// </summary>
-public sealed class CommonAudioModule
+public sealed class CommonAudioModule : TR_AbstractModule
 {
     /// <summary>The music offset while the screen is open, as a share of the music volume; 1 leaves the music alone.</summary>
     public float BseVolumeScaleOffset = 1f;
@@ -28,7 +29,7 @@ public sealed class CommonAudioModule
     public AudioData CloseAudioData => _closeAudioData;
 
     /// <summary>Lowers the music if set to, then plays the opening sound after its delay.</summary>
-    public void OnOpen()
+    public override void OnOpenView(TR_ViewData? msgData)
     {
         var audio = AudioManager.Instance;
         if (BseVolumeScaleOffset != 1f)
@@ -40,7 +41,7 @@ public sealed class CommonAudioModule
     }
 
     /// <summary>Brings the music back if it was lowered, drops a pending opening sound and plays the closing sound at once.</summary>
-    public void OnClose()
+    public override void OnCloseView()
     {
         var audio = AudioManager.Instance;
         if (BseVolumeScaleOffset != 1f) audio.SetGlobalVolume(AudioType.BGM, audio.MusicValue, BseVolumeScaleTime);
