@@ -88,5 +88,8 @@ public sealed class PipelineRenderer
 
     internal List<RenderPass> Queue => _queue;
 
+    // The list itself, so the per-camera loops run without an enumerator object.
+    internal List<RendererFeature> FeatureList => _features;
+
     public override string ToString() => Name;
 }

@@ -34,9 +34,10 @@ public sealed partial class RenderPipeline
         queue.Clear();
         renderer.CameraColorTarget = default;
 
-        foreach (var feature in renderer.Features)
+        var features = renderer.FeatureList;
+        for (var i = 0; i < features.Count; i++)
         {
-            if (feature.IsActive) CallFeature(feature, renderer, data, setup: false);
+            if (features[i].IsActive) CallFeature(features[i], renderer, data, setup: false);
         }
         if (data.PostProcessingEnabled && _postProcess.Prepare()) queue.Add(_postProcess);
 
@@ -53,9 +54,9 @@ public sealed partial class RenderPipeline
         _context.BeginCamera(graphics, camera, renderer.CameraColorTarget);
         try
         {
-            foreach (var feature in renderer.Features)
+            for (var i = 0; i < features.Count; i++)
             {
-                if (feature.IsActive) CallFeature(feature, renderer, data, setup: true);
+                if (features[i].IsActive) CallFeature(features[i], renderer, data, setup: true);
             }
             SortByHookPoint(queue);
             for (var i = 0; i < queue.Count; i++) SetUpPass(queue[i], data);
