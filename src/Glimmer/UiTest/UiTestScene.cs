@@ -27,6 +27,7 @@ internal static class UiTestScene
         var backdrop = UiTestKit.Fill("Backdrop", canvas).SceneObject.AddComponent<UIImage>();
         backdrop.Sprite = UiTestArt.Backdrop(graphics);
         backdrop.RaycastTarget = false;
+        UiTestEffects.Build(canvas, backdrop);
 
         UiTestKit.Label(UiTestKit.Place("Title", canvas, 40, new Vector2(660, 80)), "微光 · 界面测试", 60, UiTestKit.Gold);
         UiTestKit.Label(UiTestKit.Place("Subtitle", canvas, 122, new Vector2(660, 40)), "按钮、富文本、列表、滑条、开关、输入框与摇杆", 26, UiTestKit.Muted);
