@@ -86,12 +86,13 @@ public sealed partial class AudioManager : BaseAudioManager
     }
 
     /// <summary>Writes the three volumes through the handler.</summary>
-    public void SaveVolume() => AudioSourceHandler.SaveVolume(_localMusicVolume, _localBSEVolume, _localSoundVolume);
+    public void SaveVolume() => AudioSourceHandler?.SaveVolume(_localMusicVolume, _localBSEVolume, _localSoundVolume);
 
     /// <summary>Takes the saved volumes in the order music, background sound, effects; each is applied and saved.</summary>
     public void LoadVolume()
     {
-        var volumes = AudioSourceHandler.LoadVolume();
+        var volumes = AudioSourceHandler?.LoadVolume();
+        if (volumes == null) return;
         MusicValue = volumes[0];
         BSEValue = volumes[1];
         SoundValue = volumes[2];
@@ -105,7 +106,7 @@ public sealed partial class AudioManager : BaseAudioManager
         _ => _localSoundVolume,
     };
 
-    public void UnLoadAllInvalid() => AudioSourceHandler.UnLoadAllInvalid();
+    public void UnLoadAllInvalid() => AudioSourceHandler?.UnLoadAllInvalid();
 
     /// <summary>The first playing music track, or none.</summary>
     public AudioTrack? GetBGM()

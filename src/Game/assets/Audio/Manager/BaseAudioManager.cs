@@ -22,7 +22,10 @@ public abstract partial class BaseAudioManager : Behaviour
     protected bool _isActiveUpdater = true;
 #pragma warning restore IDE1006
 
-    public IAudioSourceHandler AudioSourceHandler { get; protected set; } = null!;
+    /// <summary>Where clips come from; none until <see cref="Init"/>.</summary>
+    public IAudioSourceHandler? AudioSourceHandler { get; protected set; }
+
+    private bool _warnedNotReady;
 
     /// <summary>Idle tracks, for inspection.</summary>
     public IReadOnlyList<AudioTrack> FreeTracks => _AudioFree;
@@ -75,6 +78,12 @@ public abstract partial class BaseAudioManager : Behaviour
         AudioType audioType = AudioType.SOUND, string? audioGroup = null, bool isLoop = false)
     {
         if (string.IsNullOrEmpty(audioName)) return null;
+        if (AudioSourceHandler == null)
+        {
+            if (!_warnedNotReady) Log.Warning("【AudioManager】a sound was asked for before the audio manager was initialised: " + audioName);
+            _warnedNotReady = true;
+            return null;
+        }
         var track = TakeFreeTrack(audioType) ?? CreateTrack(audioType);
         _GlobalAudioVolumeOffset.TryAdd(audioType, 1f);
         track.SpatialBlend = spatialBlend;
@@ -109,5 +118,5 @@ public abstract partial class BaseAudioManager : Behaviour
         return null;
     }
 
-    private AudioTrack CreateTrack(AudioType audioType) => AudioTrack.Create(Transform, audioType, AudioSourceHandler);
+    private AudioTrack CreateTrack(AudioType audioType) => AudioTrack.Create(Transform, audioType, AudioSourceHandler!);
 }
