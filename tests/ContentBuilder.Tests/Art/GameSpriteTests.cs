@@ -107,6 +107,29 @@ public class GameSpriteTests(SpriteFixture fixture) : IClassFixture<SpriteFixtur
         }
     }
 
+    [Theory]
+    [InlineData("floor_0")]
+    [InlineData("floor_1")]
+    [InlineData("floor_2")]
+    public void Floor_tiles_repeat_without_a_seam(string name)
+    {
+        TextureLoader.TryDecode(fixture[name].Png, out int w, out int h, out var rgba, out _);
+        double Step(int x0, int y0, int x1, int y1)
+        {
+            double sum = 0;
+            for (int c = 0; c < 3; c++)
+                sum += Math.Abs(rgba[(y0 * w + x0) * 4 + c] - rgba[(y1 * w + x1) * 4 + c]);
+            return sum;
+        }
+        // Across the seam (last column to first, last row to first) the picture changes no more than between
+        // neighbouring columns and rows inside it.
+        double inside = Enumerable.Range(0, h).Average(y => Enumerable.Range(1, w - 1).Average(x => Step(x - 1, y, x, y)));
+        double seamX = Enumerable.Range(0, h).Average(y => Step(w - 1, y, 0, y));
+        double seamY = Enumerable.Range(0, w).Average(x => Step(x, h - 1, x, 0));
+        Assert.True(seamX <= inside * 1.5 + 0.5, $"{name}: {seamX:0.00} across the side seam, {inside:0.00} inside");
+        Assert.True(seamY <= inside * 1.5 + 0.5, $"{name}: {seamY:0.00} across the top seam, {inside:0.00} inside");
+    }
+
     [Fact]
     public void Drawing_the_same_source_twice_gives_the_same_png_bytes()
     {
