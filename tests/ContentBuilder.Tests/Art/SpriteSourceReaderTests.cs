@@ -27,6 +27,8 @@ public class SpriteSourceReaderTests
         { """{ "name": "bad", "size": [8, 8], "layers": [ { "op": "polygon", "points": [[0, 0], [4, 4]] } ] }""", "sprite 'bad'", "'points' needs at least 3 points" },
         { """{ "name": "bad", "size": [8, 8], "layers": [ { "op": "fill", "paint": { "type": "conic", "stops": [[0, "#fff"]] } } ] }""", "sprite 'bad'", "paint 'type' must be 'linear' or 'radial'" },
         { """{ "name": "bad", "size": [8, 8], "layers": [ { "op": "fill", "paint": { "type": "linear", "stops": [[1.5, "#fff"]] } } ] }""", "sprite 'bad'", "stop position must be from 0 to 1" },
+        { """{ "name": "bad", "size": [8, 8], "layers": [ { "op": "noise", "cell": 0.01 } ] }""", "sprite 'bad'", "layer 1 (noise): 'cell' must be at least one pixel" },
+        { """{ "name": "bad", "size": [8, 8], "layers": [ { "op": "bokeh", "radius": [1, 2], "alpha": [0.5, 2], "colors": ["#fff"] } ] }""", "sprite 'bad'", "'alpha' must be [min, max]" },
         { """{ "name": "bad", "size": [0, 8], "layers": [ { "op": "fill" } ] }""", "sprite 'bad'", "'size' must be whole pixels from 1 to 2048" },
         { """{ "name": "bad", "size": [8.5, 8], "layers": [ { "op": "fill" } ] }""", "sprite 'bad'", "'size' must be whole pixels" },
         { """{ "name": "bad", "size": [8, 8], "border": 5, "layers": [ { "op": "fill" } ] }""", "sprite 'bad'", "'border' (5, 5, 5, 5) is wider than the sprite (8 x 8)" },

@@ -44,6 +44,7 @@ public class MelodyParserTests
     [InlineData("C4 D4)", "unexpected ')' at character 6")]
     [InlineData("(C4)x0", "must be x1 to x256")]
     [InlineData("| |", "no notes")]
+    [InlineData("((C4:0.01)x200)x200", "makes more than 20000 notes")]
     public void A_malformed_melody_names_the_token_and_the_reason(string text, string reason)
     {
         var e = Assert.Throws<RecipeException>(() => MelodyParser.Parse(text));

@@ -28,7 +28,7 @@ public static class LayerParser
             "glow" => Shape(layer, Glow(layer), palette, size),
             "bokeh" => Bokeh(layer, palette, size),
             "noise" => new NoiseLayer(
-                Fields.Integer(layer, "seed", 1, int.MinValue, int.MaxValue), Fields.Positive(layer, "cell"),
+                Fields.Integer(layer, "seed", 1, int.MinValue, int.MaxValue), Cell(layer),
                 PaintParser.Parse(layer["paint"], palette, size), Unit(layer, "amount", 0.2f), Blend(layer)),
             _ => throw new RecipeException($"unknown op '{op}' (known: {string.Join(", ", Ops)})"),
         };
@@ -107,6 +107,8 @@ public static class LayerParser
             throw new RecipeException("'colors' must list at least one colour");
         if (radius.X <= 0 || radius.Y < radius.X)
             throw new RecipeException("'radius' must be [min, max] with 0 < min <= max");
+        if (alpha.X < 0 || alpha.Y > 1 || alpha.Y < alpha.X)
+            throw new RecipeException("'alpha' must be [min, max] with 0 <= min <= max <= 1");
         var blend = Blend(layer);
         var discs = new List<IArtLayer>(count);
         for (int i = 0; i < count; i++)
@@ -128,6 +130,12 @@ public static class LayerParser
             throw new RecipeException("'area' must be [x, y, width, height]");
         return (new Vector2(Fields.ToNumber(box[0], "area"), Fields.ToNumber(box[1], "area")),
             new Vector2(Fields.ToNumber(box[2], "area"), Fields.ToNumber(box[3], "area")));
+    }
+
+    private static float Cell(JsonObject layer)
+    {
+        float cell = Fields.Positive(layer, "cell");
+        return cell >= 1 ? cell : throw new RecipeException($"'cell' must be at least one pixel, not {cell}");
     }
 
     private static float Unit(JsonObject layer, string key, float fallback)

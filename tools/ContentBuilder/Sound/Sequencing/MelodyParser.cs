@@ -11,6 +11,9 @@ namespace Glimmer.ContentBuilder.Sound.Sequencing;
 /// </summary>
 public static class MelodyParser
 {
+    /// <summary>The most notes one melody may expand to (repeats included).</summary>
+    public const int MaxNotes = 20000;
+
     public static List<NoteEvent> Parse(string text, int octaveShift = 0)
     {
         var events = new List<NoteEvent>();
@@ -56,6 +59,8 @@ public static class MelodyParser
                 }
                 double length = beat - start;
                 int count = events.Count - first;
+                if ((long)count * times + first > MaxNotes)
+                    throw new RecipeException($"melody: the repeat after the group at character {open + 1} makes more than {MaxNotes} notes");
                 for (int r = 1; r < times; r++)
                     for (int i = 0; i < count; i++)
                     {
@@ -68,6 +73,8 @@ public static class MelodyParser
             int tokenStart = at;
             while (at < text.Length && !char.IsWhiteSpace(text[at]) && text[at] is not ('(' or ')' or '|')) at++;
             var note = ParseNote(text[tokenStart..at], beat, shift);
+            if (events.Count >= MaxNotes)
+                throw new RecipeException($"melody: more than {MaxNotes} notes");
             events.Add(note);
             beat += note.Beats;
         }

@@ -63,9 +63,10 @@ public static partial class SoundSourceReader
             }
         }
         var echo = ReadEcho(entry, 1);
-        double seconds = voices.SelectMany(v => v.Tones.Select(t => t.Start + v.Instrument.Envelope.Length(t.Gate))).Max();
+        double seconds = voices.SelectMany(v => v.Tones.Select(t => t.Start + v.Instrument.Envelope.Length(t.Gate))).Max()
+            + (echo is null ? 0 : echo.Delay * echo.Repeats);
         if (seconds > MaxEffectSeconds)
-            throw new RecipeException($"the effect lasts {seconds:0.##} s, longer than {MaxEffectSeconds} s");
+            throw new RecipeException($"the effect lasts {seconds:0.##} s with its echoes, longer than {MaxEffectSeconds} s");
         return new EffectSound(name, codes, rate, peak, voices, echo);
     }
 
