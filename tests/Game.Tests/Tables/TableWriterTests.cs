@@ -82,7 +82,7 @@ public class TableWriterTests : IDisposable
     [Fact]
     public void Every_column_type_survives_a_json_source_round_trip()
     {
-        var (table, errors) = _sources.Compile("RofGamePartConfig.json", """
+        var (table, errors) = _sources.Compile("RofGamePartConfig.json", "\uFEFF" + """
             { "columns": ["ID:int32", "enemyHp:int64", "enemyHpOffset:single", "awardCoin:int32", "quailty:int32",
                           "sceneName:string", "echoCardGroupID:string", "fragmentRange:string", "baseFragment:int32"],
               "rows": [

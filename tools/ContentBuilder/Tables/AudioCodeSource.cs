@@ -26,6 +26,8 @@ public static class AudioCodeSource
     public static List<Entry>? Read(string file, byte[] utf8, List<TableSourceError> errors)
     {
         var before = errors.Count;
+        // A byte-order mark is allowed (editors add one); the reader itself refuses it.
+        if (utf8.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         var lines = new JsonLineMap(utf8);
         var entries = new List<Entry>();
         var seen = new HashSet<Type>();

@@ -14,6 +14,8 @@ public static class JsonTableReader
 
     public static TableSource? Read(string file, byte[] utf8, List<TableSourceError> errors)
     {
+        // A byte-order mark is allowed (editors add one); the reader itself refuses it.
+        if (utf8.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
         var lines = new JsonLineMap(utf8);
         var columns = new List<SourceColumn>();
         var rows = new List<(int Line, Dictionary<string, SourceCell> Cells)>();
