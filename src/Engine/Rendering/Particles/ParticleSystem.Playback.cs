@@ -55,7 +55,11 @@ public sealed partial class ParticleSystem
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
-    /// <summary>Advances the system by <paramref name="seconds"/>, as a frame of that length would.</summary>
+    /// <summary>
+    /// Advances the system by <paramref name="seconds"/>, as a frame of that length would. Order: the living particles
+    /// age, move and expire first; then the emission of the step adds new ones, which start at age 0 where they are
+    /// born; last, a system that emits no more and has no particle left stops playing.
+    /// </summary>
     public void Simulate(float seconds)
     {
         if (!(seconds > 0) || !float.IsFinite(seconds)) return;
