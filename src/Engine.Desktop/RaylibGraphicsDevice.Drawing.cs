@@ -116,8 +116,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
         float w = native.Width, h = native.Height;
         Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(native.Native.Id);
+        // Switching the batch to triangles resets its texture, so the texture is set after Begin.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(native.Native.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vertex(a, uvA);
         Vertex(b, uvB);

@@ -18,7 +18,8 @@ internal static class UiTestScene
     {
         var kit = new UiTestKit(UiTestArt.RoundedRect(graphics), UiTestArt.Circle(graphics));
         var sheet = new SpriteSheet("ui-test");
-        sheet.Add("gold", UiTestArt.Coin(graphics));
+        var coin = UiTestArt.Coin(graphics);
+        sheet.Add("gold", coin);
         sheet.Add("xin", UiTestArt.Heart(graphics));
         SpriteSheet.Default = sheet;
 
@@ -37,7 +38,7 @@ internal static class UiTestScene
         BuildList(kit, canvas, status);
         BuildSlider(kit, canvas);
         BuildToggleAndInput(kit, canvas, status);
-        BuildJoystick(kit, canvas, graphics);
+        BuildJoystick(kit, canvas, graphics, coin);
     }
 
     private static void BuildRichText(UiTestKit kit, Canvas canvas)
@@ -167,7 +168,7 @@ internal static class UiTestScene
         input.OnSubmit.AddListener(name => status.Text = name.Length == 0 ? "名字是空的" : $"你好，{name}！");
     }
 
-    private static void BuildJoystick(UiTestKit kit, Canvas canvas, IGraphicsDevice graphics)
+    private static void BuildJoystick(UiTestKit kit, Canvas canvas, IGraphicsDevice graphics, Sprite sheetCoin)
     {
         var area = new SceneObject("Joystick");
         area.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
@@ -195,6 +196,19 @@ internal static class UiTestScene
         knobImage.Color = UiTestKit.Gold;
         knobImage.RaycastTarget = false;
 
+        var cooldown = UiTestKit.Place("Cooldown", areaRect, 90, new Vector2(96, 96), 10);
+        var track = cooldown.SceneObject.AddComponent<UIImage>();
+        track.Sprite = kit.Circle;
+        track.Color = new Color(255, 255, 255, 40);
+        track.RaycastTarget = false;
+        var pie = UiTestKit.Fill("Pie", cooldown, 8).SceneObject.AddComponent<UIImage>();
+        pie.Sprite = sheetCoin;
+        pie.Type = UIImageType.Filled;
+        pie.FillMethod = UIFillMethod.Radial360;
+        pie.FillOrigin = (int)RadialFillOrigin.Top;
+        pie.RaycastTarget = false;
+        pie.SceneObject.AddComponent<UiTestCooldown>().Image = pie;
+
         var preview = UiTestKit.Place("Preview", areaRect, 50, new Vector2(220, 170), 180);
         kit.Panel(preview, new Color(10, 12, 30, 150));
         var dot = UiTestKit.Place("Dot", preview, 0, new Vector2(34, 34));
@@ -214,5 +228,16 @@ internal static class UiTestScene
         area.SetActive(true);
         stick.OnMove.AddListener(v => dot.AnchoredPosition = v * new Vector2(90, 65));
         stick.OnMoveEnd.AddListener(() => dot.AnchoredPosition = Vector2.Zero);
+    }
+}
+
+/// <summary>Sweeps a radial fill round once every two seconds, to show filled images at work.</summary>
+internal sealed class UiTestCooldown : Behaviour
+{
+    public UIImage? Image;
+
+    protected override void OnUpdate()
+    {
+        if (Image is not null) Image.FillAmount = GameTime.TimeSinceStart * 0.5f % 1f;
     }
 }

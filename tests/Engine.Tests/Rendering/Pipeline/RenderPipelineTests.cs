@@ -1,6 +1,7 @@
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Platform.Headless;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
 
 namespace Glimmer.Engine.Tests.Rendering.Pipeline;
 
@@ -165,6 +166,27 @@ public class RenderPipelineTests : PipelineTest
         Assert.Equal((DrawKind.FillRectangle, overlayColour), (last.Kind, last.Color));
         Assert.Null(last.Target);
         Assert.Equal(DrawKind.Texture, Graphics.Commands[^2].Kind);
+    }
+
+    [Fact]
+    public void Ui_canvases_draw_sharp_on_the_main_target_after_the_cameras_image()
+    {
+        AddFeature("Blur", Pass("blur", RenderPassEvent.AfterRenderingTransparents));
+        var panelColour = new Color(9, 8, 7);
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        UIRect.Require(panel).SizeDelta = new System.Numerics.Vector2(200, 100);
+        panel.AddComponent<UIImage>().Color = panelColour;
+
+        Host.RunFrame();
+
+        var commands = Graphics.Commands.ToList();
+        var copy = commands.FindLastIndex(c => c.Kind == DrawKind.Texture);
+        var drawn = commands.FindIndex(c => c.Color == panelColour);
+        Assert.True(drawn > copy, "the panel was drawn before the camera's image reached the screen");
+        Assert.Null(commands[drawn].Target);
+        Assert.Null(commands[copy].Target);
     }
 
     [Fact]
