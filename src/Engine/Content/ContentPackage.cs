@@ -47,9 +47,16 @@ public sealed partial class ContentPackage
         _builtinFolder = Path.Combine(options.BuiltinRoot ?? ContentFolders.BuiltinRoot, PackageName);
         _cacheFolder = options.PlayMode == PackagePlayMode.Host ? Path.Combine(options.CacheRoot ?? ContentFolders.CacheRoot, PackageName) : "";
         var path = ManifestPath();
+        if (!File.Exists(path))
+        {
+            // A run without built content (tools, tests) goes on without the package: a warning, not a fault.
+            InitializeError = $"{path}: no manifest (was the content built?)";
+            Log.Warning($"[Content] {PackageName}: cannot start: {InitializeError}");
+            return false;
+        }
+
         try
         {
-            if (!File.Exists(path)) throw new ContentFormatException($"{path}: no manifest (was the content built?)");
             var manifest = PackageManifest.Parse(File.ReadAllText(path), path);
             if (manifest.PackageName != PackageName)
                 throw new ContentFormatException($"{path}: the manifest is of package '{manifest.PackageName}', not '{PackageName}'");

@@ -1,6 +1,7 @@
 using Framework;
-using Game.App.Seams;
+using Game.Assets;
 using Glimmer.Engine;
+using Glimmer.Engine.Content;
 
 namespace Game.App;
 
@@ -8,6 +9,7 @@ namespace Game.App;
 /// Game constants, loaded once through the asset manager from "Config/GameConstConfig.asset" and kept.
 /// When the asset cannot be loaded the defaults are used (and logged).
 /// </summary>
+[SettingsAsset]
 public sealed class GameConstConfig
 {
     public const string AssetPath = "Config/GameConstConfig.asset";
@@ -24,7 +26,7 @@ public sealed class GameConstConfig
         {
             if (_instance == null)
             {
-                _instance = AssetManagerSeam.LoadAlwaysAsset<GameConstConfig>(AssetPath);
+                _instance = AssetManager.Instance!.LoadAlwaysAsset<GameConstConfig>(AssetPath);
                 if (_instance == null)
                 {
                     Log.Warning("GameConstConfig: '" + AssetPath + "' could not be loaded; using the default constants");

@@ -1,3 +1,5 @@
+using Glimmer.Engine.Content;
+
 namespace Game.App.Seams;
 
 /// <summary>
@@ -12,8 +14,9 @@ public static class AssetUpdateSeam
     public static void InitPackageRuntime() => SeamLog.Skipped(Part, "initialise the asset-bundle package run time");
 
     /// <summary>
-    /// Runs the update of <paramref name="packageName"/>: reports the done stage to the progress
-    /// handler and completes. The error handler is never needed here, since nothing can fail.
+    /// Runs the update of <paramref name="packageName"/>: starts the package offline from the built-in
+    /// content (a missing or damaged package is logged and the game goes on without it), reports the
+    /// done stage to the progress handler and completes. The error handler is not needed here.
     /// </summary>
     public static void StartUpdate(string packageName, Uri? remotePath, bool strict, EPlayMode playMode, string clientVersion,
         Action<string, float> showProgress, Action<string, Action> showMessageBox, Action onComplete)
@@ -21,10 +24,12 @@ public static class AssetUpdateSeam
         _ = showMessageBox;
         SeamLog.Skipped(Part, "update package '" + packageName + "' (" + playMode + ", strict " + strict +
             ", client " + clientVersion + ", server '" + remotePath + "'); using the built-in content in offline mode");
+        var package = ContentPackages.GetOrCreate(packageName);
+        if (!package.IsInitialized) package.Initialize(PackageInitOptions.Offline());
         showProgress("资源载入完成", 1f);
         onComplete();
     }
 
-    public static void SetDefaultPackage(string packageName) =>
-        SeamLog.Skipped(Part, "make package '" + packageName + "' the default for asset loads");
+    /// <summary>Makes the package the default for asset loads, scene loads and template asset references.</summary>
+    public static void SetDefaultPackage(string packageName) => ContentPackages.SetDefault(ContentPackages.GetOrCreate(packageName));
 }

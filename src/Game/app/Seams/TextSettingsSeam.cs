@@ -8,7 +8,7 @@ public static class TextSettingsSeam
     /// <summary>Would load the settings through the asset manager and install them.</summary>
     public static void Install()
     {
-        var settings = AssetManagerSeam.LoadAlwaysAsset<object>(SettingsPath);
+        var settings = Game.Assets.AssetManager.Instance!.LoadAlwaysAsset<object>(SettingsPath);
         if (settings == null) SeamLog.Skipped("TextSettings", "install the text renderer settings");
     }
 }

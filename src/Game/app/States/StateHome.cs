@@ -19,7 +19,7 @@ public sealed class StateHome : GlobalStateNode
     {
         AudioManager.Instance.PlayBGM(BgmAudio.LobbyBgm, 1f, 0.5f, true);
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
-        var template = AssetManagerSeam.LoadAlwaysAsset<SceneObject>(HomeScenePath);
+        var template = AssetManager.Instance!.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);
         UIManager.Instance.OpenView(UIPanel.HomePanel);
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);

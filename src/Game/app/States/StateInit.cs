@@ -27,7 +27,7 @@ public sealed class StateInit : GlobalStateNode
     {
         CameraEffectsSeam.ClearBlurAndGrey();
         Log.Info("SceneInit");
-        AssetManagerSeam.Rouse();
+        AssetManager.Instance!.Rouse();
 
         if (SceneSystem.ActiveScene.Name == BootSceneName)
         {
@@ -53,7 +53,7 @@ public sealed class StateInit : GlobalStateNode
         TablesSeam.Rouse();
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         SaveManager.ConfigureGameSlot();
-        PoolSeam.Rouse();
+        GamePoolManager.Instance!.Rouse();
         Account.Instance!.Rouse();
         TweenSeam.TouchDriver();
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));

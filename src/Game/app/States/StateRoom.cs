@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App.Seams;
+using Game.Assets;
 using Glimmer.Engine;
 using Trellis;
 
@@ -17,8 +18,8 @@ public sealed class StateRoom : GlobalStateNode
     {
         AdSeam.LoadRewardedVideo();
         Log.Info("Asset pre load " + AutoSourcePath);
-        AssetManagerSeam.LoadAssets(AutoSourcePath);
-        PoolSeam.LoadPoolObjects("", RoomGroup, 0);
+        AssetManager.Instance!.LoadAssets<object>(AutoSourcePath);
+        GamePoolManager.Instance!.LoadPoolObjects("", RoomGroup, 0);
         RoomSeam.JoinGame();
     }
 
@@ -26,10 +27,10 @@ public sealed class StateRoom : GlobalStateNode
     protected override void OnExit()
     {
         UIManager.Instance.CloseViewWithGroup(RoomGroup);
-        PoolSeam.ReleaseGroup(RoomGroup);
+        GamePoolManager.Instance!.KillForGroup(RoomGroup);
         GameManager.Instance!.EndAutoSave();
         Account.Instance!.Save();
-        AssetManagerSeam.UnLoadAssets(AutoSourcePath);
+        AssetManager.Instance!.UnLoadAssets(AutoSourcePath, isLocal: false);
         RoomSeam.ClearSpriteLoader();
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class GamePoolManager
     }
 
     /// <summary>Parks the instance whose pool component sits on the component's object; nothing when there is none.</summary>
-    public void Destroy(Component? poolObject)
+    public void Destroy(Glimmer.Engine.Component? poolObject)
     {
         if (poolObject is GamePoolAbstract pooled)
         {
@@ -31,7 +31,7 @@ public sealed partial class GamePoolManager
     }
 
     /// <summary><see cref="Destroy(Component)"/> for each element, in order.</summary>
-    public void DestroyList<T>(List<T>? cardEntities) where T : Component
+    public void DestroyList<T>(List<T>? cardEntities) where T : Glimmer.Engine.Component
     {
         if (cardEntities == null) return;
         foreach (var entity in cardEntities) Destroy(entity);

@@ -66,7 +66,7 @@ public sealed partial class GamePoolManager
         where T : class
     {
         var result = InstantiatePoolObject<T>(table, null, postion, parent, group);
-        if (result is Component component) component.Transform.Rotation = quaternion;
+        if (result is Glimmer.Engine.Component component) component.Transform.Rotation = quaternion;
         return result;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class GamePoolManager
         string? group = null) where T : class
     {
         var result = InstantiatePoolObject<T>(table, null, postion, parent, group);
-        if (result is Component component)
+        if (result is Glimmer.Engine.Component component)
         {
             component.Transform.LocalRotation = quaternion;
             component.Transform.LocalScale = scale;
@@ -89,7 +89,7 @@ public sealed partial class GamePoolManager
         where T : class
     {
         var result = InstantiatePoolObject<T>(table, subTable, pos, parent);
-        if (result is Component component)
+        if (result is Glimmer.Engine.Component component)
         {
             component.Transform.Rotation = quaternion;
             component.Transform.LocalScale = scale;

@@ -6,7 +6,7 @@ namespace Game.Assets;
 /// A small pool of one template, owned by whoever makes it. Parked instances wait in a queue (first returned, first
 /// reused) under <see cref="FreePrent"/> when that is set; handed-out ones are listed in <see cref="ActivePool"/>.
 /// </summary>
-public sealed class MiniObjectPool<T> where T : Component
+public sealed class MiniObjectPool<T> where T : Glimmer.Engine.Component
 {
     /// <summary>Where parked instances go; null leaves them where they are.</summary>
     public Transform? FreePrent;
