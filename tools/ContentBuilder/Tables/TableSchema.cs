@@ -30,7 +30,11 @@ public sealed record TableSchema(string Name, Type RowType, IReadOnlyList<RowCol
             var mark = property.GetCustomAttribute<ROFPathAttribute>();
             if (mark == null) continue;
             var rowType = property.PropertyType.GetGenericArguments()[0];
-            schemas.Add(new TableSchema(mark.TxtName, rowType, RowSchema.Of(rowType)));
+            var columns = RowSchema.Of(rowType);
+            // Every row starts with its 32-bit id: the table is keyed by it.
+            if (columns.Count == 0 || columns[0].Type != ColumnType.Int32)
+                throw new InvalidOperationException($"{rowType.Name} must start with a 32-bit id column");
+            schemas.Add(new TableSchema(mark.TxtName, rowType, columns));
         }
         return schemas.ToArray();
     }
