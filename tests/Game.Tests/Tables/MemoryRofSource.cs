@@ -9,6 +9,8 @@ internal sealed class MemoryRofSource : IRofAssetSource
     public readonly List<string> Loaded = new();
     public readonly List<string> Released = new();
 
+    public bool IsAvailable { get; set; } = true;
+
     public byte[]? Load(string location)
     {
         Loaded.Add(location);

@@ -64,6 +64,20 @@ public class TableLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Without_any_content_every_table_is_empty_with_one_warning()
+    {
+        _source.IsAvailable = false;
+
+        var config = RofManagerConfig.Instance!;
+
+        Assert.Empty(_source.Loaded);
+        Assert.Empty(config.WeaponCardTable.GetAllRow());
+        Assert.Null(config.AchievementTable.GetDataByID(1));
+        Assert.Empty(_host.Logs.LinesAt(LogLevel.Error));
+        Assert.Single(_host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("[Tables] no content is ready"));
+    }
+
+    [Fact]
     public void The_config_path_can_be_replaced()
     {
         RofUtils.SetConfigPath("Other/Tables");

@@ -3,6 +3,7 @@ using Framework.Save;
 using Framework.Utils;
 using Game.App.Seams;
 using Game.Assets;
+using Game.Tables;
 using Glimmer.Engine;
 using Glimmer.Engine.Scenes;
 using Trellis;
@@ -50,7 +51,7 @@ public sealed class StateInit : GlobalStateNode
         GameQualitySettings.SetFPS(90);
         TextSettingsSeam.Install();
         Log.Info("初始化系统模块");
-        TablesSeam.Rouse();
+        RofManagerConfig.Instance!.Rouse();
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         SaveManager.ConfigureGameSlot();
         GamePoolManager.Instance!.Rouse();

@@ -13,6 +13,9 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
 
     private readonly Dictionary<string, AssetHandle> _handles = new(StringComparer.Ordinal);
 
+    /// <summary>The default package is ready.</summary>
+    public bool IsAvailable => ContentPackages.Default is { IsInitialized: true };
+
     public byte[]? Load(string location)
     {
         var handle = AssetManager.Instance?.LoadAssetRequest<TextAsset>(location, isLocal: true);

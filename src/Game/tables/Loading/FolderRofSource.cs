@@ -5,6 +5,8 @@ public sealed class FolderRofSource(string root) : IRofAssetSource
 {
     public string Root { get; } = Path.GetFullPath(root);
 
+    public bool IsAvailable => Directory.Exists(Root);
+
     public byte[]? Load(string location)
     {
         var path = Path.GetFullPath(Path.Combine(Root, location));

@@ -6,6 +6,9 @@ namespace Game.Tables;
 /// </summary>
 public interface IRofAssetSource
 {
+    /// <summary>Whether there is content to load from at all (a run without built content has none).</summary>
+    bool IsAvailable { get; }
+
     /// <summary>The file's bytes, or null when the location does not exist or does not load.</summary>
     byte[]? Load(string location);
 

@@ -63,11 +63,15 @@ public static class RofUtils
         // Reflection does not promise declaration order; metadata tokens follow it.
         var properties = rType.GetProperties(MemberFilter);
         Array.Sort(properties, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        // Without any content (a run of tools or tests that built none) there is no table file to be wrong:
+        // one warning, and every table stays empty.
+        var available = Source.IsAvailable;
+        if (!available) Log.Warning("[Tables] no content is ready: every data table is empty");
         foreach (var property in properties)
         {
             var mark = property.GetCustomAttribute<ROFPathAttribute>();
             if (mark == null) continue;
-            property.SetValue(target, LoadTable(property.PropertyType, mark.TxtName));
+            property.SetValue(target, available ? LoadTable(property.PropertyType, mark.TxtName) : Construct(property.PropertyType, Type.EmptyTypes, []));
         }
     }
 
