@@ -122,7 +122,12 @@ public sealed partial class AssetHandle
         else
         {
             _entry.EnsureLoaded();
-            if (_entry.Error is not null)
+            if (_entry.IsBuilding)
+            {
+                LastError = $"'{AssetPath}' refers back to itself while it is being built";
+                Status = AssetLoadStatus.Failed;
+            }
+            else if (_entry.Error is not null)
             {
                 LastError = _entry.Error;
                 Status = AssetLoadStatus.Failed;

@@ -146,6 +146,23 @@ public sealed class AssetLoadingTests : EngineTest
     }
 
     [Fact]
+    public void Templates_that_refer_to_each_other_load_without_looping()
+    {
+        static string Refers(string name, string other) =>
+            $$"""{ "name": "{{name}}", "components": [ { "type": "{{typeof(TemplateHolder).FullName}}", "fields": { "Other": { "asset": "{{other}}" } } } ] }""";
+        var package = _folder.Start(
+            Assets.Template("Assets/GameRes/View/A.prefab", Refers("A", "Assets/GameRes/View/B.prefab")),
+            Assets.Template("Assets/GameRes/View/B.prefab", Refers("B", "Assets/GameRes/View/A.prefab")));
+
+        var a = package.LoadAssetSync<SceneObject>("Assets/GameRes/View/A.prefab");
+
+        Assert.True(a.Status == AssetLoadStatus.Succeeded, a.LastError);
+        Assert.Equal("B", a.GetAssetObject<TemplateHolder>()!.Other!.Name);
+        var b = package.LoadAssetSync<SceneObject>("Assets/GameRes/View/B.prefab");
+        Assert.Null(b.GetAssetObject<TemplateHolder>()!.Other);
+    }
+
+    [Fact]
     public void A_package_without_a_manifest_does_not_start()
     {
         var package = ContentPackages.GetOrCreate("Elsewhere");

@@ -1,6 +1,7 @@
 using System.Text;
 using Glimmer.Engine.Content;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Templates;
 using StbImageWriteSharp;
 
 namespace Glimmer.Engine.Tests.Content
@@ -82,6 +83,12 @@ namespace Glimmer.Engine.Tests.Content
         public int Awakened;
 
         protected override void OnAwake() => Awakened++;
+    }
+
+    /// <summary>A component that refers to another template asset.</summary>
+    public sealed class TemplateHolder : Behaviour
+    {
+        public Template? Other;
     }
 
     [SettingsAsset]
