@@ -67,7 +67,8 @@ public abstract class BaseProp : Behaviour, ITriggerEnter2D
     protected PlayerEntity? TakeTouch(Collider2D other)
     {
         if (other is null || other.Tag != PlayerEntity.PlayerTag) return null;
-        if (!isReady) return null;
+        // A used-up prop (switched off earlier in the same step) takes no more touches.
+        if (!IsActiveAndEnabled || !isReady) return null;
         var player = other.GetComponent<PlayerEntity>() ?? other.GetComponentInParent<PlayerEntity>();
         if (player is null)
         {

@@ -123,6 +123,22 @@ internal sealed class PlayWorld : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> inside the next frame's update pass, where touches happen in play (awaits in it
+    /// resume on the frame loop).
+    /// </summary>
+    public void InFrame(Action action)
+    {
+        Action? once = null;
+        once = () =>
+        {
+            GameUpdateMgr.Instance.RemoveUpdater(once!);
+            action();
+        };
+        GameUpdateMgr.Instance.AddUpdater(once);
+        Host.RunFrame();
+    }
+
     /// <summary>Frames for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
