@@ -10,6 +10,7 @@ public sealed class FollowDuration : EnemyFSMState
 #pragma warning restore IDE1006
 
     private Action? _endAttack;
+    private bool _chasing;
 
     public override void OnEnter()
     {
@@ -23,14 +24,23 @@ public sealed class FollowDuration : EnemyFSMState
             return;
         }
 
+        _chasing = false;
         _endAttack ??= Entity.EndAttack;
         _attackTimer.StartAttack(_endAttack);
     }
 
     public override void OnUpdate()
     {
-        if (Entity is null || _attackTimer is null || !_attackTimer.IsRunning) return;
-        Log.Info("开始追逐！", Entity);
+        if (Entity is null || _attackTimer is null) return;
+        if (!_attackTimer.IsRunning)
+        {
+            _chasing = false;
+            return;
+        }
+
+        // Said once as each chase begins, not every frame of it.
+        if (!_chasing) Log.Info("开始追逐！", Entity);
+        _chasing = true;
         SetAiTarget(PlayerPosition);
     }
 }
