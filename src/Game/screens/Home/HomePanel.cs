@@ -1,0 +1,161 @@
+using Framework;
+using Framework.Timer;
+using Game.App;
+using Game.App.Seams;
+using Game.Assets;
+using Glimmer.Engine;
+using Glimmer.Engine.Animation;
+using Glimmer.Engine.Timeline;
+using Glimmer.Engine.UI;
+using Script.Core.Utils.Extend;
+using Trellis;
+
+namespace Views;
+
+/// <summary>
+/// The home screen: start, settings and about. A second after it opens it shows the start button (and, once
+/// the credits have been reached, an invitation to rate the game). Starting plays the home layout backwards
+/// and the backdrop's intro timeline, then fades through the loading screen into the room. The buttons hide
+/// whenever another view takes the focus.
+/// </summary>
+public sealed class HomePanel : TR_AbstractModule
+{
+    public const string CompleteCountKey = "CompleteCount";
+    public const string ToAppKey = "toApp";
+
+    /// <summary>The event the game was made for, as the invitation names it.</summary>
+    public const string EventName = "独立游戏创作节";
+
+    public const string ChallengeTip = "前面的区域，以后再来探索吧！";
+
+    [BindUIPath("Buttons/Start")] private UIButton _toGame = null!;
+    [BindUIPath("Buttons/Setting")] private UIButton _settingGame = null!;
+    [BindUIPath("Buttons/About")] private UIButton _aboutGame = null!;
+    [BindUIPath("Layout")] private TweenAnimation _layoutAnim = null!;
+
+    private TimelinePlayer? _playableDirector;
+    private Action<TimelinePlayer>? _onIntroStopped;
+    private TimeHandler? _openTimer;
+    private bool _starting;
+
+    /// <summary>The invitation shown once the credits have been reached.</summary>
+    public static string CreditsInvitation =>
+        "本项目由" + EventName.ToColorString(Color.FromFloats(1f, 0.38f, 0f, 1f)) +
+        "活动在规定的21天时间完成制作\n你的评价将是对我们最大的支持！点击确认查看游戏详情页!";
+
+    public static string AchievementTip => "成就".ToColorString("red") + "暂未开放！敬请期待！";
+
+    public UIButton StartButton => _toGame;
+
+    public UIButton SettingButton => _settingGame;
+
+    public UIButton AboutButton => _aboutGame;
+
+    public TimelinePlayer? IntroTimeline => _playableDirector;
+
+    public override void OnInitView()
+    {
+        _toGame?.OnClick.AddListener(StartGame, SeAudio.Btn_Click);
+        _aboutGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.AboutPanel), SeAudio.Btn_Click);
+        _settingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.SettingPanel), SeAudio.Btn_Click);
+        _onIntroStopped = OnIntroStopped;
+    }
+
+    public override void OnOpenView(TR_ViewData? msgData)
+    {
+        _starting = false;
+        SetShown(_toGame, false);
+        _openTimer?.Kill();
+        _openTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 1f, () => AfterOpen(msgData));
+    }
+
+    public override void OnCloseView()
+    {
+        _openTimer?.Kill();
+        _openTimer = null;
+        Unsubscribe();
+    }
+
+    public override void OnDestroyView()
+    {
+        _openTimer?.Kill();
+        Unsubscribe();
+    }
+
+    public override void OnFocusActive()
+    {
+        if (_starting) return;
+        SetButtons(true);
+    }
+
+    public override void OnFocusInactive() => SetButtons(false);
+
+    /// <summary>Template hook: a mode that is not there yet.</summary>
+    public void OnChallenge() => UIManagerExtend.OpenTip(UIManager.Instance, ChallengeTip, null);
+
+    /// <summary>Template hook: achievements are not open yet.</summary>
+    public void OnAchievement() => UIManagerExtend.OpenTip(UIManager.Instance, AchievementTip, null);
+
+    private void AfterOpen(TR_ViewData? msgData)
+    {
+        _openTimer = null;
+        if (Preferences.GetInt(CompleteCountKey, 0) > 0)
+            UIManagerExtend.OpenTip(UIManager.Instance, CreditsInvitation, OpenStorePage, null);
+        Unsubscribe();
+        _playableDirector = msgData?.GetValue<TimelinePlayer>(0);
+        SeamLog.Skipped("Map", "scan the path-finding graph and mark the game active");
+        SetShown(_toGame, !_starting && (ViewConnector?.CurFocusState ?? true));
+    }
+
+    private static void OpenStorePage()
+    {
+        Preferences.SetInt(ToAppKey, 1);
+        DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl);
+    }
+
+    private void StartGame()
+    {
+        if (_starting) return;
+        _starting = true;
+        SetButtons(false);
+        _layoutAnim?.Play(flipped: true);
+        AudioManager.Instance.StopPlayers(AudioType.BGM, 1f);
+        if (!_playableDirector.IsAlive())
+        {
+            // No backdrop timeline to wait for: go on at once.
+            ToRoom();
+            return;
+        }
+
+        _playableDirector.Stopped += _onIntroStopped;
+        _playableDirector.Time = 0;
+        _playableDirector.Play();
+    }
+
+    private void OnIntroStopped(TimelinePlayer player)
+    {
+        Unsubscribe();
+        ToRoom();
+    }
+
+    private void ToRoom() =>
+        UIManagerExtend.OpenLoading(UIManager.Instance, () =>
+        {
+            ViewConnector?.CloseView();
+            GameStateManager.Instance.OpenState(GameGlobalState.GameRoom);
+        });
+
+    private void Unsubscribe()
+    {
+        if (_playableDirector != null && _onIntroStopped != null) _playableDirector.Stopped -= _onIntroStopped;
+    }
+
+    private void SetButtons(bool shown)
+    {
+        SetShown(_toGame, shown && _openTimer == null);
+        SetShown(_settingGame, shown);
+        SetShown(_aboutGame, shown);
+    }
+
+    private static void SetShown(UIButton? button, bool shown) => button?.SceneObject.SetActive(shown);
+}
