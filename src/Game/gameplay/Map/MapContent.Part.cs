@@ -14,7 +14,7 @@ public sealed partial class MapContent
         ScenePart = part;
         part.InitPart();
         Game.Component.GameplayAudio.PlayBgm(part.BGM, 1f, 0.65f, loop: true);
-        // Camera confinement: CameraManager.SetBoxCollider(part.cameraCollider) once the camera manager lands.
+        Game.Component.CameraManager.Instance?.SetBoxCollider(part.cameraCollider);
     }
 
     /// <summary>

@@ -1,0 +1,78 @@
+using Framework;
+using Framework.RenderFeature;
+using Framework.Timer;
+
+namespace Game.Component;
+
+public sealed partial class CameraEffectUtils
+{
+    /// <summary>
+    /// Moves a blur feature's strength from its current value to a target over a time on a dispatcher timer, keeps
+    /// the feature switched on while it moves, and afterwards only while the strength is above 0. A new animation
+    /// replaces a running one (its completion callback is dropped) and starts from the strength reached so far.
+    /// </summary>
+    public sealed class BlurAnim
+    {
+        private float _startValue;
+        private float _targetValue;
+        private TimeHandler? _timeHandler;
+        private GaussBlurFeature? _feature;
+        private GaussBlurFeature.Setting? _setting;
+        private Action? _action;
+        private readonly Action _onComplete;
+        private readonly Action<float> _onProgress;
+
+        public BlurAnim()
+        {
+            _onComplete = OnComplete;
+            _onProgress = OnProgress;
+        }
+
+        /// <summary>The settings of the feature last animated; null before the first animation.</summary>
+        public GaussBlurFeature.Setting? Setting => _setting;
+
+        /// <summary>Whether an animation is under way.</summary>
+        public bool IsPlaying => _timeHandler is { IsPlaying: true };
+
+        public void PlayAnim(float target, float time, Action? action, GaussBlurFeature feature)
+        {
+            ArgumentNullException.ThrowIfNull(feature);
+            _timeHandler?.Kill();
+            _timeHandler = null;
+            _feature = feature;
+            _setting = feature.setting;
+            _startValue = _setting.blurProgress;
+            _targetValue = target;
+            _action = action;
+            feature.SetActive(true);
+            if (time <= 0f)
+            {
+                OnComplete();
+                return;
+            }
+
+            _timeHandler = GameUpdateMgr.Instance.CreateTimer(time, _onComplete, _onProgress);
+        }
+
+        /// <summary>Ends the animation where it stands; the feature stays on only when the strength is above 0.</summary>
+        public void Stop()
+        {
+            _timeHandler?.Kill();
+            _timeHandler = null;
+            _action = null;
+            if (_feature is not null && _setting is not null) _feature.SetActive(_setting.blurProgress > 0f);
+        }
+
+        private void OnProgress(float progress)
+        {
+            if (_setting is not null) _setting.blurProgress = _startValue + (_targetValue - _startValue) * progress;
+        }
+
+        private void OnComplete()
+        {
+            if (_setting is not null) _setting.blurProgress = _targetValue;
+            _action?.Invoke();
+            Stop();
+        }
+    }
+}
