@@ -54,8 +54,9 @@ public sealed partial class MapContent : Behaviour
     {
         _instance = this;
         GameStatics.OnReset(static () => _instance = null);
-        var part = GetComponentInChildren<ScenePart>();
-        if (part is not null) SetPart(part);
+        // The map wakes before its children are switched on, so an active part is found by its own flag.
+        var part = GetComponentInChildren<ScenePart>(includeInactive: true);
+        if (part is not null && part.SceneObject.ActiveSelf) SetPart(part);
     }
 
     protected override void OnEnable()

@@ -132,4 +132,43 @@ public sealed class MapContentTests : IDisposable
         _world.Frames(1);
         Assert.Equal(new Vector2(4f, -1f), _world.Map.PlayerPosition);
     }
+
+    [Fact]
+    public void A_map_waking_with_a_part_under_it_takes_that_part()
+    {
+        var root = PlayWorld.Inactive("Map2");
+        var partObject = new SceneObject("Part");
+        partObject.Transform.SetParent(root.Transform);
+        var part = partObject.AddComponent<ScenePart>();
+        var light = new SceneObject("Light");
+        light.Transform.SetParent(partObject.Transform);
+        light.AddComponent<NormalLightProp>();
+        var map = root.AddComponent<MapContent>();
+        root.SetActive(true);
+
+        Assert.Same(map, MapContent.Instance);
+        Assert.Same(part, map.ScenePart);
+        Assert.Single(part.BaseProps);
+    }
+
+    [Fact]
+    public void A_disabled_map_no_longer_hears_flee_messages()
+    {
+        _world.Map.Enabled = false;
+        GameEventDefine.GlobalRunaway.SendMessage(3f);
+        Assert.False(_world.Map.IsRunaway);
+        _world.Map.Enabled = true;
+        GameEventDefine.GlobalRunaway.SendMessage(3f);
+        Assert.True(_world.Map.IsRunaway);
+    }
+
+    [Fact]
+    public void Setting_a_new_part_destroys_the_old_one()
+    {
+        var first = Part();
+        var second = Part();
+        _world.Frames(1);
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Same(second, _world.Map.ScenePart);
+    }
 }
