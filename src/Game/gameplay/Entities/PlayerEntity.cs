@@ -11,6 +11,7 @@ namespace Game.Component;
 /// The player character, steered by the joystick. It turns to face the stick and moves along its own up axis at
 /// <see cref="CurSpeed"/> scaled by how far the stick is pushed. With a <see cref="Rigidbody2D"/> it moves through
 /// the body's velocity, so walls stop it; the velocity is cleared at the end of every frame without input.
+/// Its collider is solid, so that walls stop it; the trigger colliders of enemies and props report it all the same.
 /// An enemy touching it fails the part.
 /// </summary>
 public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
