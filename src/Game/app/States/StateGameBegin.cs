@@ -1,4 +1,4 @@
-using Game.App.Seams;
+using Game.Component;
 
 namespace Game.App;
 
@@ -10,7 +10,7 @@ public sealed class StateGameBegin : GlobalStateNode
 {
     protected override void OnEnter(object[] args)
     {
-        CameraEffectsSeam.ClearBlurAndGrey();
+        CameraEffectUtils.Instance!.SetGameCamBlur(0f, 0f, null);
         BeginStaticPanel.Create();
         Open(GameGlobalState.GameAssetCheck, GameGlobalConfig.Instance.AssetRemotePath);
     }

@@ -7,6 +7,7 @@ using Game.Tables;
 using Glimmer.Engine;
 using Glimmer.Engine.Scenes;
 using Trellis;
+using CameraEffectUtils = Game.Component.CameraEffectUtils;
 
 namespace Game.App;
 
@@ -26,7 +27,7 @@ public sealed class StateInit : GlobalStateNode
 
     protected override void OnEnter(object[] args)
     {
-        CameraEffectsSeam.ClearBlurAndGrey();
+        CameraEffectUtils.Instance!.SetGameCamBlur(0f, 0f, null);
         Log.Info("SceneInit");
         AssetManager.Instance!.Rouse();
 
@@ -79,8 +80,8 @@ public sealed class StateInit : GlobalStateNode
 
     private void OnStartupDone()
     {
-        CameraEffectsSeam.ClearChromaticAberration();
-        CameraEffectsSeam.ClearBlurAndGrey();
+        CameraEffectUtils.Instance!.SetAberration(0f, 0f);
+        CameraEffectUtils.Instance!.SetGameCamBlur(0f, 0f, null);
         if (HasTempGame) Open(GameGlobalState.GameRoom);
         else UIManager.Instance.OpenView(UIPanel.InitTipPanel);
         BeginStaticPanel.ReleasePanel();
