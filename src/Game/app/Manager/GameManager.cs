@@ -2,6 +2,7 @@ using Framework;
 using Game.App.Seams;
 using Game.Meta;
 using Trellis;
+using Views;
 
 namespace Game.App;
 
@@ -45,10 +46,8 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     /// <summary>The rating prompt: a two-button tip whose confirm opens the store page in the StoreA client.</summary>
     public void OpenAppShop()
     {
-        // Tip layout: title, content, image, ad mark, cancel action, confirm action.
-        var tip = new TR_ViewData(RatingTitle, RatingText, null, false, null,
-            new Action(static () => DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl)));
-        UIManager.Instance.OpenView(UIPanel.CommonTipPanel, tip);
+        UIManagerExtend.OpenTip(UIManager.Instance, RatingTitle, RatingText,
+            static () => DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), null);
     }
 
     protected override void InitMgr() => _script = new SystemScript();

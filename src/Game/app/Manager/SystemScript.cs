@@ -1,6 +1,7 @@
 using System.Reflection;
 using Framework.Save;
 using Trellis;
+using Views;
 
 namespace Game.App;
 
@@ -52,15 +53,7 @@ public sealed class SystemScript
         var amount = arg.GetValue<int>(0);
         var account = Account.Instance!;
         account.AccountGameData.OverlyCurrency(amount, hasShow: true);
-        OpenPropTip("金币 <sprite name=gold> <b>+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>");
+        UIManagerExtend.OpenPropTip(UIManager.Instance, "金币 <sprite name=gold> <b>+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>");
         account.Save(SaveData.Game);
-    }
-
-    /// <summary>Opens the prop tip banner when it is not open, then hands it the text.</summary>
-    private static void OpenPropTip(string text)
-    {
-        var controller = UIManager.Instance;
-        if (!controller.IsOpenedView(UIPanel.PropTipPanel)) controller.OpenView(UIPanel.PropTipPanel);
-        EventManager.Instance.SendEvent(GameEventCode.PropTip, text);
     }
 }

@@ -2,6 +2,7 @@ using Framework;
 using Game.App.Seams;
 using Game.Assets;
 using Glimmer.Engine;
+using Glimmer.Engine.Timeline;
 using Trellis;
 
 namespace Game.App;
@@ -21,7 +22,8 @@ public sealed class StateHome : GlobalStateNode
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
         var template = AssetManager.Instance!.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);
-        UIManager.Instance.OpenView(UIPanel.HomePanel);
+        var intro = homeScene == null ? null : homeScene.GetComponentInChildren<TimelinePlayer>();
+        UIManager.Instance.OpenView(UIPanel.HomePanel, new TR_ViewData(intro));
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);
     }
 
