@@ -20,7 +20,10 @@ public sealed class PropEffect_PoolObject : NonePoolObject
         _timeHandler?.Kill();
         GameplayAudio.PlaySound(audioSetting?.audioPath, audioSetting?.volume ?? 1f);
         _return ??= DestroyPoolObject;
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(duration, _return);
+        // A timer of no length would finish before the pool lists the object, which then never went back.
+        _timeHandler = duration > 0f
+            ? GameUpdateMgr.Instance.CreateTimer(duration, _return)
+            : GameUpdateMgr.Instance.CreateOneFrameTimer(_return);
         base.Pool_Enable();
     }
 

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Framework;
+using Game.Assets;
+using Game.Component;
+using Glimmer.Engine;
+using Glimmer.Engine.Physics;
+using Glimmer.Game.Tests.Assets;
+
+namespace Glimmer.Game.Tests.Gameplay.Play;
+
+/// <summary>Touch and death effects taken from a real pool template ("Spark", living 0.5 s).</summary>
+public sealed class TouchEffectTests : IDisposable
+{
+    private readonly ContentHost _content = new(
+        ContentHost.Template("Assets/GameRes/GamePool/Spark.prefab", "Spark", typeof(PropEffect_PoolObject), "{\"duration\": 0.5}"));
+
+    public TouchEffectTests()
+    {
+        _ = GameUpdateMgr.Instance;
+        _content.Host.RunFrames(2);
+        Pools.LoadPoolObjects("");
+    }
+
+    private static GamePoolManager Pools => GamePoolManager.Instance!;
+
+    public void Dispose() => _content.Dispose();
+
+    private static (PlayerEntity Player, Collider2D Collider) Player()
+    {
+        var obj = new SceneObject("Player") { Tag = PlayerEntity.PlayerTag };
+        var collider = obj.AddComponent<CircleCollider2D>();
+        return (obj.AddComponent<PlayerEntity>(), collider);
+    }
+
+    [Fact]
+    public void A_touched_prop_shows_its_effect_where_it_stands_and_the_effect_goes_back_to_the_pool()
+    {
+        var lightObject = new SceneObject("Light");
+        lightObject.Transform.Position = new Vector3(3f, 4f, 0f);
+        var light = lightObject.AddComponent<NormalLightProp>();
+        light.effectPoolPath = "Spark";
+        light.OnTriggerEnter2D(Player().Collider);
+
+        var effect = Assert.IsType<PropEffect_PoolObject>(Assert.Single(Pools.GamePoolList));
+        Assert.Equal(new Vector3(3f, 4f, 0f), effect.Transform.Position);
+        _content.Host.RunFrames(30);
+        Assert.Empty(Pools.GamePoolList);
+        Assert.Contains(effect, Pools.GamePoolDisableList);
+    }
+
+    [Fact]
+    public void The_player_caught_by_an_enemy_bursts_where_it_stood()
+    {
+        var (player, _) = Player();
+        player.Transform.Position = new Vector3(-2f, 1f, 0f);
+        player.deadEffect = "Spark";
+        var enemy = new SceneObject("Enemy") { Tag = PlayerEntity.EnemyTag };
+        player.OnTriggerEnter2D(enemy.AddComponent<CircleCollider2D>());
+
+        Assert.False(player.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(-2f, 1f, 0f), Assert.Single(Pools.GamePoolList).Transform.Position);
+    }
+
+    [Fact]
+    public void An_unknown_effect_path_shows_nothing_and_the_touch_still_counts()
+    {
+        var light = new SceneObject("Light").AddComponent<NormalLightProp>();
+        light.effectPoolPath = "Nope";
+        light.OnTriggerEnter2D(Player().Collider);
+        Assert.Empty(Pools.GamePoolList);
+        Assert.False(light.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_effect_of_no_duration_still_goes_back_to_the_pool()
+    {
+        var effect = Pools.InstantiatePoolObject<PropEffect_PoolObject>("Spark")!;
+        Pools.Destroy(effect);
+        effect.duration = 0f;
+        var again = Pools.InstantiatePoolObject<PropEffect_PoolObject>("Spark")!;
+        Assert.Same(effect, again);
+        _content.Host.RunFrames(3);
+        Assert.Contains(effect, Pools.GamePoolDisableList);
+    }
+}
