@@ -20,6 +20,9 @@ public sealed class BackKeyModule : TR_AbstractModule
 
     private Func<bool>? _listener;
 
+    /// <summary>Runs ahead of the view's other modules, so a module that holds the open (a fade) does not delay it.</summary>
+    public BackKeyModule() => prioritylevel = 0;
+
     public override void OnOpenView(TR_ViewData? msgData)
     {
         _listener ??= OnBack;
