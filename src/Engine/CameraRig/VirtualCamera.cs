@@ -84,8 +84,8 @@ public sealed class VirtualCamera : Behaviour
         else
         {
             _placed = new Vector2(
-                CameraRig.Damping.Approach(_placed.X, target.X, Damping.X, deltaTime),
-                CameraRig.Damping.Approach(_placed.Y, target.Y, Damping.Y, deltaTime));
+                Glimmer.Engine.Damping.Approach(_placed.X, target.X, Damping.X, deltaTime),
+                Glimmer.Engine.Damping.Approach(_placed.Y, target.Y, Damping.Y, deltaTime));
         }
 
         var size = OrthographicSize > 0f && float.IsFinite(OrthographicSize) ? OrthographicSize : 5f;

@@ -55,7 +55,7 @@ public sealed partial class UIScrollRect
                 if (MovementType == ScrollMovementType.Elastic && o != 0)
                 {
                     var smoothTime = _scrolling ? _elasticity * 3f : _elasticity;
-                    p = SmoothDamp(p, p + o, ref v, smoothTime, dt);
+                    p = Damping.SmoothDamp(p, p + o, ref v, smoothTime, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                 }
                 else if (Inertia)
@@ -224,26 +224,5 @@ public sealed partial class UIScrollRect
     {
         if (viewSize <= 0) return overStretching;
         return (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-    }
-
-    /// <summary>A critically damped spring towards <paramref name="target"/> that settles in about <paramref name="smoothTime"/> seconds.</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        var output = target + (change + temp) * decay;
-        // Never overshoot the target.
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = deltaTime > 0 ? (output - target) / deltaTime : 0f;
-        }
-
-        return output;
     }
 }

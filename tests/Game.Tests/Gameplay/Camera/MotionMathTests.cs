@@ -40,23 +40,6 @@ public sealed class MotionMathTests
         Assert.Equal(1f, MotionMath.Slerp(Vector3.UnitX, -Vector3.UnitX, 0.5f).Length(), 4);
     }
 
-    [Fact]
-    public void SmoothDamp_closes_on_the_target_without_overshooting()
-    {
-        var current = Vector3.Zero;
-        var velocity = Vector3.Zero;
-        var previous = -1f;
-        for (var i = 0; i < 100; i++)
-        {
-            current = MotionMath.SmoothDamp(current, new Vector3(10, 0, 0), ref velocity, 0.3f, 0.02f);
-            Assert.True(current.X >= previous && current.X <= 10f);
-            previous = current.X;
-        }
-
-        Assert.Equal(10f, current.X, 2);
-        Assert.Equal(Vector3.One, MotionMath.SmoothDamp(Vector3.One, Vector3.Zero, ref velocity, 0.3f, 0f));
-    }
-
     private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Game.Component;
 
 /// <summary>
-/// Vector and rotation helpers of the motion components: spherical interpolation of vectors, critically damped
-/// smoothing, random points in the unit sphere and Euler angles in degrees. Euler angles apply z first, then x,
-/// then y (about fixed axes), so (0, 0, a) is the screen-plane rotation by a degrees.
+/// Vector and rotation helpers of the motion components: spherical interpolation of vectors, random points
+/// in the unit sphere and Euler angles in degrees. Euler angles apply z first, then x, then y (about fixed
+/// axes), so (0, 0, a) is the screen-plane rotation by a degrees. Smoothing lives in the engine's Damping.
 /// </summary>
 public static class MotionMath
 {
@@ -45,31 +45,6 @@ public static class MotionMath
         }
 
         return direction * length;
-    }
-
-    /// <summary>
-    /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that reaches
-    /// it in about <paramref name="smoothTime"/> seconds, without a speed limit and without overshooting.
-    /// <paramref name="velocity"/> carries the spring's state from call to call.
-    /// </summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        if (!(deltaTime > 0f)) return current;
-        smoothTime = Math.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        var output = target + (change + temp) * decay;
-        if (Vector3.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            velocity = Vector3.Zero;
-        }
-
-        return output;
     }
 
     /// <summary>A uniformly random point inside the sphere of radius 1.</summary>

@@ -106,7 +106,7 @@ public sealed class Tentacle2D : Behaviour
                 time = smooth;
             }
 
-            var point = MotionMath.SmoothDamp(segmentPoses[j], target, ref _segmentV[j], time, dt);
+            var point = Glimmer.Engine.Damping.SmoothDamp(segmentPoses[j], target, ref _segmentV[j], time, dt);
             if (HasFixedLength) point = previous + DirectionFrom(previous, point) * targetDist;
             segmentPoses[j] = point;
         }
