@@ -53,18 +53,18 @@ public static partial class SpriteSourceReader
         }
 
         var palette = new Palette();
-        Guard(errors, file, "palette", () => ReadPalette(root, palette));
+        SourceFault.Collect(errors, file, "palette", () => ReadPalette(root, palette));
         var templates = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
-        Guard(errors, file, "templates", () => ReadTemplates(root, templates));
+        SourceFault.Collect(errors, file, "templates", () => ReadTemplates(root, templates));
         JsonArray? groups = null;
-        Guard(errors, file, "groups", () => groups = Fields.Array(root, "groups"));
+        SourceFault.Collect(errors, file, "groups", () => groups = Fields.Array(root, "groups"));
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int g = 0; groups is not null && g < groups.Count; g++)
         {
             string? folder = null;
             float ppu = 100f;
             JsonArray? entries = null;
-            Guard(errors, file, $"group {g + 1}", () =>
+            SourceFault.Collect(errors, file, $"group {g + 1}", () =>
             {
                 var group = Fields.AsObject(groups[g], "a group");
                 folder = Fields.Text(group, "folder").TrimEnd('/');
@@ -76,7 +76,7 @@ public static partial class SpriteSourceReader
             for (int s = 0; entries is not null && s < entries.Count; s++)
             {
                 string entry = EntryName(entries[s], g, s);
-                Guard(errors, file, entry, () =>
+                SourceFault.Collect(errors, file, entry, () =>
                 {
                     var sprite = ReadSprite(Fields.AsObject(entries[s], "a sprite"), folder!, ppu, palette, templates);
                     if (!names.Add(sprite.Name))
@@ -86,23 +86,6 @@ public static partial class SpriteSourceReader
             }
         }
         return new SpriteSource(file, sprites, errors);
-    }
-
-    private static void Guard(List<SourceFault> errors, string file, string entry, Action read)
-    {
-        try
-        {
-            read();
-        }
-        catch (RecipeException e)
-        {
-            errors.Add(new SourceFault(file, 0, entry, e.Message));
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
-        {
-            // System.Text.Json reports some type mismatches itself; they are faults of the entry all the same.
-            errors.Add(new SourceFault(file, 0, entry, e.Message));
-        }
     }
 
     private static string EntryName(JsonNode? node, int group, int index) =>

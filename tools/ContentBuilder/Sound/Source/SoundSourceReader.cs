@@ -57,17 +57,17 @@ public static partial class SoundSourceReader
             errors.Add(new SourceFault(file, 0, "instruments", "must be an object of named instruments"));
         else if (root["instruments"] is JsonObject table)
             foreach (var (name, node) in table)
-                Guard(errors, file, $"instrument '{name}'", () => instruments[name] = InstrumentParser.Read(Fields.AsObject(node, "an instrument"), new Instrument()));
+                SourceFault.Collect(errors, file, $"instrument '{name}'", () => instruments[name] = InstrumentParser.Read(Fields.AsObject(node, "an instrument"), new Instrument()));
 
         var sounds = new List<SoundDefinition>();
         JsonArray? entries = null;
-        Guard(errors, file, "sounds", () => entries = Fields.Array(root, "sounds"));
+        SourceFault.Collect(errors, file, "sounds", () => entries = Fields.Array(root, "sounds"));
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; entries is not null && i < entries.Count; i++)
         {
             var node = entries[i];
             string entry = node is JsonObject o && o["name"] is JsonValue v && v.TryGetValue(out string? n) ? $"sound '{n}'" : $"sound {i + 1}";
-            Guard(errors, file, entry, () =>
+            SourceFault.Collect(errors, file, entry, () =>
             {
                 var sound = ReadSound(Fields.AsObject(node, "a sound"), instruments);
                 if (!names.Add(sound.Name))
@@ -76,22 +76,6 @@ public static partial class SoundSourceReader
             });
         }
         return new SoundSource(file, sounds, errors);
-    }
-
-    private static void Guard(List<SourceFault> errors, string file, string entry, Action read)
-    {
-        try
-        {
-            read();
-        }
-        catch (RecipeException e)
-        {
-            errors.Add(new SourceFault(file, 0, entry, e.Message));
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
-        {
-            errors.Add(new SourceFault(file, 0, entry, e.Message));
-        }
     }
 
     [GeneratedRegex("^[A-Za-z0-9_]+$")]
