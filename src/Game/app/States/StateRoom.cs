@@ -20,7 +20,8 @@ public sealed class StateRoom : GlobalStateNode
         Log.Info("Asset pre load " + AutoSourcePath);
         AssetManager.Instance!.LoadAssets<object>(AutoSourcePath);
         GamePoolManager.Instance!.LoadPoolObjects("", RoomGroup, 0);
-        RoomSeam.JoinGame();
+        // The runner already made the room current, so the room manager answers here.
+        Game.Room.RoomManager.Instance!.JoinGame([]);
     }
 
     /// <summary>In order: views, pooled objects, auto-save, account save, preloaded content, sprite loader.</summary>

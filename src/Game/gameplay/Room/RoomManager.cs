@@ -1,0 +1,106 @@
+using Framework;
+using Game.App;
+using Game.App.Events;
+using Glimmer.Engine;
+using Glimmer.Engine.Timeline;
+
+namespace Game.Room;
+
+/// <summary>
+/// The manager of one play (a room). It answers only while the global state is <see cref="GameGlobalState.GameRoom"/>;
+/// the object itself lives for the whole run, so <see cref="PartIndex"/> carries over from one room to the next.
+/// It owns the in-game state machine, loads the level parts into the map and turns game messages into state changes.
+/// </summary>
+public sealed partial class RoomManager : MgrBase<RoomManager>
+{
+#pragma warning disable IDE1006 // established field names
+    private EventGroup _eventGroup = null!;
+    private GameFsm? _gameFsm;
+    private RoomGlobalData? _roomGlobalData;
+    /// <summary>The boss cut-scene's timeline, once part 3 is loaded; null before, or when its template is missing.</summary>
+    public TimelinePlayer? _BossSceneDirector;
+#pragma warning restore IDE1006
+
+    private SceneObject? _bossScene;
+    private Action? _onUpdate;
+    private Action<IEventMessage>? _onChangeGameFsm;
+    private Action<IEventMessage>? _onOverlyCoin;
+
+    /// <summary>The part to play, from 1; raised by the success screen's next action and never reset.</summary>
+    public int PartIndex { get; set; } = 1;
+
+    public bool HasLock { get; private set; }
+
+    public GameState CurrentGameState => _gameFsm?.CurrentState ?? GameState.InitGame;
+
+    public RoomGlobalData? RoomGlobalData
+    {
+        get => _roomGlobalData;
+        set => _roomGlobalData = value;
+    }
+
+    /// <summary>The boss cut-scene object, once part 3 is loaded.</summary>
+    public SceneObject? BossScene => _bossScene.IsAlive() ? _bossScene : null;
+
+    protected override void OnCreateMge()
+    {
+        _eventGroup = new EventGroup();
+        _onUpdate = OnUpdate;
+        _onChangeGameFsm = ChangeGameFsm;
+        _onOverlyCoin = OverlyCoin;
+    }
+
+    protected override bool InstanceHook()
+    {
+        var runner = GameStateManager.Instance;
+        return runner.IsActivated && runner.CurrentState == GameGlobalState.GameRoom;
+    }
+
+    /// <summary>A room begins: a new state machine in <see cref="GameState.InitGame"/>, the events bound, then the first part.</summary>
+    public void JoinGame(object[] args)
+    {
+        RoomStage.Ensure();
+        _gameFsm = new GameFsm();
+        _gameFsm.Active(GameState.InitGame, args ?? []);
+        GameUpdateMgr.Instance.AddUpdater(_onUpdate!);
+        BindEvent();
+        _gameFsm.OpenState(GameState.StartGame, []);
+    }
+
+    public void BindEvent()
+    {
+        _eventGroup.AddListener<GameEventDefine.ChangeGameFsm>(_onChangeGameFsm!);
+        _eventGroup.AddListener<GameEventDefine.OverlyCoin>(_onOverlyCoin!);
+    }
+
+    public void UnBindEvent() => _eventGroup.RemoveAllListener();
+
+    public void ChangeGameFsm(IEventMessage message)
+    {
+        if (message is not GameEventDefine.ChangeGameFsm change) return;
+        _gameFsm?.OpenState(change.State, change.Args ?? []);
+    }
+
+    public void Lock() => HasLock = true;
+
+    public void UnLock() => HasLock = false;
+
+    /// <summary>Ends the room: the cut-scene destroyed, listeners removed, the state machine killed, then home.</summary>
+#pragma warning disable IDE1006 // established name
+    public void _OnExitGame()
+#pragma warning restore IDE1006
+    {
+        if (_bossScene.IsAlive()) SceneObject.Destroy(_bossScene);
+        _bossScene = null;
+        _BossSceneDirector = null;
+        _eventGroup.RemoveAllListener();
+        _gameFsm?.Kill();
+        if (GameUpdateMgr.Instance.IsAlive()) GameUpdateMgr.Instance.RemoveUpdater(_onUpdate!);
+        GameStateManager.Instance.OpenState(GameGlobalState.GameHome, []);
+    }
+
+    /// <summary>The room's per-frame hook; it has no work of its own.</summary>
+    private void OnUpdate()
+    {
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Framework.Utils;
+using Game.Component;
+using Glimmer.Engine;
+using Glimmer.Engine.Navigation;
+using Glimmer.Engine.Physics;
+using Glimmer.Engine.Rendering;
+
+namespace Game.Room;
+
+/// <summary>
+/// The stage a room plays on: the map root with its navigation grid and the player, and the play camera's rig
+/// following the player. A scene that already holds a map keeps it; the stage is built once and lives for the run.
+/// </summary>
+public static class RoomStage
+{
+    public const string MapName = "GameMap";
+    public const string GridName = "Pathfinder";
+    public const string PlayerName = "Player";
+
+    /// <summary>The player's layer, left out of the grid's obstacles so its own collider never blocks its cell.</summary>
+    public const int PlayerLayer = 8;
+
+    /// <summary>Builds the map and the camera rig when the scene has none; answers the map.</summary>
+    public static MapContent Ensure()
+    {
+        var map = MapContent.Instance ?? BuildMap();
+        if (CameraManager.Instance is null && map.PlayerEntity.IsAlive()) BuildCamera(map.PlayerEntity);
+        return map;
+    }
+
+    private static MapContent BuildMap()
+    {
+        var root = new SceneObject(MapName);
+        root.SetActive(false);
+
+        var gridObject = new SceneObject(GridName);
+        gridObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var grid = gridObject.AddComponent<NavGrid>();
+        grid.Origin = new Vector2(-24f, -24f);
+        grid.Width = 48;
+        grid.Height = 48;
+        grid.ObstacleMask = Physics2D.AllLayers & ~(1 << PlayerLayer);
+
+        var playerObject = new SceneObject(PlayerName) { Tag = PlayerEntity.PlayerTag, Layer = PlayerLayer };
+        playerObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var body = playerObject.AddComponent<Rigidbody2D>();
+        var collider = playerObject.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.3f;
+        var look = playerObject.AddComponent<ShapeRenderer>();
+        look.Kind = ShapeKind.Circle;
+        look.Radius = 0.3f;
+        look.Color = new Color(255, 236, 170);
+        var player = playerObject.AddComponent<PlayerEntity>();
+        player.rigidbody2D = body;
+
+        var map = root.AddComponent<MapContent>();
+        map.PlayerEntity = player;
+        map.Pathfinder = grid;
+        root.SetActive(true);
+        Log.Info("Room stage built: map, navigation grid and player");
+        return map;
+    }
+
+    private static void BuildCamera(PlayerEntity player)
+    {
+        var camera = CameraGroup.Instance?.GetCamera(Framework.Utils.CameraType.Base) ?? Camera.Main;
+        if (camera is null)
+        {
+            Log.Warning("No base camera in the scene: the room plays without a camera rig");
+            return;
+        }
+
+        var rig = GameCameraSetup.Build(camera);
+        rig.Follow(player.Transform);
+    }
+}
