@@ -47,6 +47,23 @@ public sealed class HeadlessHost : IDisposable
     public void RunFrames(int frames) => Engine.RunFrames(frames);
 
     /// <summary>
+    /// Runs one frame and calls <paramref name="action"/> inside it, right after the update pass, where game code
+    /// normally runs: awaits started there resume on the frame loop instead of the test's own context.
+    /// </summary>
+    public void RunInFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Action? once = null;
+        once = () =>
+        {
+            LoopHooks.Remove(LoopPhase.AfterUpdate, once!);
+            action();
+        };
+        LoopHooks.Add(LoopPhase.AfterUpdate, once);
+        Engine.RunFrame();
+    }
+
+    /// <summary>
     /// Runs frames until <paramref name="condition"/> holds (checked before each frame and after the last one) or
     /// <paramref name="maxFrames"/> frames ran. Answers whether the condition holds.
     /// </summary>

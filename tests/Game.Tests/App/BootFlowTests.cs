@@ -106,9 +106,10 @@ public class BootFlowTests
         GlimmerGame.Boot();
         Assert.True(boot.RunUntilLogged(StartupTip));
 
-        GameStateManager.Instance.OpenState(GameGlobalState.GameHome);
-        GameStateManager.Instance.OpenState(GameGlobalState.GameRoom);
-        GameStateManager.Instance.OpenState(GameGlobalState.GameHome);
+        // Inside frames, as the screens' buttons run, so the room's waits resume on the frame loop.
+        boot.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameHome));
+        boot.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameRoom));
+        boot.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameHome));
 
         Assert.True(boot.Logged("GlobalState: GameInit -> GameHome"));
         Assert.True(boot.Logged("GlobalState: GameHome -> GameRoom"));
