@@ -3,6 +3,7 @@ using Framework.Timer;
 using Game.App;
 using Game.App.Seams;
 using Game.Assets;
+using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 using Glimmer.Engine.Timeline;
@@ -103,7 +104,12 @@ public sealed class HomePanel : TR_AbstractModule
             UIManagerExtend.OpenTip(UIManager.Instance, CreditsInvitation, OpenStorePage, null);
         Unsubscribe();
         _playableDirector = msgData?.GetValue<TimelinePlayer>(0);
-        SeamLog.Skipped("Map", "scan the path-finding graph and mark the game active");
+        if (MapContent.Instance is { } map)
+        {
+            // The map stays loaded between rooms: refresh its path-finding graph and let it run again.
+            map.Pathfinder?.Scan();
+            map.IsActiveGame = true;
+        }
         SetShown(_toGame, !_starting && (ViewConnector?.CurFocusState ?? true));
     }
 
