@@ -6,7 +6,7 @@ internal static class Program
     {
         // "glimmer save show FILE" prints a save file in plain JSON for players and maintainers.
         if (args.Length > 0 && args[0] == "save")
-            return Framework.Save.SaveFileInspector.Run(args, Console.Out, Console.Error);
+            return Framework.Save.SaveFileViewer.Run(args, Console.Out, Console.Error);
 
         var parsed = OptionsParser.Parse(args);
         if (!parsed.IsValid)

@@ -7,7 +7,7 @@ namespace Framework.Save;
 /// A file that cannot be read, or whose bytes are JSON neither plain nor scrambled, is refused
 /// with a message on the error writer.
 /// </summary>
-public static class SaveFileInspector
+public static class SaveFileViewer
 {
     public const int Success = 0;
     public const int Unreadable = 1;

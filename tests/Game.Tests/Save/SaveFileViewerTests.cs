@@ -3,7 +3,7 @@ using Framework.Save;
 
 namespace Glimmer.Game.Tests.Save;
 
-public sealed class SaveFileInspectorTests : IDisposable
+public sealed class SaveFileViewerTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
@@ -13,7 +13,7 @@ public sealed class SaveFileInspectorTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = SaveFileInspector.Run(args, stdout, stderr);
+        int code = SaveFileViewer.Run(args, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 
@@ -37,7 +37,7 @@ public sealed class SaveFileInspectorTests : IDisposable
         }
 
         var result = Run("show", Write("f", bytes));
-        Assert.Equal(SaveFileInspector.Success, result.Code);
+        Assert.Equal(SaveFileViewer.Success, result.Code);
         Assert.Equal(text + Environment.NewLine, result.Out);
         Assert.Empty(result.Err);
     }
@@ -46,14 +46,14 @@ public sealed class SaveFileInspectorTests : IDisposable
     public void Show_AcceptsTheLeadingSaveWord()
     {
         var result = Run("save", "show", Write("f", Encoding.UTF8.GetBytes("[]")));
-        Assert.Equal(SaveFileInspector.Success, result.Code);
+        Assert.Equal(SaveFileViewer.Success, result.Code);
     }
 
     [Fact]
     public void Show_RefusesAFileThatIsNotASave()
     {
         var result = Run("show", Write("f", Encoding.UTF8.GetBytes("hello, not a save")));
-        Assert.Equal(SaveFileInspector.Unreadable, result.Code);
+        Assert.Equal(SaveFileViewer.Unreadable, result.Code);
         Assert.Contains("not a save file", result.Err);
         Assert.Empty(result.Out);
     }
@@ -62,11 +62,11 @@ public sealed class SaveFileInspectorTests : IDisposable
     public void Show_RefusesAMissingFileOrAFolder()
     {
         var missing = Run("show", _folder.File("none"));
-        Assert.Equal(SaveFileInspector.Unreadable, missing.Code);
+        Assert.Equal(SaveFileViewer.Unreadable, missing.Code);
         Assert.Contains("cannot read save file", missing.Err);
 
         var folder = Run("show", _folder.Path);
-        Assert.Equal(SaveFileInspector.Unreadable, folder.Code);
+        Assert.Equal(SaveFileViewer.Unreadable, folder.Code);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class SaveFileInspectorTests : IDisposable
     public void WrongWords_PrintTheUsage(params string[] args)
     {
         var result = Run(args);
-        Assert.Equal(SaveFileInspector.Usage, result.Code);
+        Assert.Equal(SaveFileViewer.Usage, result.Code);
         Assert.Contains("usage: glimmer save show FILE", result.Err);
     }
 }
