@@ -33,6 +33,12 @@ public static class Input
 
     public static bool GamepadPresent => _current.GamepadPresent;
 
+    /// <summary>Program-made input layered over the devices each frame (null: none). Cleared by an engine reset.</summary>
+    public static IInputInjector? Injector { get; set; }
+
+    /// <summary>This frame's stick of the <see cref="Injector"/>: length 0 to 1, zero without one.</summary>
+    public static Vector2 InjectedStick { get; private set; }
+
     /// <summary>Characters typed this frame, in order.</summary>
     public static ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(_current.TypedText);
 
@@ -108,6 +114,27 @@ public static class Input
         ArgumentNullException.ThrowIfNull(state);
         (_previous, _current) = (_current, _previous);
         state.CopyTo(_current);
+        InjectedStick = Vector2.Zero;
+        if (Injector is { } injector) Inject(injector);
+    }
+
+    // A faulty injector is logged and switched off, so the devices keep working.
+    private static void Inject(IInputInjector injector)
+    {
+        try
+        {
+            injector.Inject(_current);
+            var stick = injector.Stick;
+            if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+            var length = stick.Length();
+            InjectedStick = length > 1f ? stick / length : stick;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "input injector (switched off)");
+            if (ReferenceEquals(Injector, injector)) Injector = null;
+            InjectedStick = Vector2.Zero;
+        }
     }
 
     /// <summary>The state filled by the platform each frame; the loop polls into it and then feeds it.</summary>
@@ -120,6 +147,8 @@ public static class Input
         _current.PointerPosition = Vector2.Zero;
         _previous.PointerPosition = Vector2.Zero;
         PollBuffer.Reset();
+        Injector = null;
+        InjectedStick = Vector2.Zero;
         GamepadDeadZone = 0.15f;
         MultiTouchEnabled = true;
     }

@@ -8,6 +8,9 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class MoveInput
 {
+    /// <summary>The stick of the program's input injector (<see cref="Input.Injector"/>), zero without one.</summary>
+    public static Vector2 ReadInjected() => Input.InjectedStick;
+
     /// <summary>WASD and the arrow keys; diagonals are normalised so they are not faster.</summary>
     public static Vector2 ReadKeyboard()
     {

@@ -7,7 +7,8 @@ namespace Glimmer.Engine.UI;
 /// Where the thumb goes down the <see cref="Base"/> appears, and the <see cref="Knob"/> follows the thumb, held within
 /// <see cref="Radius"/> of the base's centre. While held it raises <see cref="OnMove"/> every frame with the knob's
 /// offset over the radius (length 0 to 1, y up) and on release <see cref="OnMoveEnd"/>. WASD or the arrow keys and the
-/// gamepad's left stick (radial dead zone) raise the same events while no thumb is down; the thumb wins while held.
+/// gamepad's left stick (radial dead zone) raise the same events while no thumb is down, as does the stick of the
+/// program's input injector (<see cref="Input.Injector"/>); the thumb wins while held.
 /// Keys are ignored while a text field has the focus.
 /// </summary>
 public sealed class UIJoystick : Behaviour, IPointerDownHandler, IPointerUpHandler
@@ -107,8 +108,9 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IPointerUpHandl
             return;
         }
 
-        var v = Vector2.Zero;
-        if (UseKeys && !UIEventSystem.IsTextInputFocused)
+        // The program's injected stick first (a built-in player), then the keys, then the gamepad.
+        var v = MoveInput.ReadInjected();
+        if (v == Vector2.Zero && UseKeys && !UIEventSystem.IsTextInputFocused)
         {
             v = MoveInput.ReadKeyboard();
             if (v == Vector2.Zero) v = MoveInput.ReadGamepad(GamepadDeadZone);
