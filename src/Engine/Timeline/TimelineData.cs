@@ -13,6 +13,7 @@ public sealed class TimelineData
     public List<ActivationTrack> ActivationTracks = new();
     public List<PropertyTrack> PropertyTracks = new();
     public List<ParameterTrack> ParameterTracks = new();
+    public List<MemberTrack> MemberTracks = new();
     public List<AudioTrack> AudioTracks = new();
     public List<SignalTrack> SignalTracks = new();
 }

@@ -24,7 +24,7 @@ public sealed partial class TimelinePlayer
         EnsureBound();
     }
 
-    // Tracks run in this order: activation, property, parameter, audio, signal. Tracks whose objects or targets
+    // Tracks run in this order: activation, property, parameter, member, audio, signal. Tracks whose objects or targets
     // cannot be found are logged and left out; keys are sorted by time (negative times count as 0).
     private void EnsureBound()
     {
@@ -78,6 +78,21 @@ public sealed partial class TimelinePlayer
             tracks.Add(new ParameterBinding(animator, t.Parameter ?? "", t.Type, Times(keys, k => k.Time), keys.Select(k => k.Value).ToArray()));
         }
 
+        foreach (var t in data.MemberTracks ?? [])
+        {
+            if (t is null || Find(t.Path, "member") is not { } obj) continue;
+            if (FindComponent(obj, t.Component) is not { } component)
+            {
+                Problem($"'{obj.Name}' has no component '{t.Component}' for member '{t.Member}'");
+                continue;
+            }
+
+            var keys = Sorted(t.Keys, k => k.Time);
+            var binding = MemberBinding.Create(component, t.Member ?? "", Times(keys, k => k.Time), keys.Select(k => k.Value).ToArray(), out var problem);
+            if (binding is null) Problem(problem + "; the track is left out");
+            else tracks.Add(binding);
+        }
+
         foreach (var t in data.AudioTracks ?? [])
         {
             if (t is null) continue;
@@ -102,6 +117,18 @@ public sealed partial class TimelinePlayer
         var obj = string.IsNullOrEmpty(path) ? SceneObject : Transform.Find(path)?.SceneObject;
         if (obj is null) Problem($"the {what} track's object '{path}' is not under the player; the track is left out");
         return obj;
+    }
+
+    private static Component? FindComponent(SceneObject obj, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == nameof(Engine.Transform)) return obj.Transform;
+        foreach (var c in obj.ComponentList)
+        {
+            var type = c.GetType();
+            if (!c.IsDestroyed && (type.Name == name || type.FullName == name)) return c;
+        }
+
+        return null;
     }
 
     private double KeyTime(float seconds)
@@ -132,6 +159,8 @@ public sealed partial class TimelinePlayer
         foreach (var t in data.PropertyTracks ?? [])
             foreach (var k in t?.Keys ?? []) end = MathF.Max(end, k?.Time ?? 0);
         foreach (var t in data.ParameterTracks ?? [])
+            foreach (var k in t?.Keys ?? []) end = MathF.Max(end, k?.Time ?? 0);
+        foreach (var t in data.MemberTracks ?? [])
             foreach (var k in t?.Keys ?? []) end = MathF.Max(end, k?.Time ?? 0);
         foreach (var t in data.AudioTracks ?? [])
             foreach (var k in t?.Clips ?? []) end = MathF.Max(end, k?.Time ?? 0);
