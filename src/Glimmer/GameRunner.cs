@@ -1,4 +1,6 @@
 using Game.App;
+using Game.AutoPlay;
+using Game.Component;
 using Glimmer.Demo;
 using Glimmer.UiTest;
 using Glimmer.Engine;
@@ -55,8 +57,6 @@ internal static class GameRunner
         using var quitOnInterrupt = new InterruptHandler();
         try
         {
-            if (options.Autoplay) Log.Info("--autoplay: there are no screens to play through yet");
-            if (options.Invincible) Log.Info("--invincible: there are no enemies yet");
             if (options.Demo)
             {
                 Log.Info("Showing the rendering demo (--demo)");
@@ -69,6 +69,7 @@ internal static class GameRunner
             }
             else
             {
+                StartAutoplay(options);
                 GlimmerGame.Boot();
             }
             status = RunFrames(engine, options);
@@ -113,6 +114,13 @@ internal static class GameRunner
         if (!headless && screenshots?.PathAtExit is { } last && !Save(graphics, last)) status = ExitCodes.Failed;
         if (options.StatsPath is { } statsPath && !WriteStats(stats, statsPath)) status = ExitCodes.Failed;
         return status;
+    }
+
+    // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
+    private static void StartAutoplay(Options options)
+    {
+        if (options.Autoplay) AutoPlayer.Start(options.Invincible);
+        else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 
     private static IPlatform CreatePlatform(Options options)

@@ -28,6 +28,21 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
 #pragma warning restore IDE1006
 
     private int _movedFrame = -1;
+    private static bool _invincibleUsed;
+
+    /// <summary>Enemy touches do not fail the part (the --invincible option for demos and checks); logged once when first used.</summary>
+    public static bool Invincible
+    {
+        get => _invincible;
+        set
+        {
+            _invincible = value;
+            _invincibleUsed = false;
+            if (value) GameStatics.OnReset(static () => Invincible = false);
+        }
+    }
+
+    private static bool _invincible;
 
     /// <summary>The map's movement factor × base speed × the speed bonus, which falls linearly from its full size to nothing.</summary>
     public float CurSpeed
@@ -98,6 +113,13 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other is null || other.Tag != EnemyTag) return;
+        if (Invincible)
+        {
+            if (!_invincibleUsed) Log.Info("Invincible: enemy touches are ignored", this);
+            _invincibleUsed = true;
+            return;
+        }
+
         if (!string.IsNullOrWhiteSpace(deadEffect))
         {
             var at = Transform.Position;

@@ -1,0 +1,400 @@
+using System.Numerics;
+using Game.Component;
+using Game.Room;
+using Glimmer.Engine;
+using Glimmer.Engine.Navigation;
+
+namespace Game.AutoPlay;
+
+/// <summary>
+/// Plays a part through the joystick. It walks to the light nearest by path (not by straight line), then to the
+/// goal once that shows, over the map's navigation grid (<see cref="PathPlanner"/>): enemies it can see make the
+/// cells around them dearer (and, when it must survive, block the closest), so paths detour and far lights win over
+/// guarded ones; an enemy that comes close makes it back off. Steering looks ahead along the path as far as the way
+/// is clear and turns the stick smoothly towards that point, so it cuts corners cleanly and does not jitter.
+/// It plans again a few times a second, when the grid is rescanned, when it is stuck or was teleported, and gives up
+/// on a light it cannot reach for a while. Nothing here allocates once the buffers have grown.
+/// </summary>
+public sealed class PartPilot
+{
+    public const float ReplanInterval = 0.3f;
+    public const float SightRadius = 8f;
+    public const float BackOffRadius = 1.8f;
+    public const float GiveUpAfter = 12f;
+    public const float ForgetGiveUpAfter = 15f;
+    public const float PlayerRadius = 0.3f;
+
+    private const float LookAhead = 3f;
+    private const float TurnRate = 10f;
+    private const int MaxGivenUp = 16;
+
+    private readonly PathPlanner _planner = new();
+    private readonly List<Vector2> _path = new(128);
+    private readonly List<EnemyEntity> _visible = new(8);
+    private readonly BaseProp?[] _givenUp = new BaseProp?[MaxGivenUp];
+    private readonly float[] _givenUpAt = new float[MaxGivenUp];
+
+    private BaseProp? _target;
+    private float _targetSince;
+    private float _lastPlan = float.NegativeInfinity;
+    private int _gridVersion = -1;
+    private int _pathIndex;
+    private Vector2 _lastPosition;
+    private bool _hasLastPosition;
+    private Vector2 _stick;
+    private Vector2 _progressAt;
+    private float _progressCheck;
+    private int _stuckCount;
+    private bool _backingOff;
+    private bool _noTargetLogged;
+    private ScenePart? _part;
+
+    public PartPilot(bool invincible) => Invincible = invincible;
+
+    /// <summary>With invincibility enemies only make paths dearer; without it the closest cells are not walked and close enemies are fled.</summary>
+    public bool Invincible { get; }
+
+    /// <summary>The prop walked to now, or null.</summary>
+    public BaseProp? Target => _target;
+
+    /// <summary>The current path (cell centres, the target last); read only.</summary>
+    public IReadOnlyList<Vector2> Path => _path;
+
+    public PathPlanner Planner => _planner;
+
+    /// <summary>Whether the last frame steered away from an enemy instead of along the path.</summary>
+    public bool IsBackingOff => _backingOff;
+
+    /// <summary>Forgets the target and the path (a new attempt, or the part is left).</summary>
+    public void Reset()
+    {
+        _target = null;
+        _path.Clear();
+        _pathIndex = 0;
+        _hasLastPosition = false;
+        _stick = Vector2.Zero;
+        _stuckCount = 0;
+        _backingOff = false;
+        _lastPlan = float.NegativeInfinity;
+        Array.Clear(_givenUp);
+    }
+
+    /// <summary>One frame of play: answers the stick (x right, y up, length 0 to 1); zero while the part cannot be played.</summary>
+    public Vector2 Step(MapContent map, float now, float dt)
+    {
+        var player = map.PlayerEntity;
+        var part = map.ScenePart;
+        var grid = map.Pathfinder;
+        if (!player.IsAlive() || !player.SceneObject.ActiveInHierarchy || !part.IsAlive() || !grid.IsAlive() || !map.IsActiveGame || map.IsPause)
+        {
+            _stick = Vector2.Zero;
+            _hasLastPosition = false;
+            return Vector2.Zero;
+        }
+
+        if (!ReferenceEquals(part, _part))
+        {
+            _part = part;
+            Reset();
+        }
+
+        var graph = grid.Graph;
+        var p3 = player.Transform.Position;
+        var position = new Vector2(p3.X, p3.Y);
+        var jumped = _hasLastPosition && Vector2.Distance(position, _lastPosition) > 1.5f;
+        _lastPosition = position;
+        _hasLastPosition = true;
+
+        FindVisibleEnemies(part, graph, position);
+        if (!_target.IsAlive() || !_target.SceneObject.ActiveInHierarchy) _target = null;
+        var due = now - _lastPlan >= ReplanInterval || graph.Version != _gridVersion || !ReferenceEquals(graph, _planner.Graph) || jumped || _target is null;
+        if (due) Plan(part, graph, position, now);
+        if (_target is not null && CheckStuck(position, now)) Plan(part, graph, position, now);
+
+        var desired = Desired(graph, position);
+        // Turn the stick smoothly towards the wanted direction: corners round off and small path wobbles vanish.
+        var blend = 1f - MathF.Exp(-TurnRate * MathF.Max(dt, 0f));
+        var next = Vector2.Lerp(_stick, desired, blend);
+        if (desired == Vector2.Zero) next = Vector2.Zero;
+        var length = next.Length();
+        _stick = length > 1f ? next / length : next;
+        return _stick;
+    }
+
+    /// <summary>Chooses the target and plans the way to it.</summary>
+    private void Plan(ScenePart part, GridGraph graph, Vector2 position, float now)
+    {
+        _lastPlan = now;
+        _gridVersion = graph.Version;
+        _planner.Use(graph);
+        _planner.ClearConditions();
+        _planner.DangerWeight = Invincible ? 3f : 8f;
+        _planner.BlockRadius = Invincible ? 0f : 1.1f;
+        var runaway = MapContent.Instance?.IsRunaway ?? false;
+        if (!runaway)
+        {
+            for (var i = 0; i < _visible.Count; i++)
+            {
+                var e = _visible[i].Transform.Position;
+                _planner.AddThreat(new Vector2(e.X, e.Y));
+            }
+        }
+
+        AddTeleporters(part);
+        if (!_planner.Search(position))
+        {
+            _path.Clear();
+            return;
+        }
+
+        var chosen = Choose(part, now);
+        if (!ReferenceEquals(chosen, _target))
+        {
+            _target = chosen;
+            _targetSince = now;
+            _stuckCount = 0;
+            _progressAt = position;
+            _progressCheck = now;
+            if (chosen is not null) _noTargetLogged = false;
+        }
+
+        _path.Clear();
+        _pathIndex = 0;
+        if (_target is null)
+        {
+            if (!_noTargetLogged && !part.IsCondition)
+            {
+                _noTargetLogged = true;
+                Log.Info("Autoplay: no light can be reached now; waiting");
+            }
+
+            return;
+        }
+
+        var at = _target.Transform.Position;
+        _planner.BuildPath(new Vector2(at.X, at.Y), _path);
+    }
+
+    /// <summary>The goal once it shows; else the light cheapest to reach, keeping the current one unless another is clearly cheaper.</summary>
+    private BaseProp? Choose(ScenePart part, float now)
+    {
+        var goal = part.SuccessProp;
+        if (goal.IsAlive() && goal.SceneObject.ActiveInHierarchy && !IsGivenUp(goal, now)) return goal;
+        if (part.IsCondition) return null;
+
+        BaseProp? best = null;
+        var bestCost = float.PositiveInfinity;
+        var currentCost = float.PositiveInfinity;
+        var props = part.BaseProps;
+        for (var i = 0; i < props.Count; i++)
+        {
+            var prop = props[i];
+            if (prop is not NormalLightProp || !prop.IsAlive() || !prop.SceneObject.ActiveInHierarchy || !prop.isReady) continue;
+            if (IsGivenUp(prop, now)) continue;
+            var at = prop.Transform.Position;
+            var cost = _planner.CostTo(new Vector2(at.X, at.Y));
+            if (ReferenceEquals(prop, _target)) currentCost = cost;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = prop;
+            }
+        }
+
+        // Hysteresis: a light already walked to stays chosen unless another is a quarter cheaper.
+        if (_target is not null && !float.IsPositiveInfinity(currentCost) && currentCost <= bestCost * 1.25f + 0.5f) return _target;
+        return float.IsPositiveInfinity(bestCost) ? null : best;
+    }
+
+    /// <summary>The direction to walk this frame: away from a close enemy, else towards the farthest clear point ahead on the path.</summary>
+    private Vector2 Desired(GridGraph graph, Vector2 position)
+    {
+        _backingOff = false;
+        if (!Invincible && !(MapContent.Instance?.IsRunaway ?? false) && BackOff(graph, position, out var away))
+        {
+            _backingOff = true;
+            return away;
+        }
+
+        if (_target is null || _path.Count == 0) return Vector2.Zero;
+
+        // Points reached or passed drop off the front.
+        while (_pathIndex < _path.Count - 1 && Vector2.Distance(position, _path[_pathIndex]) < 0.45f) _pathIndex++;
+
+        var carrot = _path[_pathIndex];
+        var carrotIndex = _pathIndex;
+        var travelled = Vector2.Distance(position, carrot);
+        for (var i = _pathIndex + 1; i < _path.Count; i++)
+        {
+            // A teleporter's mouth is walked into, never looked past.
+            if (Vector2.Distance(_path[i - 1], _path[i]) > graph.CellSize * 1.6f) break;
+            travelled += Vector2.Distance(_path[i - 1], _path[i]);
+            if (travelled > LookAhead || !IsClear(graph, position, _path[i])) break;
+            carrot = _path[i];
+            carrotIndex = i;
+            _pathIndex = Math.Max(_pathIndex, i - 1);
+        }
+
+        var to = carrot - position;
+        var distance = to.Length();
+        if (distance < 0.0001f) return Vector2.Zero;
+        // Full speed on the way; a touch slower in the last half unit so the light is not overshot.
+        var isLast = carrotIndex == _path.Count - 1;
+        var speed = isLast ? Math.Clamp(distance / 0.5f, 0.6f, 1f) : 1f;
+        return to / distance * speed;
+    }
+
+    /// <summary>Away from the nearest enemy within <see cref="BackOffRadius"/>, towards the open direction that keeps farthest from it.</summary>
+    private bool BackOff(GridGraph graph, Vector2 position, out Vector2 away)
+    {
+        away = Vector2.Zero;
+        var nearest = float.PositiveInfinity;
+        var threat = Vector2.Zero;
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var e = _visible[i].Transform.Position;
+            var d = Vector2.Distance(position, new Vector2(e.X, e.Y));
+            if (d < nearest)
+            {
+                nearest = d;
+                threat = new Vector2(e.X, e.Y);
+            }
+        }
+
+        if (nearest > BackOffRadius) return false;
+        // The path's own direction counts too, so backing off still drifts towards the target when it can.
+        var onward = _path.Count > 0 && _pathIndex < _path.Count ? Vector2.Normalize(_path[_pathIndex] - position + new Vector2(1e-4f, 0)) : Vector2.Zero;
+        var bestScore = float.NegativeInfinity;
+        for (var k = 0; k < 16; k++)
+        {
+            var angle = k * (MathF.PI / 8f);
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var probe = position + dir * 1.2f;
+            if (!IsClear(graph, position, probe)) continue;
+            var score = Vector2.Distance(probe, threat) + 0.3f * Vector2.Dot(dir, onward);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            away = dir;
+        }
+
+        return away != Vector2.Zero;
+    }
+
+    /// <summary>True when the player has made no headway for a while; after a few such checks the target is given up.</summary>
+    private bool CheckStuck(Vector2 position, float now)
+    {
+        if (now - _progressCheck < 1.5f) return false;
+        var moved = Vector2.Distance(position, _progressAt);
+        _progressAt = position;
+        _progressCheck = now;
+        var timedOut = now - _targetSince > GiveUpAfter;
+        if (moved >= 0.3f && !timedOut)
+        {
+            _stuckCount = 0;
+            return false;
+        }
+
+        if (!_backingOff) _stuckCount++;
+        if (_stuckCount < 4 && !timedOut) return true;
+        GiveUp(_target!, now, timedOut ? "not reached after " + GiveUpAfter + " s" : "stuck");
+        return true;
+    }
+
+    private void GiveUp(BaseProp prop, float now, string why)
+    {
+        var slot = 0;
+        for (var i = 0; i < MaxGivenUp; i++)
+        {
+            if (!_givenUp[i].IsAlive() || now - _givenUpAt[i] > ForgetGiveUpAfter)
+            {
+                slot = i;
+                break;
+            }
+        }
+
+        _givenUp[slot] = prop;
+        _givenUpAt[slot] = now;
+        Log.Info("Autoplay: gives up on '" + prop.Name + "' for now (" + why + "); trying another");
+        _target = null;
+        _stuckCount = 0;
+    }
+
+    private bool IsGivenUp(BaseProp prop, float now)
+    {
+        for (var i = 0; i < MaxGivenUp; i++)
+        {
+            if (ReferenceEquals(_givenUp[i], prop) && now - _givenUpAt[i] <= ForgetGiveUpAfter) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Enemies within sight: near enough, and no wall between (checked along the grid).</summary>
+    private void FindVisibleEnemies(ScenePart part, GridGraph graph, Vector2 position)
+    {
+        _visible.Clear();
+        var enemies = part.EnemyEntities;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsAlive() || !enemy.SceneObject.ActiveInHierarchy) continue;
+            var e3 = enemy.Transform.Position;
+            var e = new Vector2(e3.X, e3.Y);
+            if (Vector2.Distance(e, position) > SightRadius || !IsSightClear(graph, position, e)) continue;
+            _visible.Add(enemy);
+        }
+    }
+
+    /// <summary>Teleporters that can be used now become links of the search: the prop leads to its first target, its far end to the second.</summary>
+    private void AddTeleporters(ScenePart part)
+    {
+        var props = part.BaseProps;
+        for (var i = 0; i < props.Count; i++)
+        {
+            if (props[i] is not RedProp red || !red.IsAlive() || !red.SceneObject.ActiveInHierarchy || !red.isReady) continue;
+            var mouth = red.Transform.Position;
+            if (red._a_pos.IsAlive()) _planner.AddLink(new Vector2(mouth.X, mouth.Y), Flat(red._a_pos.Position));
+            if (red._otherEnd.IsAlive() && red._b_pos.IsAlive()) _planner.AddLink(Flat(red._otherEnd.Transform.Position), Flat(red._b_pos.Position));
+        }
+    }
+
+    /// <summary>The player's body fits along the segment: points along it, and beside it by the body's radius, lie in open cells.</summary>
+    private bool IsClear(GridGraph graph, Vector2 from, Vector2 to)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        if (length < 0.0001f) return true;
+        var along = delta / length;
+        var side = new Vector2(-along.Y, along.X) * (PlayerRadius + 0.05f);
+        var steps = (int)MathF.Ceiling(length / (graph.CellSize * 0.25f));
+        for (var s = 0; s <= steps; s++)
+        {
+            var p = from + delta * (s / (float)steps);
+            if (!OpenAt(graph, p) || !OpenAt(graph, p + side) || !OpenAt(graph, p - side)) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>No wall cell lies on the line between the two points.</summary>
+    private static bool IsSightClear(GridGraph graph, Vector2 from, Vector2 to)
+    {
+        var delta = to - from;
+        var steps = (int)MathF.Ceiling(delta.Length() / (graph.CellSize * 0.5f));
+        for (var s = 1; s < steps; s++)
+        {
+            var p = from + delta * (s / (float)steps);
+            if (graph.TryGetCell(p, out var x, out var y) && !graph.IsWalkable(x, y)) return false;
+        }
+
+        return true;
+    }
+
+    private bool OpenAt(GridGraph graph, Vector2 p) => graph.TryGetCell(p, out var x, out var y) && _planner.IsOpen(x, y) || IsOwnCell(graph, p);
+
+    // The cell the player stands in counts as open even when danger blocks it, so it can always walk out.
+    private bool IsOwnCell(GridGraph graph, Vector2 p) =>
+        _hasLastPosition && graph.TryGetCell(p, out var x, out var y) && graph.TryGetCell(_lastPosition, out var px, out var py) && x == px && y == py && graph.IsWalkable(x, y);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
