@@ -53,6 +53,7 @@ public sealed partial class TimelinePlayer
             {
                 TimelineProperty.Color => AnimationTargets.FindColor(obj),
                 TimelineProperty.Alpha => AnimationTargets.FindAlpha(obj),
+                TimelineProperty.AnchoredPosition => obj.GetComponent<IAnchoredPositionTarget>(),
                 _ => obj.Transform,
             };
             if (target is null)

@@ -10,7 +10,7 @@ internal sealed class PropertyBinding : BoundTrack
     private readonly double[] _times;
     private readonly PropertyKey[] _keys;
 
-    /// <param name="target">A transform, an <see cref="IColorTarget"/> or an <see cref="IAlphaTarget"/>, as the property needs.</param>
+    /// <param name="target">A transform, an <see cref="IColorTarget"/>, an <see cref="IAlphaTarget"/> or an <see cref="IAnchoredPositionTarget"/>, as the property needs.</param>
     internal PropertyBinding(TimelineProperty property, object target, PropertyKey[] keys, double[] times)
     {
         _property = property;
@@ -51,6 +51,10 @@ internal sealed class PropertyBinding : BoundTrack
             case TimelineProperty.Rotation: ((Transform)_target).LocalAngle = from.Number + (to.Number - from.Number) * u; break;
             case TimelineProperty.Color: ((IColorTarget)_target).Color = LerpColor(from.Color, to.Color, u); break;
             case TimelineProperty.Alpha: ((IAlphaTarget)_target).Alpha = from.Number + (to.Number - from.Number) * u; break;
+            case TimelineProperty.AnchoredPosition:
+                var at = Vector3.Lerp(from.Value, to.Value, u);
+                ((IAnchoredPositionTarget)_target).AnchoredPosition = new Vector2(at.X, at.Y);
+                break;
         }
     }
 

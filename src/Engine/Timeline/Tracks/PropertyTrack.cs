@@ -22,6 +22,9 @@ public enum TimelineProperty
 
     /// <summary>Opacity 0..1 (Number); needs an alpha or colour target or a renderer.</summary>
     Alpha = 5,
+
+    /// <summary>A UI rectangle's anchored position (x and y of Value); needs an anchored-position target.</summary>
+    AnchoredPosition = 6,
 }
 
 /// <summary>Keys of one property; between two keys the value moves with the earlier key's ease; it holds before the first and after the last.</summary>
