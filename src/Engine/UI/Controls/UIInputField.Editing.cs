@@ -16,11 +16,17 @@ public sealed partial class UIInputField
     private Key _repeatKey;
     private float _repeatTime;
 
+    static UIInputField() => GameEngine.RegisterReset(static () => FocusedField = null);
+
     public UIInputField() => _backHandler = OnBack;
+
+    /// <summary>The field being edited, if any (the confirm keys leave it alone).</summary>
+    internal static UIInputField? FocusedField { get; private set; }
 
     private void Focus()
     {
         IsFocused = true;
+        FocusedField = this;
         CaretPosition = _text.Length;
         _blinkTime = 0f;
         BackAction.AddListener(_backHandler, BackPriority);
@@ -31,6 +37,7 @@ public sealed partial class UIInputField
     private void Unfocus()
     {
         IsFocused = false;
+        if (FocusedField == this) FocusedField = null;
         BackAction.RemoveListener(_backHandler);
         _repeatKey = Key.None;
         ShowText();
