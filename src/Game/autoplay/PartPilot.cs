@@ -24,6 +24,14 @@ public sealed class PartPilot
     public const float ForgetGiveUpAfter = 15f;
     public const float PlayerRadius = 0.3f;
 
+    /// <summary>Seconds with every light guarded before the pilot dares to walk past enemies (closer, backing off only from one closing in).</summary>
+    public const float DareAfter = 2f;
+
+    /// <summary>Seconds a dare lasts before the usual caution returns.</summary>
+    public const float DareFor = 8f;
+
+    private const float DareBackOffRadius = 1.1f;
+
     private const float LookAhead = 3f;
     private const float TurnRate = 10f;
     private const int MaxGivenUp = 16;
@@ -31,6 +39,8 @@ public sealed class PartPilot
     private readonly PathPlanner _planner = new();
     private readonly List<Vector2> _path = new(128);
     private readonly List<EnemyEntity> _visible = new(8);
+    private readonly List<BaseProp> _candidates = new(32);
+    private readonly List<Vector2> _candidatePoints = new(32);
     private readonly BaseProp?[] _givenUp = new BaseProp?[MaxGivenUp];
     private readonly float[] _givenUpAt = new float[MaxGivenUp];
 
@@ -47,6 +57,10 @@ public sealed class PartPilot
     private int _stuckCount;
     private bool _backingOff;
     private bool _noTargetLogged;
+    private float _guardedSince = float.NaN;
+    private float _dareUntil = float.NegativeInfinity;
+    private float _lastNearest = float.PositiveInfinity;
+    private float _now;
     private ScenePart? _part;
 
     public PartPilot(bool invincible) => Invincible = invincible;
@@ -62,6 +76,9 @@ public sealed class PartPilot
 
     public PathPlanner Planner => _planner;
 
+    /// <summary>Whether the pilot walks past enemies for now because every light was guarded.</summary>
+    public bool IsDaring => !Invincible && _now < _dareUntil;
+
     /// <summary>Whether the last frame steered away from an enemy instead of along the path.</summary>
     public bool IsBackingOff => _backingOff;
 
@@ -76,6 +93,9 @@ public sealed class PartPilot
         _stuckCount = 0;
         _backingOff = false;
         _lastPlan = float.NegativeInfinity;
+        _guardedSince = float.NaN;
+        _dareUntil = float.NegativeInfinity;
+        _lastNearest = float.PositiveInfinity;
         Array.Clear(_givenUp);
     }
 
@@ -98,6 +118,7 @@ public sealed class PartPilot
             Reset();
         }
 
+        _now = now;
         var graph = grid.Graph;
         var p3 = player.Transform.Position;
         var position = new Vector2(p3.X, p3.Y);
@@ -128,8 +149,9 @@ public sealed class PartPilot
         _gridVersion = graph.Version;
         _planner.Use(graph);
         _planner.ClearConditions();
-        _planner.DangerWeight = Invincible ? 3f : 8f;
-        _planner.BlockRadius = Invincible ? 0f : 1.1f;
+        var cautious = !Invincible && !IsDaring;
+        _planner.DangerWeight = cautious ? 8f : 3f;
+        _planner.BlockRadius = cautious ? 1.1f : 0f;
         var runaway = MapContent.Instance?.IsRunaway ?? false;
         if (!runaway)
         {
@@ -160,6 +182,24 @@ public sealed class PartPilot
 
         _path.Clear();
         _pathIndex = 0;
+        if (_target is null && cautious && !part.IsCondition)
+        {
+            // Every light is guarded: wait a moment for the enemies to move on, then dare to pass them.
+            if (float.IsNaN(_guardedSince)) _guardedSince = now;
+            if (now - _guardedSince >= DareAfter)
+            {
+                _guardedSince = float.NaN;
+                _dareUntil = now + DareFor;
+                Log.Info("Autoplay: every light is guarded; walking past the enemies for a while");
+                Plan(part, graph, position, now);
+                return;
+            }
+        }
+        else if (_target is not null)
+        {
+            _guardedSince = float.NaN;
+        }
+
         if (_target is null)
         {
             if (!_noTargetLogged && !part.IsCondition)
@@ -182,28 +222,30 @@ public sealed class PartPilot
         if (goal.IsAlive() && goal.SceneObject.ActiveInHierarchy && !IsGivenUp(goal, now)) return goal;
         if (part.IsCondition) return null;
 
-        BaseProp? best = null;
-        var bestCost = float.PositiveInfinity;
-        var currentCost = float.PositiveInfinity;
+        _candidates.Clear();
+        _candidatePoints.Clear();
+        var current = -1;
         var props = part.BaseProps;
         for (var i = 0; i < props.Count; i++)
         {
             var prop = props[i];
             if (prop is not NormalLightProp || !prop.IsAlive() || !prop.SceneObject.ActiveInHierarchy || !prop.isReady) continue;
             if (IsGivenUp(prop, now)) continue;
-            var at = prop.Transform.Position;
-            var cost = _planner.CostTo(new Vector2(at.X, at.Y));
-            if (ReferenceEquals(prop, _target)) currentCost = cost;
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = prop;
-            }
+            if (ReferenceEquals(prop, _target)) current = _candidates.Count;
+            _candidates.Add(prop);
+            _candidatePoints.Add(Flat(prop.Transform.Position));
         }
 
+        var best = _planner.Cheapest(_candidatePoints, out var bestCost);
+        if (best < 0) return null;
         // Hysteresis: a light already walked to stays chosen unless another is a quarter cheaper.
-        if (_target is not null && !float.IsPositiveInfinity(currentCost) && currentCost <= bestCost * 1.25f + 0.5f) return _target;
-        return float.IsPositiveInfinity(bestCost) ? null : best;
+        if (current >= 0)
+        {
+            var currentCost = _planner.CostTo(_candidatePoints[current]);
+            if (!float.IsPositiveInfinity(currentCost) && currentCost <= bestCost * 1.25f + 0.5f) return _candidates[current];
+        }
+
+        return _candidates[best];
     }
 
     /// <summary>The direction to walk this frame: away from a close enemy, else towards the farthest clear point ahead on the path.</summary>
@@ -261,7 +303,10 @@ public sealed class PartPilot
             }
         }
 
-        if (nearest > BackOffRadius) return false;
+        var approaching = nearest < _lastNearest - 0.0001f;
+        _lastNearest = nearest;
+        // Daring, only an enemy closing in right beside the player is fled.
+        if (IsDaring ? nearest > DareBackOffRadius || !approaching : nearest > BackOffRadius) return false;
         // The path's own direction counts too, so backing off still drifts towards the target when it can.
         var onward = _path.Count > 0 && _pathIndex < _path.Count ? Vector2.Normalize(_path[_pathIndex] - position + new Vector2(1e-4f, 0)) : Vector2.Zero;
         var bestScore = float.NegativeInfinity;

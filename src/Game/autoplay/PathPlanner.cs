@@ -143,6 +143,26 @@ public sealed class PathPlanner
         return _cost[y * _graph.Width + x];
     }
 
+    /// <summary>
+    /// Index of the target cheapest to reach by the last search (path length with danger, not straight distance), and
+    /// its cost; -1 and infinity when none can be reached. Ties keep the earlier target.
+    /// </summary>
+    public int Cheapest(IReadOnlyList<Vector2> targets, out float cost)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        var best = -1;
+        cost = float.PositiveInfinity;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var c = CostTo(targets[i]);
+            if (!(c < cost)) continue;
+            cost = c;
+            best = i;
+        }
+
+        return best;
+    }
+
     /// <summary>The cost of the cheapest way to a cell, infinity when unreached.</summary>
     public float CostAt(int x, int y) => _graph is not null && _start >= 0 && _graph.IsInside(x, y) ? _cost[y * _graph.Width + x] : float.PositiveInfinity;
 

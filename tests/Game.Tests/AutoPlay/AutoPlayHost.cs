@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Framework;
+using Framework.Utils;
+using Framework.Save;
+using Game.App;
+using Game.App.Seams;
+using Game.Assets;
+using Game.AutoPlay;
+using Game.Component.EnemyFSM_AI;
+using Game.Room;
+using Glimmer.Engine;
+using Glimmer.Engine.Content;
+using Glimmer.Engine.Hosting;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Templates;
+using Glimmer.Game.Tests.Gameplay.Room;
+using Glimmer.Game.Tests.Save;
+using Glimmer.Game.Tests.Screens;
+using Gyre;
+using Trellis;
+using BaseCameraType = Framework.Utils.CameraType;
+
+namespace Glimmer.Game.Tests.AutoPlay;
+
+/// <summary>
+/// A headless game for the built-in player: the screens' real templates (from content/), a content package with the
+/// authored first part and its enemies' state machines, the account over a temporary data folder, audio, a base
+/// camera and the enemy behaviours. The global state machine waits in the loading state, as after start-up; the
+/// test opens the start-up tip and starts the player. Frames are a fixed 1/60 s.
+/// </summary>
+internal sealed class AutoPlayHost : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    private readonly TempFolder _data = new();
+    private readonly TempFolder _resources = new();
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "glimmer-auto-" + Guid.NewGuid().ToString("N"));
+
+    public AutoPlayHost()
+    {
+        File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
+        Host = new HeadlessHost(Frame, dataFolder: _data.Path);
+        BuiltinResources.Root = _resources.Path;
+
+        Directory.CreateDirectory(_content);
+        ContentFolders.BuiltinRoot = _content;
+        PackageComposer.Write(_content, PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, new[] {
+            RoomHost.Authored("AutoSource/Part/part1.prefab"), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json") }));
+        var package = ContentPackages.GetOrCreate("DefaultPackage");
+        Assert.True(package.Initialize(), package.InitializeError);
+        ContentPackages.SetDefault(package);
+
+        SaveManager.ConfigureGameSlot();
+        _ = Account.Instance!;
+        TR_AddressabelConfig.TemplateSource = new ContentViewSource();
+        UIManager.Instance.AddConfig(new TR_AddressabelConfig());
+        AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
+        DeviceSeam.Vibrator = new ScreensHost.CountingVibrator();
+        _ = GameUpdateMgr.Instance;
+        AssemblyTools.Reset();
+        EnemyBehaviours.Register();
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
+        group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
+
+        // Parked after start-up: the waiting state opens nothing by itself.
+        GameStateManager.Instance.Active(GameGlobalState.GameLoading, GameGlobalState.GameInit, 1e6f);
+        Host.RunFrames(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public TR_Controller Views => UIManager.Instance;
+
+    public GameGlobalState GlobalState => GameStateManager.Instance.CurrentState;
+
+    public GameState? RoomState => RoomManager.Instance?.CurrentGameState;
+
+    public bool Logged(string fragment) => Host.Logs.Contains(fragment);
+
+    public string Log => string.Join('\n', Host.Logs.Lines);
+
+    /// <summary>Opens the start-up tip, as start-up does once the services are up.</summary>
+    public void OpenStartupTip() => Host.RunInFrame(() => Views.OpenView(UIPanel.InitTipPanel));
+
+    /// <summary>Frames until the condition holds, at most <paramref name="seconds"/> of game time.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds) => Host.RunUntil(condition, (int)(seconds / Frame));
+
+    public void Dispose()
+    {
+        TR_AddressabelConfig.TemplateSource = null;
+        Host.Dispose();
+        AssemblyTools.Reset();
+        FsmClock.Reset();
+        FsmLog.Reset();
+        _data.Dispose();
+        _resources.Dispose();
+        try { Directory.Delete(_content, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The screens' templates straight from the authored content folder.</summary>
+    private sealed class ContentViewSource : TR_IViewTemplateSource
+    {
+        public IReadOnlyList<TR_AbstractView>? LoadViewTemplates(string location)
+        {
+            var views = new List<TR_AbstractView>();
+            foreach (var file in Directory.GetFiles(ViewFolder(), "*.prefab").Order(StringComparer.Ordinal))
+            {
+                if (!Template.TryParse(File.ReadAllText(file), file, out var template)) continue;
+                var view = TR_ViewTemplates.FromTemplate(template!);
+                if (view != null) views.Add(view);
+            }
+            return views;
+        }
+
+        private static string ViewFolder([CallerFilePath] string here = "") =>
+            Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content", "prefabs", "View", "Screens"));
+    }
+}

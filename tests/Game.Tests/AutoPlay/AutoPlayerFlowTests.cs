@@ -1,0 +1,62 @@
+using Game.AutoPlay;
+using Game.App;
+using Game.Room;
+using Glimmer.Engine;
+using Trellis;
+
+namespace Glimmer.Game.Tests.AutoPlay;
+
+/// <summary>The built-in player walks the real screens and plays the authored first part, headless, at 1/60 s a frame.</summary>
+public sealed class AutoPlayerFlowTests : IDisposable
+{
+    private readonly AutoPlayHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void It_taps_through_the_startup_tip_and_home_into_the_room()
+    {
+        _game.OpenStartupTip();
+        AutoPlayer.Start(invincible: true);
+
+        Assert.True(_game.RunUntil(() => _game.GlobalState == GameGlobalState.GameHome, 10f), _game.Log);
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 15f), _game.Log);
+
+        Assert.True(_game.Logged("Autoplay: tap InitTipPanel/"), _game.Log);
+        Assert.True(_game.Logged("Autoplay: tap HomePanel/开始游戏"), _game.Log);
+        Assert.True(_game.Logged("Autoplay: sees GamePanel opened"), _game.Log);
+        Assert.Equal(2, AutoPlayer.Current!.Tapper.Taps);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_plays_the_first_part_to_its_goal(bool invincible)
+    {
+        _game.OpenStartupTip();
+        var bot = AutoPlayer.Start(invincible);
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 25f), _game.Log);
+        var part = MapContent.Instance!.ScenePart!;
+
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.SuccessGame, 90f), _game.Log);
+        Assert.Equal(part.completeConditionNumber, part.CurrentConditionNumber);
+        Assert.Equal(0, bot.Faults);
+        Assert.DoesNotContain(_game.Host.Logs.Lines, l => l.Contains("Autoplay: fault", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_button_under_a_cover_is_not_tapped_and_the_cover_is_logged_once()
+    {
+        _game.OpenStartupTip();
+        _game.Host.RunInFrame(() => _game.Views.OpenView(UIPanel.MaskPanel, true));
+        AutoPlayer.Start(invincible: true);
+        _game.Host.RunFrames(180);
+
+        Assert.Equal(GameGlobalState.GameLoading, _game.GlobalState);
+        Assert.Equal(0, AutoPlayer.Current!.Tapper.Taps);
+        Assert.Single(_game.Host.Logs.Lines, l => l.Contains("Autoplay: InitTipPanel/", StringComparison.Ordinal) && l.Contains("is covered by", StringComparison.Ordinal));
+
+        _game.Host.RunInFrame(() => _game.Views.CloseView(UIPanel.MaskPanel));
+        Assert.True(_game.RunUntil(() => _game.GlobalState == GameGlobalState.GameHome, 10f), _game.Log);
+    }
+}
