@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Framework;
 using Framework.Utils;
 using Framework.Save;
@@ -24,8 +25,8 @@ using BaseCameraType = Framework.Utils.CameraType;
 namespace Glimmer.Game.Tests.AutoPlay;
 
 /// <summary>
-/// A headless game for the built-in player: the screens' real templates (from content/), a content package with the
-/// authored first part and its enemies' state machines, the account over a temporary data folder, audio, a base
+/// A headless game for the built-in player: the screens' real templates (from content/), a content package whose
+/// first part is the test hall (Fixtures/hall.prefab) with the authored state machines of its enemies, the account over a temporary data folder, audio, a base
 /// camera and the enemy behaviours. The global state machine waits in the loading state, as after start-up; the
 /// test opens the start-up tip and starts the player. Frames are a fixed 1/60 s.
 /// </summary>
@@ -46,7 +47,7 @@ internal sealed class AutoPlayHost : IDisposable
         Directory.CreateDirectory(_content);
         ContentFolders.BuiltinRoot = _content;
         PackageComposer.Write(_content, PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, new[] {
-            RoomHost.Authored("AutoSource/Part/part1.prefab"), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json") }));
+            Hall(), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json") }));
         var package = ContentPackages.GetOrCreate("DefaultPackage");
         Assert.True(package.Initialize(), package.InitializeError);
         ContentPackages.SetDefault(package);
@@ -100,6 +101,13 @@ internal sealed class AutoPlayHost : IDisposable
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }
         catch (IOException) { }
+    }
+
+    private static PackageInput Hall([CallerFilePath] string here = "")
+    {
+        var location = "Assets/GameRes/" + string.Format(RoomManager.PartPathFormat, 1);
+        var text = File.ReadAllText(Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", "hall.prefab"));
+        return new PackageInput(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
     }
 
     /// <summary>The screens' templates straight from the authored content folder.</summary>

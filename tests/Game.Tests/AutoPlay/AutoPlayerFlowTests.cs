@@ -6,7 +6,7 @@ using Trellis;
 
 namespace Glimmer.Game.Tests.AutoPlay;
 
-/// <summary>The built-in player walks the real screens and plays the authored first part, headless, at 1/60 s a frame.</summary>
+/// <summary>The built-in player walks the real screens and plays the test hall, headless, at 1/60 s a frame.</summary>
 public sealed class AutoPlayerFlowTests : IDisposable
 {
     private readonly AutoPlayHost _game = new();
@@ -31,7 +31,7 @@ public sealed class AutoPlayerFlowTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void It_plays_the_first_part_to_its_goal(bool invincible)
+    public void It_plays_the_hall_to_its_goal(bool invincible)
     {
         _game.OpenStartupTip();
         var bot = AutoPlayer.Start(invincible);
