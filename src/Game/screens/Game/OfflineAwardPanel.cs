@@ -91,6 +91,9 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
         _getBtn?.OnClick.AddListener(OnGet, SeAudio.Btn_Click);
         _upLevelBtn?.OnClick.AddListener(OnUpLevel, SeAudio.Btn_Click);
         if (_upLevelSlider != null) _upLevelSlider.Interactable = false;
+        // The authored award texts are the formats; taken once, so a view shown again keeps them.
+        if (_award1Text != null) award1text = _award1Text.Text;
+        if (_award2Text != null) award2text = _award2Text.Text;
     }
 
     public override void OnOpenView(TR_ViewData? msgData)
@@ -100,8 +103,6 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
         _mask?.SetActive(false);
         GameUpdateMgr.Instance.RemoveUpdater(_onUpdate!);
         GameUpdateMgr.Instance.AddUpdater(_onUpdate!);
-        if (_award1Text != null) award1text = _award1Text.Text;
-        if (_award2Text != null) award2text = _award2Text.Text;
         _shownSeconds = -1;
         _shownAward = -1;
         RefreshTexts();
