@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Glimmer.EndToEnd.Tests.Support;
+
+namespace Glimmer.EndToEnd.Tests.Runs;
+
+/// <summary>
+/// The real game with the built-in player (--autoplay --invincible) on a fixed step: it taps through start-up and
+/// home, wins the three parts in order, taps through the boss cut-scene and the credits, and the room ends at home.
+/// Checked from the log (every step in order, no error) and, in the window, from the screenshots.
+/// </summary>
+public class AutoplayRunTests
+{
+    // The first part is won at about frame 1200 at 1/60 s and its next button tapped at about 1500; the margin
+    // covers a slower path through the part. (The whole round takes longer: see Round.)
+    private const int Frames = 2400;
+    private const int ShotEvery = 600;
+    private static readonly TimeSpan WindowTimeout = TimeSpan.FromMinutes(5);
+
+    /// <summary>What a whole round logs, in this order.</summary>
+    private static readonly string[] Round =
+    [
+        "Autoplay: the built-in player is on (invincible)",
+        "Autoplay: tap InitTipPanel/",
+        "GlobalState: GameInit -> GameHome",
+        "Autoplay: tap HomePanel/开始游戏",
+        "GlobalState: GameHome -> GameRoom",
+        "Autoplay: plays part 1",
+        "GameState: FightGame -> SuccessGame",
+        "Autoplay: tap SuccessPanel/",
+        "Autoplay: plays part 2",
+        "GameState: FightGame -> SuccessGame",
+        "Autoplay: tap SuccessPanel/",
+        "Autoplay: plays part 3",
+        "GameState: FightGame -> SuccessGame",
+        "Autoplay: sees EndAboutPanel opened",
+        "Autoplay: tap EndAboutPanel/",
+        "GlobalState: GameRoom -> GameHome",
+    ];
+
+    /// <summary>The steps up to the first part won and its next button tapped.</summary>
+    private static readonly string[] FirstPart = Round[..8];
+
+    [Fact]
+    public async Task Headless_the_autoplayer_taps_into_the_room_and_wins_the_first_part()
+    {
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path,
+            "--headless", "--autoplay", "--invincible", "--fixed-dt", "0.0166", "--frames", Frames.ToString(),
+            "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        AssertInOrder(File.ReadAllLines(temp["glimmer.log"]), FirstPart);
+    }
+
+    [Fact]
+    public async Task In_a_window_the_autoplayer_wins_the_first_part_and_screenshots_are_written()
+    {
+        GameProcess.RequireDisplay();
+        using var temp = new TempFolder();
+
+        var run = await RunAsync(temp.Path,
+            "--autoplay", "--invincible", "--fixed-dt", "0.0166", "--frames", Frames.ToString(), "--screenshot-every", ShotEvery.ToString(),
+            "--screenshot", temp["shots"], "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        var log = File.ReadAllLines(temp["glimmer.log"]);
+        AssertInOrder(log, FirstPart);
+        var shots = Directory.GetFiles(temp["shots"], "frame_*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(Frames / ShotEvery, shots.Length);
+        PngCheck.AssertRealPicture(shots[^1]);
+        Assert.Contains(log, l => l.Contains("raylib backend", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every step appears, each after the one before; and no fault of the player.</summary>
+    private static void AssertInOrder(string[] log, string[] steps)
+    {
+        var at = -1;
+        foreach (var step in steps)
+        {
+            var next = Array.FindIndex(log, at + 1, l => l.Contains(step, StringComparison.Ordinal));
+            Assert.True(next > at, $"'{step}' is missing after line {at + 1}:\n{string.Join('\n', log.Where(IsStep))}");
+            at = next;
+        }
+
+        Assert.DoesNotContain(log, l => l.Contains("Autoplay: fault", StringComparison.Ordinal));
+    }
+
+    private static bool IsStep(string line) => line.Contains("Autoplay:", StringComparison.Ordinal) || line.Contains("State:", StringComparison.Ordinal);
+
+    // The window round runs longer than the shared runner's limit, so it gets its own.
+    private static async Task<GameRun> RunAsync(string workingDirectory, params string[] args)
+    {
+        Assert.True(File.Exists(GameProcess.GamePath), $"the game was not built next to the tests: {GameProcess.GamePath}");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameProcess.GamePath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(WindowTimeout);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {WindowTimeout.TotalMinutes} min (glimmer {string.Join(' ', args)})");
+        }
+
+        return new GameRun(process.ExitCode, await output, await error);
+    }
+}
