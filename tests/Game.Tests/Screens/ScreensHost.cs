@@ -22,9 +22,15 @@ internal sealed class ScreensHost : IDisposable
 {
     private readonly TempFolder _data = new();
     private readonly TempFolder _resources = new();
+    private readonly IAudioContent? _audio;
     private Glimmer.Engine.Hosting.HeadlessHost? _host;
 
-    public ScreensHost() => Start();
+    /// <param name="audio">The clips the audio manager plays from; none plays nothing.</param>
+    public ScreensHost(IAudioContent? audio = null)
+    {
+        _audio = audio;
+        Start();
+    }
 
     public CountingVibrator Vibrations { get; private set; } = new();
 
@@ -46,6 +52,7 @@ internal sealed class ScreensHost : IDisposable
         _ = Account.Instance!;
         TR_AddressabelConfig.TemplateSource = new ContentViewSource();
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
+        if (_audio != null) AudioContent.Current = _audio;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         Vibrations = new CountingVibrator();
         DeviceSeam.Vibrator = Vibrations;

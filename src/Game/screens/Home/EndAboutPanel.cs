@@ -27,7 +27,7 @@ public sealed class EndAboutPanel : TR_AbstractModule
     [BindUIPath("Close")] private UIButton _closeBtn = null!;
 
     /// <summary>The credits music.</summary>
-    [Serialized] private string BGM = "NormalBgm";
+    [Serialized] private string BGM = "Credits";
 
     private AnimatorStateUpdate? _animatorStateUpdate;
     private Action<TimelinePlayer>? _after1;
