@@ -14,6 +14,7 @@ internal static class Program
     [
         new("fsm-check", "FILE...", "check state-machine assets", FsmCheckCommand.Run),
         new("fsm-dump", "FILE", "print a state-machine asset as compact text", FsmDumpCommand.Run),
+        new("level-dump", "FILE", "compile a level source and print its part template", Levels.LevelDumpCommand.Run),
         new("build", "[OPTIONS]", "build the content package (--content DIR --out DIR)", BuildCommand.Run),
         new("build-tables", "SRC OUT", "build the data tables of SRC into OUT/Config/Rof", BuildTablesCommand.Run),
         new("dump-table", "FILE ROW", "print a data table as JSON rows (ROW: a row class, e.g. RofSkillRow)", DumpTableCommand.Run),

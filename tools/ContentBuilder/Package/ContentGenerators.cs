@@ -8,6 +8,7 @@ public static class ContentGenerators
         new SourceFolderGenerator(),
         new Tables.TableGenerator(),
         new Art.ArtContentGenerator(),
+        new Levels.LevelContentGenerator(), // after the sources and the art: it checks the assets and sprites levels name
         new Sound.SoundContentGenerator(),
         new Tables.AudioCodeGenerator(), // after the sound step: it checks the clips the codes name
     ];

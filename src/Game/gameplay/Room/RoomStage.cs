@@ -21,6 +21,14 @@ public static class RoomStage
     /// <summary>The player's layer, left out of the grid's obstacles so its own collider never blocks its cell.</summary>
     public const int PlayerLayer = 8;
 
+    /// <summary>The pooled effect shown where the player is caught.</summary>
+    public const string PlayerDeathEffect = "DeathBurst";
+
+    public const string PlayerSpritePath = "Assets/GameRes/Art/Map/player.png";
+
+    /// <summary>Above the level parts' floor, props and enemies.</summary>
+    public const int PlayerSortingOrder = 8;
+
     /// <summary>Builds the map and the camera rig when the scene has none; answers the map.</summary>
     public static MapContent Ensure()
     {
@@ -47,12 +55,10 @@ public static class RoomStage
         var body = playerObject.AddComponent<Rigidbody2D>();
         var collider = playerObject.AddComponent<CircleCollider2D>();
         collider.Radius = 0.3f;
-        var look = playerObject.AddComponent<ShapeRenderer>();
-        look.Kind = ShapeKind.Circle;
-        look.Radius = 0.3f;
-        look.Color = new Color(255, 236, 170);
+        AddPlayerLook(playerObject);
         var player = playerObject.AddComponent<PlayerEntity>();
         player.rigidbody2D = body;
+        player.deadEffect = PlayerDeathEffect;
 
         var map = root.AddComponent<MapContent>();
         map.PlayerEntity = player;
@@ -60,6 +66,35 @@ public static class RoomStage
         root.SetActive(true);
         Log.Info("Room stage built: map, navigation grid and player");
         return map;
+    }
+
+    /// <summary>
+    /// The player's look: the art's wisp sprite on a child (so its scale leaves the collider alone), drawn above the
+    /// floor, the props and the enemies; a warm dot when the package has no such sprite.
+    /// </summary>
+    private static void AddPlayerLook(SceneObject playerObject)
+    {
+        var lookObject = new SceneObject("Look");
+        lookObject.Transform.SetParent(playerObject.Transform, keepWorldPlacement: false);
+        var package = Glimmer.Engine.Content.ContentPackages.Default;
+        var sprite = package is not null && package.CheckLocationValid(PlayerSpritePath)
+            ? Game.Assets.AssetManager.Instance?.LoadAsset<Sprite>(PlayerSpritePath, isLocal: false)
+            : null;
+        if (sprite is not null)
+        {
+            var look = lookObject.AddComponent<SpriteRenderer>();
+            look.Sprite = sprite;
+            look.SortingOrder = PlayerSortingOrder;
+            // The wisp is 1.25 units across; its bright core then matches the 0.3 collider.
+            lookObject.Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+            return;
+        }
+
+        var dot = lookObject.AddComponent<ShapeRenderer>();
+        dot.Kind = ShapeKind.Circle;
+        dot.Radius = 0.3f;
+        dot.Color = new Color(255, 236, 170);
+        dot.SortingOrder = PlayerSortingOrder;
     }
 
     private static void BuildCamera(PlayerEntity player)

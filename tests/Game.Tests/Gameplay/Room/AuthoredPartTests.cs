@@ -6,8 +6,8 @@ namespace Glimmer.Game.Tests.Gameplay.Room;
 /// <summary>The authored first part, entered through the room as a player would.</summary>
 public sealed class AuthoredPartTests : IDisposable
 {
-    private readonly RoomHost _room = new(
-        RoomHost.Authored("AutoSource/Part/part1.prefab"), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json"));
+    // The first part as the content build compiles it from content/levels/part1.level.
+    private readonly RoomHost _room = new(Levels.BuiltContent.Inputs());
 
     public void Dispose() => _room.Dispose();
 
@@ -24,7 +24,7 @@ public sealed class AuthoredPartTests : IDisposable
         Assert.Equal(6, part.completeConditionNumber);
         Assert.Equal(2, part.EnemyEntities.Count);
         Assert.All(part.EnemyEntities, e => Assert.NotNull(e.FsmController));
-        Assert.Equal(7, part.BaseProps.Count); // six lights and the goal
+        Assert.Equal(10, part.BaseProps.Count); // seven lights, a white and a blue prop, and the goal
         Assert.False(part.SuccessProp!.SceneObject.ActiveSelf);
         Assert.NotNull(part.cameraCollider);
         Assert.Equal(part.createPos!.Position, _room.Map.PlayerEntity!.Transform.Position);
