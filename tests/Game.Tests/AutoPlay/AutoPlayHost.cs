@@ -38,7 +38,8 @@ internal sealed class AutoPlayHost : IDisposable
     private readonly TempFolder _resources = new();
     private readonly string _content = Path.Combine(Path.GetTempPath(), "glimmer-auto-" + Guid.NewGuid().ToString("N"));
 
-    public AutoPlayHost()
+    /// <param name="wholeRound">The hall stands for all three parts, and the authored boss cut-scene follows the third.</param>
+    public AutoPlayHost(bool wholeRound = false)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
         Host = new HeadlessHost(Frame, dataFolder: _data.Path);
@@ -46,8 +47,9 @@ internal sealed class AutoPlayHost : IDisposable
 
         Directory.CreateDirectory(_content);
         ContentFolders.BuiltinRoot = _content;
-        PackageComposer.Write(_content, PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, new[] {
-            Hall(), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json") }));
+        var assets = new List<PackageInput> { Hall(1), RoomHost.AuthoredFsm("patroller.json"), RoomHost.AuthoredFsm("chaser.json") };
+        if (wholeRound) assets.AddRange([Hall(2), Hall(3), RoomHost.Authored(RoomManager.BossScenePath)]);
+        PackageComposer.Write(_content, PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, assets));
         var package = ContentPackages.GetOrCreate("DefaultPackage");
         Assert.True(package.Initialize(), package.InitializeError);
         ContentPackages.SetDefault(package);
@@ -103,9 +105,9 @@ internal sealed class AutoPlayHost : IDisposable
         catch (IOException) { }
     }
 
-    private static PackageInput Hall([CallerFilePath] string here = "")
+    private static PackageInput Hall(int part, [CallerFilePath] string here = "")
     {
-        var location = "Assets/GameRes/" + string.Format(RoomManager.PartPathFormat, 1);
+        var location = "Assets/GameRes/" + string.Format(RoomManager.PartPathFormat, part);
         var text = File.ReadAllText(Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", "hall.prefab"));
         return new PackageInput(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
     }
