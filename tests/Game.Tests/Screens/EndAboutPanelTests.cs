@@ -78,20 +78,41 @@ public sealed class EndAboutPanelTests : IDisposable
         _game.Views.OpenView(UIPanel.EndAboutPanel);
         foreach (var page in Pages)
         {
-            var lines = Root.Find(page)!.SceneObject.GetComponentsInChildren<UIText>().ToList();
+            var pageRoot = Root.Find(page)!;
+            var lines = pageRoot.SceneObject.GetComponentsInChildren<UIText>().ToList();
             Assert.True(lines.Count >= 2, page + " has lines");
             var frames = PageFrames(page);
-            var first = lines.ToDictionary(l => l, l => (l.Alpha, UIRect.Require(l.SceneObject).AnchoredPosition));
-            Assert.All(lines, l => Assert.Equal(0f, l.Alpha));
+            var placed = lines.ToDictionary(l => l, l => Placement(l, pageRoot));
+            Assert.All(lines, l => Assert.Equal(0f, Seen(l, pageRoot)));
 
             _game.Frames(frames / 2);
-            Assert.All(lines, l => Assert.Equal(1f, l.Alpha, 2));
-            Assert.Contains(lines, l => UIRect.Require(l.SceneObject).AnchoredPosition != first[l].AnchoredPosition);
+            Assert.All(lines, l => Assert.Equal(1f, Seen(l, pageRoot), 2));
+            Assert.Contains(lines, l => Placement(l, pageRoot) != placed[l]);
 
             _game.Frames(frames - frames / 2 - 2);
-            Assert.All(lines, l => Assert.True(l.Alpha < 0.2f, $"{page}/{l.Name} fades out"));
+            Assert.All(lines, l => Assert.True(Seen(l, pageRoot) < 0.2f, $"{page}/{l.Name} fades out"));
             Assert.True(_game.RunUntil(() => !Shown(page), maxFrames: 10));
         }
+    }
+
+    // How opaque a line shows: its own alpha times the groups above it on its page.
+    private static float Seen(UIText line, Transform page)
+    {
+        var alpha = line.Alpha;
+        for (var t = line.Transform; t != null && t != page; t = t.Parent)
+        {
+            if (t.GetComponent<UIGroup>() is { } group) alpha *= group.Alpha;
+        }
+
+        return alpha;
+    }
+
+    // Where a line sits on its page: its anchored position plus those of the rows it is in.
+    private static System.Numerics.Vector2 Placement(UIText line, Transform page)
+    {
+        var at = System.Numerics.Vector2.Zero;
+        for (var t = line.Transform; t != null && t != page; t = t.Parent) at += UIRect.Require(t.SceneObject).AnchoredPosition;
+        return at;
     }
 
     [Fact]
