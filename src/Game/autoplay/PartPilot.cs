@@ -31,6 +31,8 @@ public sealed class PartPilot
     public const float DareFor = 8f;
 
     private const float DareBackOffRadius = 1.1f;
+    private const float AttackBackOffRadius = 2.2f;
+    private const float RestingBackOffRadius = 0.9f;
 
     private const float LookAhead = 3f;
     private const float TurnRate = 10f;
@@ -151,16 +153,10 @@ public sealed class PartPilot
         _planner.Use(graph);
         _planner.ClearConditions();
         var cautious = !Invincible && !IsDaring;
-        _planner.DangerWeight = cautious ? 8f : 3f;
-        _planner.BlockRadius = cautious ? 1.1f : 0f;
         var runaway = MapContent.Instance?.IsRunaway ?? false;
         if (!runaway)
         {
-            for (var i = 0; i < _visible.Count; i++)
-            {
-                var e = _visible[i].Transform.Position;
-                _planner.AddThreat(new Vector2(e.X, e.Y));
-            }
+            for (var i = 0; i < _visible.Count; i++) AddThreat(_visible[i], cautious);
         }
 
         AddTeleporters(part);
@@ -183,15 +179,16 @@ public sealed class PartPilot
 
         _path.Clear();
         _pathIndex = 0;
-        if (_target is null && cautious && !part.IsCondition)
+        var wanted = !part.IsCondition || IsShown(part.SuccessProp);
+        if (_target is null && cautious && wanted)
         {
-            // Every light is guarded: wait a moment for the enemies to move on, then dare to pass them.
+            // Every light (or the goal) is guarded: wait a moment for the enemies to move on, then dare to pass them.
             if (float.IsNaN(_guardedSince)) _guardedSince = now;
             if (now - _guardedSince >= DareAfter)
             {
                 _guardedSince = float.NaN;
                 _dareUntil = now + DareFor;
-                Log.Info("Autoplay: every light is guarded; walking past the enemies for a while");
+                Log.Info("Autoplay: " + (part.IsCondition ? "the goal is" : "every light is") + " guarded; walking past the enemies for a while");
                 Plan(part, graph, position, now);
                 return;
             }
@@ -203,10 +200,10 @@ public sealed class PartPilot
 
         if (_target is null)
         {
-            if (!_noTargetLogged && !part.IsCondition)
+            if (!_noTargetLogged && wanted)
             {
                 _noTargetLogged = true;
-                Log.Info("Autoplay: no light can be reached now; waiting");
+                Log.Info("Autoplay: " + (part.IsCondition ? "the goal cannot" : "no light can") + " be reached now; waiting");
             }
 
             return;
@@ -216,11 +213,36 @@ public sealed class PartPilot
         _planner.BuildPath(new Vector2(at.X, at.Y), _path);
     }
 
+    /// <summary>
+    /// How far an enemy is kept from: one that attacks reaches far, one resting after an attack (it cannot start
+    /// another) only needs its body avoided, an idle one sits in between. Invincible, enemies only make paths dearer.
+    /// </summary>
+    private void AddThreat(EnemyEntity enemy, bool cautious)
+    {
+        var at = Flat(enemy.Transform.Position);
+        if (Invincible)
+        {
+            _planner.AddThreat(at, 2.5f, 0f, 3f);
+            return;
+        }
+
+        if (enemy.HasAttack) _planner.AddThreat(at, 3.5f, 1.8f, 8f);
+        else if (enemy._curAttackCDTime > 0f) _planner.AddThreat(at, 1.5f, 0.8f, 3f);
+        else if (cautious) _planner.AddThreat(at, 2.5f, 1.1f, 8f);
+        else _planner.AddThreat(at, 2.5f, 0.8f, 3f);
+    }
+
     /// <summary>The goal once it shows; else the light cheapest to reach, keeping the current one unless another is clearly cheaper.</summary>
     private BaseProp? Choose(ScenePart part, float now)
     {
         var goal = part.SuccessProp;
-        if (goal.IsAlive() && goal.SceneObject.ActiveInHierarchy && !IsGivenUp(goal, now)) return goal;
+        if (IsShown(goal))
+        {
+            // A goal that caution cannot reach (an enemy keeps it) is left to a dare.
+            if (IsGivenUp(goal!, now)) return null;
+            return float.IsPositiveInfinity(_planner.CostTo(Flat(goal!.Transform.Position))) ? null : goal;
+        }
+
         if (part.IsCondition) return null;
 
         _candidates.Clear();
@@ -287,27 +309,36 @@ public sealed class PartPilot
         return to / distance * speed;
     }
 
-    /// <summary>Away from the nearest enemy within <see cref="BackOffRadius"/>, towards the open direction that keeps farthest from it.</summary>
+    /// <summary>
+    /// Away from the nearest enemy too close for comfort, towards the open direction that keeps farthest from it. Too
+    /// close: within <see cref="AttackBackOffRadius"/> of one that attacks; within <see cref="BackOffRadius"/> of an
+    /// idle one (daring: only one closing in within <see cref="DareBackOffRadius"/>); a resting one only when it is
+    /// all but touching.
+    /// </summary>
     private bool BackOff(GridGraph graph, Vector2 position, out Vector2 away)
     {
         away = Vector2.Zero;
         var nearest = float.PositiveInfinity;
+        var worst = float.PositiveInfinity;
         var threat = Vector2.Zero;
         for (var i = 0; i < _visible.Count; i++)
         {
-            var e = _visible[i].Transform.Position;
-            var d = Vector2.Distance(position, new Vector2(e.X, e.Y));
-            if (d < nearest)
-            {
-                nearest = d;
-                threat = new Vector2(e.X, e.Y);
-            }
+            var enemy = _visible[i];
+            var e = Flat(enemy.Transform.Position);
+            var d = Vector2.Distance(position, e);
+            nearest = MathF.Min(nearest, d);
+            var radius = enemy.HasAttack ? AttackBackOffRadius
+                : enemy._curAttackCDTime > 0f ? RestingBackOffRadius
+                : IsDaring ? (d < _lastNearest - 0.0001f ? DareBackOffRadius : 0f)
+                : BackOffRadius;
+            // The closest one inside its own radius is the one to flee.
+            if (d > radius || d >= worst) continue;
+            worst = d;
+            threat = e;
         }
 
-        var approaching = nearest < _lastNearest - 0.0001f;
         _lastNearest = nearest;
-        // Daring, only an enemy closing in right beside the player is fled.
-        if (IsDaring ? nearest > DareBackOffRadius || !approaching : nearest > BackOffRadius) return false;
+        if (float.IsPositiveInfinity(worst)) return false;
         // The path's own direction counts too, so backing off still drifts towards the target when it can.
         var onward = _path.Count > 0 && _pathIndex < _path.Count ? Vector2.Normalize(_path[_pathIndex] - position + new Vector2(1e-4f, 0)) : Vector2.Zero;
         var bestScore = float.NegativeInfinity;
@@ -443,4 +474,6 @@ public sealed class PartPilot
         _hasLastPosition && graph.TryGetCell(p, out var x, out var y) && graph.TryGetCell(_lastPosition, out var px, out var py) && x == px && y == py && graph.IsWalkable(x, y);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static bool IsShown(BaseProp? prop) => prop.IsAlive() && prop.SceneObject.ActiveInHierarchy;
 }

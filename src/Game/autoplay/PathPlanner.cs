@@ -19,7 +19,7 @@ public sealed class PathPlanner
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepY = [0, 0, 1, -1, 1, -1, 1, -1];
 
-    private readonly List<Vector2> _threats = new(8);
+    private readonly List<Threat> _threats = new(8);
     private readonly List<(int From, int To)> _links = new(4);
     private GridGraph? _graph;
     private float[] _cost = [];
@@ -52,8 +52,12 @@ public sealed class PathPlanner
         _links.Clear();
     }
 
-    /// <summary>An enemy the next search keeps away from.</summary>
-    public void AddThreat(Vector2 position) => _threats.Add(position);
+    /// <summary>An enemy the next search keeps away from, as far as <see cref="DangerRadius"/> and <see cref="BlockRadius"/> say.</summary>
+    public void AddThreat(Vector2 position) => AddThreat(position, DangerRadius, BlockRadius, DangerWeight);
+
+    /// <summary>An enemy with a reach of its own: cells within <paramref name="blockRadius"/> are not walked, those within <paramref name="dangerRadius"/> cost more.</summary>
+    public void AddThreat(Vector2 position, float dangerRadius, float blockRadius, float weight) =>
+        _threats.Add(new Threat(position, MathF.Max(0f, dangerRadius), MathF.Max(0f, blockRadius), MathF.Max(0f, weight)));
 
     /// <summary>Walking into the cell at <paramref name="mouth"/> puts the player at <paramref name="exit"/>.</summary>
     public void AddLink(Vector2 mouth, Vector2 exit)
@@ -203,21 +207,21 @@ public sealed class PathPlanner
 
         if (_threats.Count == 0) return;
         var size = graph.CellSize;
-        var reach = (int)MathF.Ceiling(MathF.Max(DangerRadius, BlockRadius) / size) + 1;
         foreach (var threat in _threats)
         {
-            graph.TryGetCell(threat, out var cx, out var cy);
+            var reach = (int)MathF.Ceiling(MathF.Max(threat.DangerRadius, threat.BlockRadius) / size) + 1;
+            graph.TryGetCell(threat.Position, out var cx, out var cy);
             for (var y = cy - reach; y <= cy + reach; y++)
             {
                 for (var x = cx - reach; x <= cx + reach; x++)
                 {
                     if (!graph.IsInside(x, y)) continue;
-                    var d = Vector2.Distance(graph.CellCenter(x, y), threat);
+                    var d = Vector2.Distance(graph.CellCenter(x, y), threat.Position);
                     var index = y * graph.Width + x;
-                    if (d < BlockRadius) _blocked[index] = true;
-                    if (d >= DangerRadius) continue;
-                    var t = 1f - d / DangerRadius;
-                    _extra[index] += DangerWeight * t * t;
+                    if (d < threat.BlockRadius) _blocked[index] = true;
+                    if (d >= threat.DangerRadius) continue;
+                    var t = 1f - d / threat.DangerRadius;
+                    _extra[index] += threat.Weight * t * t;
                 }
             }
         }
@@ -278,4 +282,6 @@ public sealed class PathPlanner
         _heapKey[slot] = key;
         return top;
     }
+
+    private readonly record struct Threat(Vector2 Position, float DangerRadius, float BlockRadius, float Weight);
 }

@@ -10,10 +10,10 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// </summary>
 public class AutoplayRunTests
 {
-    // The first part is won at about frame 1200 at 1/60 s and its next button tapped at about 1500; the margin
-    // covers a slower path through the part. (The whole round takes longer: see Round.)
-    private const int Frames = 2400;
-    private const int ShotEvery = 600;
+    // A whole round (three parts, the cut-scene, the credits, home) ends at about frame 7300 at 1/60 s; the margin
+    // covers slower paths through the parts. The window draws about 80 frames a second under Xvfb.
+    private const int Frames = 9600;
+    private const int ShotEvery = 1200;
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromMinutes(5);
 
     /// <summary>What a whole round logs, in this order.</summary>
@@ -37,11 +37,8 @@ public class AutoplayRunTests
         "GlobalState: GameRoom -> GameHome",
     ];
 
-    /// <summary>The steps up to the first part won and its next button tapped.</summary>
-    private static readonly string[] FirstPart = Round[..8];
-
     [Fact]
-    public async Task Headless_the_autoplayer_taps_into_the_room_and_wins_the_first_part()
+    public async Task Headless_the_autoplayer_wins_the_three_parts_reaches_the_credits_and_comes_home()
     {
         using var temp = new TempFolder();
 
@@ -50,11 +47,11 @@ public class AutoplayRunTests
             "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-        AssertInOrder(File.ReadAllLines(temp["glimmer.log"]), FirstPart);
+        AssertInOrder(LogCheck.ReadWithoutErrors(temp["glimmer.log"]), Round);
     }
 
     [Fact]
-    public async Task In_a_window_the_autoplayer_wins_the_first_part_and_screenshots_are_written()
+    public async Task In_a_window_the_autoplayer_plays_the_whole_round_and_screenshots_are_written()
     {
         GameProcess.RequireDisplay();
         using var temp = new TempFolder();
@@ -64,8 +61,8 @@ public class AutoplayRunTests
             "--screenshot", temp["shots"], "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-        var log = File.ReadAllLines(temp["glimmer.log"]);
-        AssertInOrder(log, FirstPart);
+        var log = LogCheck.ReadWithoutErrors(temp["glimmer.log"]);
+        AssertInOrder(log, Round);
         var shots = Directory.GetFiles(temp["shots"], "frame_*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Frames / ShotEvery, shots.Length);
         PngCheck.AssertRealPicture(shots[^1]);
