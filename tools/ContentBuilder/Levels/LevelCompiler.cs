@@ -218,6 +218,7 @@ public static class LevelCompiler
             part.Text("floor") ?? "floor_0",
             part.Text("wall") ?? "wall_0",
             part.Number("camera-below", 3f, 0f, 10f),
+            part.Number("camera-above", 1.5f, 0f, 10f),
             part.Number("camera-margin", 0.5f, 0f, 10f));
         part.Finish();
         if (settings.Music.Length == 0) faults.Add(new LevelFault(partLine, "the part has no music (music = NAME)"));

@@ -1,7 +1,7 @@
 namespace Glimmer.ContentBuilder.Levels;
 
 /// <summary>level-dump FILE: compiles a level source and prints the part template it makes, or its faults.</summary>
-internal static class LevelDumpCommand
+public static class LevelDumpCommand
 {
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {

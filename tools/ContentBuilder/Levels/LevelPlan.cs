@@ -2,7 +2,7 @@ namespace Glimmer.ContentBuilder.Levels;
 
 /// <summary>The part-wide settings of a level ("[part]").</summary>
 public sealed record PartSettings(
-    int Target, float PlayerSpeed, string Music, string Floor, string Wall, float CameraBelow, float CameraMargin);
+    int Target, float PlayerSpeed, string Music, string Floor, string Wall, float CameraBelow, float CameraAbove, float CameraMargin);
 
 /// <summary>An enemy as the level places it: its glyph, cell, state-machine asset and the behaviours that asset uses.</summary>
 public sealed record EnemyPlan

@@ -67,7 +67,7 @@ public static partial class LevelTemplateWriter
         var m = plan.Part.CameraMargin;
         var left = plan.Left - m;
         var right = plan.Left + plan.Width + m;
-        var top = plan.Bottom + plan.Height + m;
+        var top = plan.Bottom + plan.Height + plan.Part.CameraAbove;
         var bottom = plan.Bottom - plan.Part.CameraBelow;
         backdrop = Obj("Backdrop", ((left + right) / 2f, (top + bottom) / 2f),
             Component("Glimmer.Engine.Rendering.ShapeRenderer", new JsonObject
@@ -176,7 +176,7 @@ public static partial class LevelTemplateWriter
         var light = Obj(name, at,
             Trigger(0.35f),
             Component("Game.Component.NormalLightProp", PropFields(effect, once, pause)));
-        light["children"] = new JsonArray { Look("Look", Art + "light.png", PropOrder, 1.3f) };
+        light["children"] = new JsonArray { Look("Look", Art + "light.png", PropOrder, 1.6f) };
         return light;
     }
 

@@ -85,8 +85,8 @@ public static class RoomStage
             var look = lookObject.AddComponent<SpriteRenderer>();
             look.Sprite = sprite;
             look.SortingOrder = PlayerSortingOrder;
-            // The wisp is 1.25 units across; its bright core then matches the 0.3 collider.
-            lookObject.Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+            // The wisp is 1.25 units across with its glow; its bright core then about matches the 0.3 collider.
+            lookObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             return;
         }
 
