@@ -25,6 +25,7 @@ public sealed class BossSceneTests : IDisposable
         Assert.NotNull(director);
         Assert.False(director!.PlayOnAwake);
         Assert.Equal(TimelineWrapMode.None, director.WrapMode);
+        Assert.Same(director, template.GetComponentInChildren<TimelinePlayer>(includeInactive: true)); // the one the room keeps
         Assert.Null(template.GetComponent<AnimatorStateUpdate>());
 
         var boss = _game.Place();
