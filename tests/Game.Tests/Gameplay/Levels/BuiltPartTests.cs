@@ -21,23 +21,25 @@ public sealed class BuiltPartTests : IDisposable
 
     public static TheoryData<int> Parts => new() { 1, 2, 3 };
 
+    private ScenePart Play(int index) => PlayPart(_room, index);
+
     /// <summary>Enters the room and moves on to part <paramref name="index"/> the way the success screen does; the fight's rescan has run.</summary>
-    private ScenePart Play(int index)
+    internal static ScenePart PlayPart(RoomHost room, int index)
     {
-        _room.EnterRoom();
+        room.EnterRoom();
         if (index > 1)
         {
-            _room.InFrame(() =>
+            room.InFrame(() =>
             {
-                SceneObject.Destroy(_room.Part.SceneObject);
-                _room.Map.ScenePart = null;
-                _room.Room.PartIndex = index;
+                SceneObject.Destroy(room.Part.SceneObject);
+                room.Map.ScenePart = null;
+                room.Room.PartIndex = index;
                 GameEventDefine.ChangeGameFsm.SendMessage(GameState.StartGame);
             });
         }
 
-        _room.Run(0.3f);
-        return _room.Part;
+        room.Run(0.3f);
+        return room.Part;
     }
 
     [Theory]
