@@ -153,6 +153,26 @@ public sealed class BossSceneTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_the_cut_scene_pauses_its_music_and_resuming_carries_on()
+    {
+        var boss = _game.Place();
+        var director = BossHost.Director(boss);
+        director.Play();
+        _game.Run(1f);
+        var music = AudioManager.Instance.GetBGM()!;
+
+        director.Pause();
+        _game.Run(0.5f);
+        Assert.True(music.IsPause);
+        Assert.Same(music, AudioManager.Instance.GetBGM()); // a paused track is kept, not recycled
+
+        director.Resume();
+        _game.Run(0.1f);
+        Assert.False(music.IsPause);
+        Assert.Equal("Boss", music.AudioName);
+    }
+
+    [Fact]
     public void Stopping_leaves_alone_the_music_that_has_replaced_the_boss_music()
     {
         var boss = _game.Place();
