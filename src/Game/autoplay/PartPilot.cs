@@ -33,6 +33,10 @@ public sealed class PartPilot
     private const float DareBackOffRadius = 1.1f;
     private const float AttackBackOffRadius = 2.2f;
     private const float RestingBackOffRadius = 0.9f;
+    private const float RetreatReach = 10f;
+
+    /// <summary>Seconds without a light collected before caution gives way to a dare.</summary>
+    public const float DareWhenIdleFor = 25f;
 
     private const float LookAhead = 3f;
     private const float TurnRate = 10f;
@@ -63,6 +67,8 @@ public sealed class PartPilot
     private float _dareUntil = float.NegativeInfinity;
     private float _lastNearest = float.PositiveInfinity;
     private float _now;
+    private float _lastProgress;
+    private int _lastCount = -1;
     private ScenePart? _part;
 
     public PartPilot(bool invincible) => Invincible = invincible;
@@ -98,6 +104,7 @@ public sealed class PartPilot
         _guardedSince = float.NaN;
         _dareUntil = float.NegativeInfinity;
         _lastNearest = float.PositiveInfinity;
+        _lastCount = -1;
         Array.Clear(_givenUp);
     }
 
@@ -180,6 +187,22 @@ public sealed class PartPilot
         _path.Clear();
         _pathIndex = 0;
         var wanted = !part.IsCondition || IsShown(part.SuccessProp);
+        if (part.CurrentConditionNumber != _lastCount)
+        {
+            _lastCount = part.CurrentConditionNumber;
+            _lastProgress = now;
+        }
+
+        if (cautious && wanted && now - _lastProgress > DareWhenIdleFor)
+        {
+            // Caution has got nowhere for a while: dare, even past a light the enemies leave open now and then.
+            _lastProgress = now;
+            _dareUntil = now + DareFor;
+            Log.Info("Autoplay: no light collected for " + DareWhenIdleFor + " s; walking past the enemies for a while");
+            Plan(part, graph, position, now);
+            return;
+        }
+
         if (_target is null && cautious && wanted)
         {
             // Every light (or the goal) is guarded: wait a moment for the enemies to move on, then dare to pass them.
@@ -200,6 +223,12 @@ public sealed class PartPilot
 
         if (_target is null)
         {
+            // Nothing to walk to: keep away from the enemies in sight while waiting.
+            if (!Invincible && _visible.Count > 0 && !runaway && Retreat(graph, position, out var haven))
+            {
+                _planner.BuildPath(haven, _path);
+            }
+
             if (!_noTargetLogged && wanted)
             {
                 _noTargetLogged = true;
@@ -226,6 +255,8 @@ public sealed class PartPilot
             return;
         }
 
+        // Asleep with its body switched off and unable to start an attack yet: it cannot harm; walk through it.
+        if (IsHarmless(enemy)) return;
         if (enemy.HasAttack) _planner.AddThreat(at, 3.5f, 1.8f, 8f);
         else if (enemy._curAttackCDTime > 0f) _planner.AddThreat(at, 1.5f, 0.8f, 3f);
         else if (cautious) _planner.AddThreat(at, 2.5f, 1.1f, 8f);
@@ -281,7 +312,7 @@ public sealed class PartPilot
             return away;
         }
 
-        if (_target is null || _path.Count == 0) return Vector2.Zero;
+        if (_path.Count == 0) return Vector2.Zero;
 
         // Points reached or passed drop off the front.
         while (_pathIndex < _path.Count - 1 && Vector2.Distance(position, _path[_pathIndex]) < 0.45f) _pathIndex++;
@@ -327,7 +358,8 @@ public sealed class PartPilot
             var e = Flat(enemy.Transform.Position);
             var d = Vector2.Distance(position, e);
             nearest = MathF.Min(nearest, d);
-            var radius = enemy.HasAttack ? AttackBackOffRadius
+            var radius = IsHarmless(enemy) ? 0f
+                : enemy.HasAttack ? AttackBackOffRadius
                 : enemy._curAttackCDTime > 0f ? RestingBackOffRadius
                 : IsDaring ? (d < _lastNearest - 0.0001f ? DareBackOffRadius : 0f)
                 : BackOffRadius;
@@ -341,20 +373,48 @@ public sealed class PartPilot
         if (float.IsPositiveInfinity(worst)) return false;
         // The path's own direction counts too, so backing off still drifts towards the target when it can.
         var onward = _path.Count > 0 && _pathIndex < _path.Count ? Vector2.Normalize(_path[_pathIndex] - position + new Vector2(1e-4f, 0)) : Vector2.Zero;
-        var bestScore = float.NegativeInfinity;
-        for (var k = 0; k < 16; k++)
+        // A full step first; in a tight spot a short one, so a cornered player still slips along the wall.
+        for (var reach = 1.2f; reach > 0.5f && away == Vector2.Zero; reach -= 0.6f)
         {
-            var angle = k * (MathF.PI / 8f);
-            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            var probe = position + dir * 1.2f;
-            if (!IsClear(graph, position, probe)) continue;
-            var score = Vector2.Distance(probe, threat) + 0.3f * Vector2.Dot(dir, onward);
-            if (score <= bestScore) continue;
-            bestScore = score;
-            away = dir;
+            var bestScore = float.NegativeInfinity;
+            for (var k = 0; k < 16; k++)
+            {
+                var angle = k * (MathF.PI / 8f);
+                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                var probe = position + dir * reach;
+                if (!IsClear(graph, position, probe)) continue;
+                var score = Vector2.Distance(probe, threat) + 0.3f * Vector2.Dot(dir, onward);
+                if (score <= bestScore) continue;
+                bestScore = score;
+                away = dir;
+            }
         }
 
         return away != Vector2.Zero;
+    }
+
+    /// <summary>The reachable cell, not too far by path, that lies farthest from the enemies in sight.</summary>
+    private bool Retreat(GridGraph graph, Vector2 position, out Vector2 haven)
+    {
+        haven = position;
+        var bestScore = float.NegativeInfinity;
+        for (var y = 0; y < graph.Height; y++)
+        {
+            for (var x = 0; x < graph.Width; x++)
+            {
+                var cost = _planner.CostAt(x, y);
+                if (cost > RetreatReach) continue;
+                var centre = graph.CellCenter(x, y);
+                var clearance = float.PositiveInfinity;
+                for (var i = 0; i < _visible.Count; i++) clearance = MathF.Min(clearance, Vector2.Distance(centre, Flat(_visible[i].Transform.Position)));
+                var score = MathF.Min(clearance, SightRadius) - 0.15f * cost;
+                if (score <= bestScore) continue;
+                bestScore = score;
+                haven = centre;
+            }
+        }
+
+        return bestScore > float.NegativeInfinity && Vector2.Distance(haven, position) > 0.3f;
     }
 
     /// <summary>True when the player has made no headway for a while; after a few such checks the target is given up.</summary>
@@ -474,6 +534,8 @@ public sealed class PartPilot
         _hasLastPosition && graph.TryGetCell(p, out var x, out var y) && graph.TryGetCell(_lastPosition, out var px, out var py) && x == px && y == py && graph.IsWalkable(x, y);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static bool IsHarmless(EnemyEntity enemy) => enemy.Collider is { Enabled: false } && enemy._curAttackCDTime > 0f && !enemy.HasAttack;
 
     private static bool IsShown(BaseProp? prop) => prop.IsAlive() && prop.SceneObject.ActiveInHierarchy;
 }
