@@ -382,7 +382,8 @@ public sealed class PartPilot
                 var angle = k * (MathF.PI / 8f);
                 var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                 var probe = position + dir * reach;
-                if (!IsClear(graph, position, probe)) continue;
+                // Only walls count here: the danger the enemy casts must not wall the player in.
+                if (!IsClear(graph, position, probe, wallsOnly: true)) continue;
                 var score = Vector2.Distance(probe, threat) + 0.3f * Vector2.Dot(dir, onward);
                 if (score <= bestScore) continue;
                 bestScore = score;
@@ -496,7 +497,7 @@ public sealed class PartPilot
     }
 
     /// <summary>The player's body fits along the segment: points along it, and beside it by the body's radius, lie in open cells.</summary>
-    private bool IsClear(GridGraph graph, Vector2 from, Vector2 to)
+    private bool IsClear(GridGraph graph, Vector2 from, Vector2 to, bool wallsOnly = false)
     {
         var delta = to - from;
         var length = delta.Length();
@@ -507,7 +508,7 @@ public sealed class PartPilot
         for (var s = 0; s <= steps; s++)
         {
             var p = from + delta * (s / (float)steps);
-            if (!OpenAt(graph, p) || !OpenAt(graph, p + side) || !OpenAt(graph, p - side)) return false;
+            if (!OpenAt(graph, p, wallsOnly) || !OpenAt(graph, p + side, wallsOnly) || !OpenAt(graph, p - side, wallsOnly)) return false;
         }
 
         return true;
@@ -527,7 +528,8 @@ public sealed class PartPilot
         return true;
     }
 
-    private bool OpenAt(GridGraph graph, Vector2 p) => graph.TryGetCell(p, out var x, out var y) && _planner.IsOpen(x, y) || IsOwnCell(graph, p);
+    private bool OpenAt(GridGraph graph, Vector2 p, bool wallsOnly) =>
+        graph.TryGetCell(p, out var x, out var y) && (wallsOnly ? graph.IsWalkable(x, y) : _planner.IsOpen(x, y)) || IsOwnCell(graph, p);
 
     // The cell the player stands in counts as open even when danger blocks it, so it can always walk out.
     private bool IsOwnCell(GridGraph graph, Vector2 p) =>

@@ -59,4 +59,30 @@ public sealed class AutoPlayerFlowTests : IDisposable
         _game.Host.RunInFrame(() => _game.Views.CloseView(UIPanel.MaskPanel));
         Assert.True(_game.RunUntil(() => _game.GlobalState == GameGlobalState.GameHome, 10f), _game.Log);
     }
+
+    [Fact]
+    public void Without_invincibility_an_enemy_close_by_makes_it_back_off_and_turn_away()
+    {
+        _game.OpenStartupTip();
+        var bot = AutoPlayer.Start(invincible: false);
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 25f), _game.Log);
+        _game.Host.RunFrames(30);
+        var map = MapContent.Instance!;
+        var enemy = map.ScenePart!.EnemyEntities[0];
+
+        // An enemy a step to the player's east.
+        _game.Host.RunInFrame(() => enemy.Transform.Position = map.PlayerEntity!.Transform.Position + new System.Numerics.Vector3(1.2f, 0f, 0f));
+        float? turnedFrom = null;
+        var x = 0f;
+        for (var i = 0; i < 12 && _game.RoomState == GameState.FightGame; i++)
+        {
+            _game.Host.RunFrame();
+            if (!bot.Pilot.IsBackingOff) continue;
+            turnedFrom ??= bot.Stick.X;
+            x = bot.Stick.X;
+        }
+
+        Assert.NotNull(turnedFrom);
+        Assert.True(x < turnedFrom - 0.3f, $"the stick swings west, away from the enemy: from {turnedFrom} to {x}");
+    }
 }
