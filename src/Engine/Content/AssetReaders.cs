@@ -67,7 +67,10 @@ internal static class AssetReaders
         return null;
     }
 
-    /// <summary>Frees what an object holds outside the managed heap: textures, sounds, dormant object trees.</summary>
+    /// <summary>
+    /// Frees what an object holds outside the managed heap: textures, sounds, dormant object trees. Inside a frame,
+    /// textures and sounds are freed at its end: objects destroyed in the same frame are still drawn until then.
+    /// </summary>
     public static void Free(object? obj)
     {
         switch (obj)
@@ -75,6 +78,41 @@ internal static class AssetReaders
             case SceneObject root when !root.IsDestroyed:
                 ObjectWorld.DestroyNow(root);
                 break;
+            case Sprite or IDisposable when GameLoop.IsInFrame:
+                PendingFree.Add(obj);
+                if (!_freeHookInstalled)
+                {
+                    _freeHookInstalled = true;
+                    LoopHooks.Add(LoopPhase.EndOfFrame, FreePendingHook);
+                }
+
+                break;
+            default:
+                FreeNow(obj);
+                break;
+        }
+    }
+
+    private static readonly List<object> PendingFree = new();
+    private static readonly Action FreePendingHook = FreePending;
+    private static bool _freeHookInstalled;
+
+    static AssetReaders() => GameEngine.RegisterReset(static () =>
+    {
+        FreePending();
+        _freeHookInstalled = false;
+    });
+
+    private static void FreePending()
+    {
+        for (var i = 0; i < PendingFree.Count; i++) FreeNow(PendingFree[i]);
+        PendingFree.Clear();
+    }
+
+    private static void FreeNow(object? obj)
+    {
+        switch (obj)
+        {
             case Sprite sprite:
                 sprite.Texture.Dispose();
                 break;

@@ -65,6 +65,31 @@ public sealed class AssetHandleTests : EngineTest
     }
 
     [Fact]
+    public void A_texture_unloaded_inside_a_frame_lives_until_the_frame_ends()
+    {
+        var handle = _package.LoadAssetSync<Sprite>(IconPath);
+        var texture = (Glimmer.Engine.Platform.Headless.HeadlessTexture)handle.GetAssetObject<Sprite>()!.Texture;
+        handle.Release();
+        var disposedDuringFrame = true;
+
+        // Objects destroyed in the same frame are still drawn until its end, so their textures must be too.
+        Host.RunInFrame(() =>
+        {
+            _package.UnloadUnusedAssets();
+            disposedDuringFrame = texture.IsDisposed;
+        });
+
+        Assert.False(disposedDuringFrame);
+        Assert.True(texture.IsDisposed);
+
+        var outside = _package.LoadAssetSync<Sprite>(IconPath);
+        var second = (Glimmer.Engine.Platform.Headless.HeadlessTexture)outside.GetAssetObject<Sprite>()!.Texture;
+        outside.Release();
+        _package.UnloadUnusedAssets();
+        Assert.True(second.IsDisposed);
+    }
+
+    [Fact]
     public void A_template_holds_the_assets_it_refers_to_until_it_is_freed()
     {
         var template = _package.LoadAssetSync<SceneObject>(HolderPath);
