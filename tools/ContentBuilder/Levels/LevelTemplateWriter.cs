@@ -22,7 +22,8 @@ public static partial class LevelTemplateWriter
     private const int PropOrder = 4;
     private const int GoalOrder = 5;
     private const int EnemyOrder = 6;
-    private const int IndicatorOrder = 7;
+    private const int IndicatorBackOrder = 7;
+    private const int IndicatorOrder = 8;
 
     public static string Write(LevelPlan plan)
     {
@@ -254,8 +255,7 @@ public static partial class LevelTemplateWriter
                         ["_triggerType"] = prop.Trigger switch { "complete" => "GameComplete", "closeup" => "CloseUp", _ => "None" },
                     };
                     if (prop.Trigger == "closeup") fields["_closeUpTarget"] = Ref(TargetPath(prop.Target));
-                    var look = Look("Look", EffectsArt + "effect_ring.png", PropOrder, 0.6f);
-                    ((JsonArray)look["components"]!)[0]!["fields"]!["Color"] = "#B48CFFCC";
+                    var look = Tinted(Look("Look", EffectsArt + "effect_ring.png", PropOrder, 0.6f), "#B48CFFCC");
                     var evt = Obj(name, at, Trigger(0.45f), Component("Game.Component.EventTriggerProp", Merge(PropFields(prop.Effect, prop.HasOnce, prop.InvalidTime), fields)));
                     evt["children"] = new JsonArray { look };
                     props.Add(evt);
@@ -362,6 +362,8 @@ public static partial class LevelTemplateWriter
                 {
                     Look("Shadow", Art + "shadow.png", ShadowOrder, 0.8f, (0f, -0.32f)),
                     Look("Body", Art + "enemy_" + enemy.Look + ".png", EnemyOrder, 0.8f),
+                    // A pale disc behind the indicator: the idle state draws it black, which would vanish on the floor.
+                    Tinted(Look("IndicatorBack", EffectsArt + "particle_dot.png", IndicatorBackOrder, 1.3f, (0f, 0.55f)), "#D8DEFF8C"),
                     Look("Indicator", Art + "indicator_idle.png", IndicatorOrder, 1.1f, (0f, 0.55f)),
                 },
             };
@@ -402,6 +404,12 @@ public static partial class LevelTemplateWriter
         if (transform.Count > 0) obj["transform"] = transform;
         obj["components"] = new JsonArray { Sprite(sprite, order) };
         return obj;
+    }
+
+    private static JsonObject Tinted(JsonObject look, string colour)
+    {
+        ((JsonArray)look["components"]!)[0]!["fields"]!["Color"] = colour;
+        return look;
     }
 
     private static JsonObject Sprite(string sprite, int order) =>

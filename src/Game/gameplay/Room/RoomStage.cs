@@ -27,7 +27,7 @@ public static class RoomStage
     public const string PlayerSpritePath = "Assets/GameRes/Art/Map/player.png";
 
     /// <summary>Above the level parts' floor, props and enemies.</summary>
-    public const int PlayerSortingOrder = 8;
+    public const int PlayerSortingOrder = 9;
 
     /// <summary>Builds the map and the camera rig when the scene has none; answers the map.</summary>
     public static MapContent Ensure()
