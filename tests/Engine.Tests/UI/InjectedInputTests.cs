@@ -10,6 +10,7 @@ public sealed class InjectedInputTests : UITest
     private static readonly Vector2 ButtonCentre = Screen(360, 1000);
     private readonly UIButton _button;
     private readonly UIJoystick _stick;
+    private readonly UIRect _knob;
     private readonly List<Vector2> _moves = new();
     private readonly Scripted _injector = new();
     private int _clicks;
@@ -21,7 +22,14 @@ public sealed class InjectedInputTests : UITest
         _button = NewImage("Button", canvas, new Vector2(200, 80), new Vector2(0, 280)).SceneObject.AddComponent<UIButton>();
         _button.OnClick.AddListener(() => _clicks++);
         var area = NewRect("Joystick", canvas, Vector2.Zero, anchorMin: Vector2.Zero, anchorMax: new Vector2(1, 0.3f));
+        var stickBase = NewImage("Base", area, new Vector2(200, 200)).Rect;
+        _knob = NewImage("Knob", stickBase, new Vector2(80, 80)).Rect;
+        area.SceneObject.SetActive(false);
         _stick = area.SceneObject.AddComponent<UIJoystick>();
+        _stick.Base = stickBase;
+        _stick.Knob = _knob;
+        _stick.Radius = 100;
+        area.SceneObject.SetActive(true);
         _stick.OnMove.AddListener(_moves.Add);
         _stick.OnMoveEnd.AddListener(() => _ends++);
         Engine.Input.Injector = _injector;
@@ -73,6 +81,7 @@ public sealed class InjectedInputTests : UITest
 
         Assert.Equal(2, _moves.Count);
         Assert.Equal(expectedX, _moves[^1].X, 4);
+        Assert.Equal(Vector2.Zero, _knob.AnchoredPosition); // back at rest once the stick is let go
         Assert.Equal(expectedY, _moves[^1].Y, 4);
         Assert.Equal(1, _ends);
     }
@@ -111,6 +120,15 @@ public sealed class InjectedInputTests : UITest
         GameEngine.Reset();
         Assert.Null(Engine.Input.Injector);
         Assert.Equal(Vector2.Zero, Engine.Input.InjectedStick);
+    }
+
+    [Fact]
+    public void The_knob_leans_the_way_the_injected_stick_steers()
+    {
+        _injector.Stick = new Vector2(0.6f, 0.8f);
+        Host.RunFrame();
+        Assert.Equal(60f, _knob.AnchoredPosition.X, 3);
+        Assert.Equal(80f, _knob.AnchoredPosition.Y, 3);
     }
 
     private sealed class Scripted : IInputInjector

@@ -119,10 +119,14 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (v != Vector2.Zero)
         {
             Value = v;
+            // The knob leans the way the keys, the gamepad or the program steer, as it would under a thumb.
+            if (Knob is not null) Knob.AnchoredPosition = v * _radius;
+            SetBaseAlpha(1f);
             Report(v);
         }
         else if (_moving)
         {
+            ResetVisuals();
             EndMove();
         }
     }
