@@ -147,6 +147,25 @@ public sealed class LevelCompilerTests
         Assert.Equal(2, Fields(route, "Game.Room.MovePathGroup").GetProperty("PathList").GetArrayLength());
     }
 
+    [Fact]
+    public void Lights_of_a_prop_letter_count_towards_the_target_and_a_close_up_can_aim_at_one()
+    {
+        var text = Fixture.Replace("#..S..#", "#LES.L#")
+                   + "\n\n[prop L]\nkind = light\nonce = no\npause = 2\n\n[prop E]\nkind = event\ntrigger = closeup\ntarget = L\n";
+        var result = Compile(text);
+
+        Assert.True(result.Succeeded, string.Join("\n", result.Faults.Select(f => f.Format("lights"))));
+        using var json = JsonDocument.Parse(result.Template!, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var root = json.RootElement;
+        Assert.Equal(3, Fields(root, "Game.Room.ScenePart").GetProperty("completeConditionNumber").GetInt32());
+        var props = Child(root, "Props");
+        var light = Fields(Child(props, "Prop_L0"), "Game.Component.NormalLightProp");
+        Assert.False(light.GetProperty("HasOnce").GetBoolean());
+        Assert.Equal(2f, light.GetProperty("_invalidTime").GetSingle());
+        Assert.Equal("Props/Prop_L0", Fields(Child(props, "Prop_E"), "Game.Component.EventTriggerProp").GetProperty("_closeUpTarget").GetProperty("ref").GetString());
+        Assert.Empty(result.Faults);
+    }
+
     [Theory]
     // The border alone: the two long rows and the two side columns.
     [InlineData(new[] { "#####", "#...#", "#...#", "#####" }, 4)]

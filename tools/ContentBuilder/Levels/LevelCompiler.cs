@@ -203,14 +203,12 @@ public static class LevelCompiler
 
         if (start is null) faults.Add(new LevelFault(document.MapLine, $"the map has no start '{StartGlyph}'"));
         if (goal is null) faults.Add(new LevelFault(document.MapLine, $"the map has no goal '{GoalGlyph}'"));
-        if (lights.Count == 0) faults.Add(new LevelFault(document.MapLine, $"the map has no lights '{LightGlyph}'"));
 
         // The part's settings.
         var part = new SettingReader(partSection, faults);
         var partLine = partSection?.Line ?? document.MapLine;
-        var target = part.Whole("target", lights.Count, 1, int.MaxValue);
-        if (lights.Count > 0 && target > lights.Count)
-            faults.Add(new LevelFault(part.LineOf("target"), $"the target of {target} lights is more than the map's {lights.Count}"));
+        var partTarget = part.Find("target");
+        var target = part.Whole("target", 0, 1, int.MaxValue);
         var settings = new PartSettings(
             target,
             part.Number("player-speed", 4f, 0.5f, 20f),
@@ -436,6 +434,14 @@ public static class LevelCompiler
             if (!propSections.ContainsKey(glyph) && !farEnds.ContainsKey(glyph))
                 faults.Add(new LevelFault(list[0].Line, $"prop '{glyph}' has no [prop {glyph}] section (nor is it a red prop's far end)"));
         }
+
+        // Lights: the 'o' cells and the props of kind light.
+        var lightCount = lights.Count + props.Count(p => p.Kind == PropKind.Light);
+        if (lightCount == 0) faults.Add(new LevelFault(document.MapLine, $"the map has no lights '{LightGlyph}'"));
+        if (partTarget is null) target = lightCount;
+        else if (lightCount > 0 && target > lightCount)
+            faults.Add(new LevelFault(partTarget.Line, $"the target of {target} lights is more than the map's {lightCount}"));
+        settings = settings with { Target = target };
 
         if (faults.Count > 0 || start is null || goal is null) return null;
         return new LevelPlan

@@ -254,7 +254,7 @@ public static partial class LevelTemplateWriter
                     {
                         ["_triggerType"] = prop.Trigger switch { "complete" => "GameComplete", "closeup" => "CloseUp", _ => "None" },
                     };
-                    if (prop.Trigger == "closeup") fields["_closeUpTarget"] = Ref(TargetPath(prop.Target));
+                    if (prop.Trigger == "closeup") fields["_closeUpTarget"] = Ref(TargetPath(plan, prop.Target));
                     var look = Tinted(Look("Look", EffectsArt + "effect_ring.png", PropOrder, 0.6f), "#B48CFFCC");
                     var evt = Obj(name, at, Trigger(0.45f), Component("Game.Component.EventTriggerProp", Merge(PropFields(prop.Effect, prop.HasOnce, prop.InvalidTime), fields)));
                     evt["children"] = new JsonArray { look };
@@ -267,10 +267,12 @@ public static partial class LevelTemplateWriter
         return Group("Props", props);
     }
 
-    private static string TargetPath(char glyph) => glyph switch
+    private static string TargetPath(LevelPlan plan, char glyph) => glyph switch
     {
         LevelCompiler.GoalGlyph => "Goal",
         LevelCompiler.StartGlyph => "StartPoint",
+        // Lights sharing a letter are numbered; the close-up goes to the first.
+        _ when plan.Props.Any(p => p.Glyph == glyph && p.Kind == PropKind.Light) => $"Props/Prop_{glyph}0",
         _ => "Props/Prop_" + glyph,
     };
 
