@@ -41,6 +41,9 @@ public sealed partial class MapContent
                 {
                     player.Transform.Position = part.createPos.Position;
                     player.Transform.Rotation = part.createPos.Rotation;
+                    // At once, not on the next map update: enemies updating first would otherwise measure their
+                    // distance to where the player was caught and start an attack on the new attempt.
+                    PlayerPosition = new System.Numerics.Vector2(player.Transform.Position.X, player.Transform.Position.Y);
                 }
             }
 

@@ -76,6 +76,24 @@ public sealed class BuiltEnemyTests : IDisposable
     }
 
     [Fact]
+    public void After_the_sleeper_catches_the_player_the_new_attempt_finds_it_asleep_at_its_post_again()
+    {
+        var sleeper = Alone(2, 'z');
+        PutPlayer(sleeper.CreatePos + new Vector2(0f, -1.5f));
+        Assert.Equal("Chase", State(sleeper));
+
+        _room.Run(2f);
+        Assert.Contains(GameState.FieldGame, _room.StatesEntered());
+        _room.Run(3.5f);
+
+        Assert.Equal(GameState.FightGame, _room.Room.CurrentGameState);
+        Assert.Equal(1, _room.Part.LossCount);
+        Assert.Equal("Sleep", State(sleeper));
+        Assert.False(sleeper.Collider!.Enabled);
+        Assert.True(Vector2.Distance(sleeper.CreatePos, sleeper.Transform.Position.Flat()) < 0.01f);
+    }
+
+    [Fact]
     public void The_ambusher_runs_for_the_spot_ahead_of_the_player()
     {
         var ambusher = Alone(3, 'f');
