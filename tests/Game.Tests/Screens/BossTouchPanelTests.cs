@@ -113,6 +113,27 @@ public sealed class BossTouchPanelTests : IDisposable
     }
 
     [Fact]
+    public void Space_taps_too_but_only_while_the_tap_button_is_there()
+    {
+        var panel = Panel;
+        void PressSpace()
+        {
+            _room.Host.Input.SetKey(Glimmer.Engine.Platform.Key.Space, true);
+            _room.Host.RunFrame();
+            _room.Host.Input.SetKey(Glimmer.Engine.Platform.Key.Space, false);
+            _room.Host.RunFrame();
+        }
+
+        PressSpace();
+        Assert.Equal(0f, panel.TouchTime);
+
+        _stage.state = 2;
+        _room.Host.RunFrames(2);
+        PressSpace();
+        Assert.InRange(panel.TouchTime, 0.2f, 0.25f);
+    }
+
+    [Fact]
     public void Without_a_stage_to_follow_the_layer_closes()
     {
         Assert.True(IsOpen);
