@@ -8,10 +8,11 @@ namespace Game.Component;
 internal static class GameplayEffects
 {
     /// <summary>Takes one instance of <paramref name="poolPath"/> from the pools and puts it at <paramref name="worldPosition"/>; blank paths show nothing.</summary>
-    public static PropEffect_PoolObject? Show(string? poolPath, Vector3 worldPosition)
+    /// Any pooled object will do: the pooled effects of the content carry their own effect component.
+    public static GamePoolAbstract? Show(string? poolPath, Vector3 worldPosition)
     {
         if (string.IsNullOrWhiteSpace(poolPath)) return null;
-        var effect = GamePoolManager.Instance?.InstantiatePoolObject<PropEffect_PoolObject>(poolPath, null, worldPosition);
+        var effect = GamePoolManager.Instance?.InstantiatePoolObject<GamePoolAbstract>(poolPath, null, worldPosition);
         if (effect is not null) effect.Transform.Position = worldPosition;
         return effect;
     }

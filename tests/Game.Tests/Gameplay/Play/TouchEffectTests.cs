@@ -12,7 +12,8 @@ namespace Glimmer.Game.Tests.Gameplay.Play;
 public sealed class TouchEffectTests : IDisposable
 {
     private readonly ContentHost _content = new(
-        ContentHost.Template("Assets/GameRes/GamePool/Spark.prefab", "Spark", typeof(PropEffect_PoolObject), "{\"duration\": 0.5}"));
+        ContentHost.Template("Assets/GameRes/GamePool/Spark.prefab", "Spark", typeof(PropEffect_PoolObject), "{\"duration\": 0.5}"),
+        ContentHost.Template("Assets/GameRes/GamePool/Burst.prefab", "Burst", typeof(PooledEffect), "{\"Duration\": 0.5}"));
 
     public TouchEffectTests()
     {
@@ -46,6 +47,21 @@ public sealed class TouchEffectTests : IDisposable
         _content.Host.RunFrames(30);
         Assert.Empty(Pools.GamePoolList);
         Assert.Contains(effect, Pools.GamePoolDisableList);
+    }
+
+    [Theory]
+    [InlineData("Spark")]
+    [InlineData("Burst")]
+    public void An_effect_lands_on_the_world_spot_wherever_the_pools_stand(string effectPath)
+    {
+        Pools.Transform.Position = new Vector3(10f, -6f, 0f);
+        var lightObject = new SceneObject("Light");
+        lightObject.Transform.Position = new Vector3(3f, 4f, 0f);
+        var light = lightObject.AddComponent<NormalLightProp>();
+        light.effectPoolPath = effectPath;
+        light.OnTriggerEnter2D(Player().Collider);
+
+        Assert.Equal(new Vector3(3f, 4f, 0f), Assert.Single(Pools.GamePoolList).Transform.Position);
     }
 
     [Fact]
