@@ -245,6 +245,13 @@ internal sealed unsafe class RaylibFont : IFont
         if (codepoint == '\t') return Advance(' ', scale) * 4;
         if (!TryGetGlyph(codepoint, out var index)) return _font.BaseSize * 0.5f * scale / _lineHeightInEms;
         var advance = _font.Glyphs[index].AdvanceX;
+        if (advance == 0 && _font.Recs[index].Width == 0)
+        {
+            // An empty glyph comes back from the atlas with no advance: the ideographic space is one em, others a space.
+            if (codepoint == '\u3000') return _font.BaseSize * scale / _lineHeightInEms;
+            if (codepoint != ' ' && char.IsWhiteSpace((char)codepoint)) return Advance(' ', scale);
+        }
+
         return (advance == 0 ? _font.Recs[index].Width : advance) * scale;
     }
 

@@ -108,6 +108,9 @@ public sealed class RaylibBackendTests : IClassFixture<RaylibBackendTests.FontCa
 
         // CJK glyphs are one em wide: four of them at 64 px are about 256 px.
         Assert.InRange(font.Measure("避开暗影", 64, 0).X, 250, 262);
+
+        // The ideographic space is as wide as a CJK glyph, whether or not the atlas holds it yet.
+        Assert.InRange(font.Measure("避\u3000影", 64, 0).X, 187, 197);
     }
 
     [Fact]
