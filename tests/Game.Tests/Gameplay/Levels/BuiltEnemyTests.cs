@@ -104,7 +104,9 @@ public sealed class BuiltEnemyTests : IDisposable
         PutPlayer(at);
 
         Assert.Equal("Ambush", State(ambusher));
-        var ahead = at + new Vector2(0f, ambusher.TriggerDistance);
+        // Measured from where the player ended up: the ambusher lurks at random, so the spot beside it may lie
+        // against a wall that nudges the player's body.
+        var ahead = Player.Transform.Position.Flat() + new Vector2(0f, ambusher.TriggerDistance);
         var destination = ambusher.AiLerp!.Destination;
         Assert.True(Vector2.Distance(ahead, new Vector2(destination.X, destination.Y)) < 0.01f, $"aims at {destination}, the spot ahead is {ahead}");
     }
