@@ -82,7 +82,7 @@ public sealed class GameContentTests : IClassFixture<BuiltGameContent>, IDisposa
     {
         var pools = GamePoolManager.Instance!;
         pools.LoadPoolObjects("", StateRoom.RoomGroup, 0);
-        Assert.Equal(["DeathBurst", "LightPickup", "TouchSpark"], pools.GamePoolDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["AreaPulse", "DeathBurst", "FleeFlash", "LightPickup", "PortalSwirl", "RuneGlow", "SpeedSpark", "TouchSpark"], pools.GamePoolDic.Keys.Order(StringComparer.Ordinal));
 
         var spark = pools.InstantiatePoolObject<PooledEffect>("TouchSpark")!;
         _host.RunFrame();

@@ -57,6 +57,21 @@ public static class LevelCompiler
 
     private const string BehaviourPrefix = "Game.Component.EnemyFSM_AI.";
 
+    /// <summary>The sound an enemy makes when it starts an attack, unless its section names another.</summary>
+    public const string DefaultAlertSound = "Enemy_Alert";
+
+    /// <summary>The pooled touch effect of each prop kind, each with its own look and sound.</summary>
+    public static string DefaultEffect(PropKind kind) => kind switch
+    {
+        PropKind.Light => "LightPickup",
+        PropKind.Blue => "SpeedSpark",
+        PropKind.White => "FleeFlash",
+        PropKind.Green => "AreaPulse",
+        PropKind.Red => "PortalSwirl",
+        PropKind.Event => "RuneGlow",
+        _ => "TouchSpark",
+    };
+
     public static LevelResult Compile(string name, string text, LevelEnvironment environment)
     {
         var faults = new List<LevelFault>();
@@ -298,7 +313,7 @@ public static class LevelCompiler
                 WalkArea = reader.Pair("walk-area", (5f, 5f)),
                 WindUp = reader.Number("windup", 1.5f, 0f, 60f),
                 ChaseTime = reader.Number("chase-time", 0f, 0f, 600f),
-                Sound = reader.Text("sound") ?? "",
+                Sound = reader.Text("sound") ?? DefaultAlertSound,
             };
             for (var i = 0; i < placed.Count; i++)
                 enemies.Add(proto with { Name = placed.Count == 1 ? proto.Name : $"Enemy_{glyph}{i + 1}", Cell = placed[i] });
@@ -339,7 +354,7 @@ public static class LevelCompiler
 
             if (placed.Count > 1 && kind != PropKind.Light)
                 faults.Add(new LevelFault(placed[1].Line, $"prop '{glyph}' is placed twice; one cell for each {kindText} prop"));
-            var effectText = reader.Text("effect") ?? (kind == PropKind.Light ? "LightPickup" : "TouchSpark");
+            var effectText = reader.Text("effect") ?? DefaultEffect(kind);
             var effect = effectText == "none" ? "" : effectText;
             var once = reader.Flag("once", kind != PropKind.Red);
             var pause = reader.Number("pause", kind == PropKind.Red ? 1.5f : 0f, 0f, 600f);

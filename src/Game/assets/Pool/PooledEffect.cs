@@ -8,7 +8,7 @@ namespace Game.Assets;
 /// A short pooled effect drawn by the renderers under <see cref="Visual"/>: each time it is handed out it grows from
 /// <see cref="StartScale"/> to <see cref="EndScale"/> and fades out over <see cref="Duration"/> seconds, then
 /// returns itself to the pool (or, when it was not taken from a pool, just hides). The root's own scale is left to
-/// the pool.
+/// the pool. An effect with a sound plays it each time it is handed out.
 /// </summary>
 public sealed class PooledEffect : NonePoolObject
 {
@@ -21,6 +21,11 @@ public sealed class PooledEffect : NonePoolObject
     /// <summary>The child that grows and fades; the root itself when none.</summary>
     public Transform? Visual;
 
+    /// <summary>A sound effect played when the effect is handed out; blank for none.</summary>
+    public string AudioName = "";
+
+    public float AudioVolume = 1f;
+
     private readonly List<Renderer> _renderers = new();
     private readonly List<float> _alphas = new();
     private float _elapsed;
@@ -29,6 +34,21 @@ public sealed class PooledEffect : NonePoolObject
     {
         (Visual ?? Transform).SceneObject.GetComponentsInChildren(includeInactive: true, _renderers);
         foreach (var renderer in _renderers) _alphas.Add(renderer.Color.A / 255f);
+    }
+
+    private bool _soundDue;
+
+    // The sound waits for the first update: instances made and parked at once (a preload) stay silent.
+    public override void Pool_Enable()
+    {
+        base.Pool_Enable();
+        _soundDue = !string.IsNullOrWhiteSpace(AudioName);
+    }
+
+    public override void Pool_Disable()
+    {
+        _soundDue = false;
+        base.Pool_Disable();
     }
 
     /// <summary>Each hand-out activates the object: the effect starts over.</summary>
@@ -40,6 +60,13 @@ public sealed class PooledEffect : NonePoolObject
 
     protected override void OnUpdate()
     {
+        if (_soundDue)
+        {
+            _soundDue = false;
+            var audio = AudioManager.Instance;
+            if (audio.AudioSourceHandler is not null) audio.PlaySound(AudioName, AudioVolume);
+        }
+
         _elapsed += GameTime.DeltaTime;
         var t = Duration > 0f ? Math.Clamp(_elapsed / Duration, 0f, 1f) : 1f;
         Show(t);

@@ -126,6 +126,24 @@ public sealed class BuiltPartTests : IDisposable
         Assert.True(BuiltContent.Has($"Assets/GameRes/GamePool/{player.deadEffect}.prefab"), $"the player's death effect '{player.deadEffect}' is not pooled content");
     }
 
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Every_prop_kind_sounds_when_touched_and_every_enemy_when_it_attacks(int index)
+    {
+        var part = Play(index);
+        // Lights sound through the coin routine and the goal through the success state.
+        foreach (var prop in part.BaseProps.Where(p => p is not NormalLightProp and not SuccessProp))
+        {
+            var pools = global::Game.Assets.GamePoolManager.Instance!.GamePoolDic;
+            var effect = pools.TryGetValue(prop.effectPoolPath, out var pooled) ? pooled.PoolAbstract as global::Game.Assets.PooledEffect : null;
+            Assert.True(effect is not null, $"{prop.Name}: '{prop.effectPoolPath}' is not a pooled effect");
+            Assert.True(BuiltContent.Has($"Assets/GameRes/Audio/SE/{effect!.AudioName}.wav"), $"{prop.Name}: no sound '{effect.AudioName}'");
+        }
+
+        foreach (var enemy in part.EnemyEntities)
+            Assert.True(BuiltContent.Has($"Assets/GameRes/Audio/SE/{enemy.AttackTriggerAudioSound}.wav"), $"{enemy.Name}: no alert sound '{enemy.AttackTriggerAudioSound}'");
+    }
+
     [Fact]
     public void Together_the_parts_use_every_behaviour_and_every_prop_kind()
     {

@@ -13,7 +13,8 @@ public sealed class TouchEffectTests : IDisposable
 {
     private readonly ContentHost _content = new(
         ContentHost.Template("Assets/GameRes/GamePool/Spark.prefab", "Spark", typeof(PropEffect_PoolObject), "{\"duration\": 0.5}"),
-        ContentHost.Template("Assets/GameRes/GamePool/Burst.prefab", "Burst", typeof(PooledEffect), "{\"Duration\": 0.5}"));
+        ContentHost.Template("Assets/GameRes/GamePool/Burst.prefab", "Burst", typeof(PooledEffect), "{\"Duration\": 0.5}"),
+        ContentHost.Template("Assets/GameRes/GamePool/Chime.prefab", "Chime", typeof(PooledEffect), "{\"Duration\": 0.2, \"AudioName\": \"chime\", \"AudioVolume\": 0.8}"));
 
     public TouchEffectTests()
     {
@@ -63,6 +64,29 @@ public sealed class TouchEffectTests : IDisposable
 
         Assert.Equal(new Vector3(3f, 4f, 0f), Assert.Single(Pools.GamePoolList).Transform.Position);
     }
+
+    [Fact]
+    public void An_effect_with_a_sound_plays_it_each_time_it_is_shown_but_not_when_parked_ahead()
+    {
+        var audio = RecordingAudioHandler.Install();
+        Pools.LoadPoolObjects("Chime", null, 2);
+        _content.Host.RunFrames(2);
+        Assert.Equal(0, audio.Count("chime"));
+
+        var lightObject = new SceneObject("Stone");
+        var stone = lightObject.AddComponent<WhiteProp>();
+        stone.effectPoolPath = "Chime";
+        stone.OnTriggerEnter2D(Player().Collider);
+        _content.Host.RunFrames(20);
+        Assert.Equal(1, audio.Count("chime"));
+
+        GameplayEffectsShow("Chime");
+        _content.Host.RunFrames(2);
+        Assert.Equal(2, audio.Count("chime"));
+    }
+
+    private static void GameplayEffectsShow(string path) =>
+        Pools.InstantiatePoolObject<GamePoolAbstract>(path, null, Vector3.Zero);
 
     [Fact]
     public void The_player_caught_by_an_enemy_bursts_where_it_stood()
