@@ -166,6 +166,21 @@ public sealed class LevelCompilerTests
         Assert.Empty(result.Faults);
     }
 
+    [Fact]
+    public void Lights_of_two_letters_are_numbered_within_their_letter_and_a_close_up_finds_the_second_letter()
+    {
+        var text = Fixture.Replace("#..S..#", "#LMS.L#").Replace("#.1.2.#", "#E1.2.#")
+                   + "\n\n[prop L]\nkind = light\n\n[prop M]\nkind = light\n\n[prop E]\nkind = event\ntrigger = closeup\ntarget = M\n";
+        var result = Compile(text);
+
+        Assert.True(result.Succeeded, string.Join("\n", result.Faults.Select(f => f.Format("lights"))));
+        using var json = JsonDocument.Parse(result.Template!, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var props = Child(json.RootElement, "Props");
+        var names = props.GetProperty("children").EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["Prop_E", "Prop_L0", "Prop_L1", "Prop_M0"], names.Order(StringComparer.Ordinal));
+        Assert.Equal("Props/Prop_M0", Fields(Child(props, "Prop_E"), "Game.Component.EventTriggerProp").GetProperty("_closeUpTarget").GetProperty("ref").GetString());
+    }
+
     [Theory]
     // The border alone: the two long rows and the two side columns.
     [InlineData(new[] { "#####", "#...#", "#...#", "#####" }, 4)]

@@ -193,7 +193,8 @@ public static partial class LevelTemplateWriter
     private static JsonObject Props(LevelPlan plan)
     {
         var props = new JsonArray();
-        var lightIndex = 0;
+        // Lights sharing a letter are numbered from 0 within the letter, so each letter's first is Prop_X0.
+        var lightIndex = new Dictionary<char, int>();
         foreach (var prop in plan.Props)
         {
             var name = "Prop_" + prop.Glyph;
@@ -201,8 +202,12 @@ public static partial class LevelTemplateWriter
             switch (prop.Kind)
             {
                 case PropKind.Light:
-                    props.Add(Light($"{name}{lightIndex++}", at, prop.HasOnce, prop.InvalidTime, prop.Effect));
+                {
+                    var index = lightIndex.GetValueOrDefault(prop.Glyph);
+                    lightIndex[prop.Glyph] = index + 1;
+                    props.Add(Light($"{name}{index}", at, prop.HasOnce, prop.InvalidTime, prop.Effect));
                     break;
+                }
                 case PropKind.Blue:
                     props.Add(Prop(name, at, "Game.Component.BlueProp", prop, "prop_speed.png",
                         new JsonObject { ["_duration"] = Num(prop.Duration), ["_speedOffset"] = Num(prop.Boost) }));
