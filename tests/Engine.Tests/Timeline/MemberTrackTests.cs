@@ -26,6 +26,22 @@ public sealed class Dial : Behaviour
     public float Speed { get; set; }
 }
 
+/// <summary>A component whose members refuse every value written to them.</summary>
+public sealed class Fuse : Behaviour
+{
+    public float Heat
+    {
+        get => 0f;
+        set => throw new InvalidOperationException("the fuse has blown");
+    }
+
+    public int Notch
+    {
+        get => 0;
+        set => throw new InvalidOperationException("the fuse has blown");
+    }
+}
+
 public class MemberTrackTests : TweenTest
 {
     private readonly SceneObject _root = new("Director");
@@ -148,6 +164,28 @@ public class MemberTrackTests : TweenTest
         Assert.True(Host.Logs.Contains("Dial.Label is a String, which a member track cannot set"));
         Assert.True(Host.Logs.Contains("Dial has no settable member 'Missing'"));
         Assert.True(Host.Logs.Contains("object 'Nobody' is not under the player"));
+    }
+
+    [Theory]
+    [InlineData(nameof(Fuse.Heat))]
+    [InlineData(nameof(Fuse.Notch))]
+    public void A_member_that_throws_is_logged_once_and_the_other_tracks_play_on(string member)
+    {
+        _actor.AddComponent<Fuse>();
+        Track("Actor", nameof(Fuse), member, (0f, 0f), (1f, 4f));
+        Track(nameof(Dial.Stage), (0f, 1f), (0.5f, 2f));
+        var raised = new List<string>();
+        _player.Timeline.SignalTracks.Add(new SignalTrack { Signals = { new SignalKey { Time = 0.3f, Name = "cue" } } });
+        _player.SignalRaised += (_, s) => raised.Add(s);
+        _player.Timeline.Duration = 2f;
+
+        _player.Play();
+        RunSeconds(0.8f);
+
+        Assert.Equal(2, _dial.Stage);
+        Assert.Equal(["cue"], raised);
+        Assert.Single(Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("Fuse." + member + " failed: the fuse has blown"));
+        Assert.Equal(TimelineState.Playing, _player.State);
     }
 
     [Fact]

@@ -17,12 +17,15 @@ internal sealed class MemberBinding : BoundTrack
     private readonly Action<object, float>? _continuous;
     private readonly SerializedMember? _stepped;
     private readonly object?[] _boxed;
+    private readonly string _memberName;
     private float _written = float.NaN;
     private int _writtenKey = -1;
+    private bool _failed;
 
-    private MemberBinding(Component target, double[] times, float[] values, Action<object, float>? continuous, SerializedMember? stepped, object?[] boxed)
+    private MemberBinding(Component target, string memberName, double[] times, float[] values, Action<object, float>? continuous, SerializedMember? stepped, object?[] boxed)
     {
         _target = target;
+        _memberName = memberName;
         _times = times;
         _values = values;
         _continuous = continuous;
@@ -46,7 +49,7 @@ internal sealed class MemberBinding : BoundTrack
         if (memberType == typeof(float) || memberType == typeof(double))
         {
             var setter = CompileSetter(type, found.Name, memberType);
-            if (setter is not null) return new MemberBinding(target, times, values, setter, null, []);
+            if (setter is not null) return new MemberBinding(target, found.Name, times, values, setter, null, []);
             problem = $"{type.Name}.{member} cannot be written";
             return null;
         }
@@ -61,13 +64,14 @@ internal sealed class MemberBinding : BoundTrack
             }
         }
 
-        return new MemberBinding(target, times, values, null, found, boxed);
+        return new MemberBinding(target, found.Name, times, values, null, found, boxed);
     }
 
     internal override void OnPlay()
     {
         _written = float.NaN;
         _writtenKey = -1;
+        _failed = false;
     }
 
     internal override void Evaluate(double time)
@@ -85,7 +89,17 @@ internal sealed class MemberBinding : BoundTrack
 
             if (value.Equals(_written)) return;
             _written = value;
-            _continuous(_target, value);
+            try
+            {
+                _continuous(_target, value);
+            }
+            catch (Exception ex)
+            {
+                // A member that refuses the value is reported once a play; the timeline's other tracks go on.
+                if (!_failed) Log.Error($"Timeline: writing {_target.GetType().Name}.{_memberName} failed: {ex.GetBaseException().Message}", _target);
+                _failed = true;
+            }
+
             return;
         }
 
