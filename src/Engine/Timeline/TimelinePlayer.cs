@@ -25,7 +25,7 @@ public sealed partial class TimelinePlayer : Behaviour
 
     static TimelinePlayer() => GameEngine.RegisterReset(ResetShared);
 
-    /// <summary>The sink audio tracks use when a player has none of its own; the audio layer sets it.</summary>
+    /// <summary>The sink audio tracks use when a player has none of its own; unset by default (the game gives each timeline its own sink).</summary>
     public static IAudioTrackSink? DefaultAudioSink { get; set; }
 
     /// <summary>This player's audio sink; null uses <see cref="DefaultAudioSink"/>.</summary>
