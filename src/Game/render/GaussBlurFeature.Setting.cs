@@ -34,6 +34,12 @@ public sealed partial class GaussBlurFeature
         /// <summary>Grey strength handed to the grey material, 0 to 1.</summary>
         public float grayScale = 1f;
 
+        /// <summary>
+        /// How far the grey is faded in, 0 to 1; the material gets <see cref="grayScale"/> times this. The camera
+        /// effects move it with the blur so the grey comes and goes with it instead of snapping on or off.
+        /// </summary>
+        public float grayFade = 1f;
+
         /// <summary>Per-channel weights handed to the grey material, 0 to 1.</summary>
         public float colorChannel_R = 1f;
 

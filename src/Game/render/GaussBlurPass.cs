@@ -73,7 +73,7 @@ public sealed class GaussBlurPass : RenderPass
 
         if (setting.isGray && setting.grayMaterial is { } gray)
         {
-            gray.SetFloat(grayOffset, setting.grayScale);
+            gray.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
             gray.SetFloat(grayOffsetR, setting.colorChannel_R);
             gray.SetFloat(grayOffsetG, setting.colorChannel_G);
             gray.SetFloat(grayOffsetB, setting.colorChannel_B);

@@ -68,6 +68,16 @@ public sealed class GaussBlurFeatureTests : IDisposable
     }
 
     [Fact]
+    public void The_grey_material_gets_the_grey_strength_scaled_by_how_far_the_grey_is_faded_in()
+    {
+        (_scene.Setting.grayScale, _scene.Setting.grayFade) = (0.8f, 0.5f);
+
+        _scene.Frame();
+
+        Assert.Equal(0.4f, _scene.Setting.grayMaterial!.GetFloat("_grayOffset"), 5);
+    }
+
+    [Fact]
     public void Settings_changed_at_run_time_reach_the_pass_at_the_next_frame()
     {
         Assert.Same(_scene.Setting, _scene.Feature.Pass!.Setting);

@@ -81,6 +81,24 @@ public sealed class CameraEffectUtilsTests : IDisposable
         Assert.False(_feature.IsActive);
     }
 
+    // The grey comes and goes with the blur: fully in at the stronger end, half way at half the ramp, out at 0; a
+    // clearing ramp from 0 to 0 (entering play with nothing blurred) shows no grey while it runs.
+    [Theory]
+    [InlineData(0f, 0.35f, 0.5f, 1f)]
+    [InlineData(0.35f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void The_grey_fades_with_the_blur(float from, float to, float halfWay, float atEnd)
+    {
+        Effects.SetGameCamBlur(from, 0f, null);
+        Effects.SetGameCamBlur(to, 0.5f, null);
+        Assert.True(_feature.IsActive);
+
+        _host.Run(0.25f);
+        Assert.InRange(_feature.setting.grayFade, halfWay - 0.15f, halfWay + 0.15f);
+        _host.Run(0.5f);
+        Assert.Equal(atEnd, _feature.setting.grayFade);
+    }
+
     [Theory]
     [InlineData(BlurEffectType.Blur | BlurEffectType.Gray, true, true)]
     [InlineData(BlurEffectType.Blur, true, false)]

@@ -10,6 +10,8 @@ public sealed partial class CameraEffectUtils
     /// Moves a blur feature's strength from its current value to a target over a time on a dispatcher timer, keeps
     /// the feature switched on while it moves, and afterwards only while the strength is above 0. A new animation
     /// replaces a running one (its completion callback is dropped) and starts from the strength reached so far.
+    /// The grey follows the blur: it is fully in at the stronger end of the ramp and out where the strength is 0, so
+    /// a ramp from 0 to 0 (clearing a blur that was never there) shows no grey at all.
     /// </summary>
     public sealed class BlurAnim
     {
@@ -45,6 +47,7 @@ public sealed partial class CameraEffectUtils
             _targetValue = target;
             _action = action;
             feature.SetActive(true);
+            UpdateGrayFade();
             if (time <= 0f)
             {
                 OnComplete();
@@ -65,12 +68,26 @@ public sealed partial class CameraEffectUtils
 
         private void OnProgress(float progress)
         {
-            if (_setting is not null) _setting.blurProgress = _startValue + (_targetValue - _startValue) * progress;
+            if (_setting is null) return;
+            _setting.blurProgress = _startValue + (_targetValue - _startValue) * progress;
+            UpdateGrayFade();
+        }
+
+        private void UpdateGrayFade()
+        {
+            if (_setting is null) return;
+            var peak = MathF.Max(MathF.Abs(_startValue), MathF.Abs(_targetValue));
+            _setting.grayFade = peak > 0f ? Math.Clamp(MathF.Abs(_setting.blurProgress) / peak, 0f, 1f) : 0f;
         }
 
         private void OnComplete()
         {
-            if (_setting is not null) _setting.blurProgress = _targetValue;
+            if (_setting is not null)
+            {
+                _setting.blurProgress = _targetValue;
+                UpdateGrayFade();
+            }
+
             _action?.Invoke();
             Stop();
         }

@@ -70,8 +70,8 @@ public sealed partial class CameraEffectUtils : MgrBase<CameraEffectUtils>
     /// <summary>Switches the grey step of the game camera.</summary>
     public void SetGameGray(bool isGray)
     {
-        if (_gameBlurAnim.Setting is { } animated) animated.isGray = isGray;
-        if (FindBlurFeature() is { } feature) feature.setting.isGray = isGray;
+        if (_gameBlurAnim.Setting is { } animated) (animated.isGray, animated.grayFade) = (isGray, 1f);
+        if (FindBlurFeature() is { } feature) (feature.setting.isGray, feature.setting.grayFade) = (isGray, 1f);
     }
 
     /// <summary>Ramps the chromatic aberration to <paramref name="intensity"/> over <paramref name="time"/> seconds.</summary>
