@@ -38,6 +38,7 @@ public sealed class ScreenTapper
     private bool _coveredWarned;
     private bool _retryLogged;
     private bool _repeatLogged;
+    private bool _missLogged;
 
     // The tap in progress: the press went down on the previous frame and is released on this one.
     private TapTarget? _pressing;
@@ -83,6 +84,7 @@ public sealed class ScreenTapper
             _coveredWarned = false;
             _retryLogged = false;
             _repeatLogged = false;
+            _missLogged = false;
         }
 
         if (now - _seenSince < ReactionTime) return true;
@@ -138,8 +140,13 @@ public sealed class ScreenTapper
         if (button is null || !button.IsAlive()) return;
         if (UIEventSystem.PointerData.PointerPress != button.SceneObject)
         {
-            Log.Warning("Autoplay: the press on " + Name(target, button) + " went to '" +
-                        (UIEventSystem.PointerData.PointerPress?.Name ?? "nothing") + "' instead");
+            if (!_missLogged)
+            {
+                Log.Warning("Autoplay: the press on " + Name(target, button) + " went to '" +
+                            (UIEventSystem.PointerData.PointerPress?.Name ?? "nothing") + "' instead");
+            }
+
+            _missLogged = true;
             return;
         }
 

@@ -61,6 +61,28 @@ public sealed class AutoPlayerFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_press_that_lands_elsewhere_is_logged_once_however_often_it_is_tried_again()
+    {
+        _game.OpenStartupTip();
+        _game.Host.RunFrames(2);
+        // Driven by hand, without the frames between press and release, the event system never takes the press.
+        var tapper = new ScreenTapper();
+        var state = new Glimmer.Engine.Platform.InputState();
+        tapper.Step(_game.Views, state, 0f);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var at = 1f + attempt * (ScreenTapper.RetryInterval + 0.1f);
+            Assert.True(tapper.Step(_game.Views, state, at));
+            Assert.True(tapper.IsPressing);
+            tapper.Step(_game.Views, state, at);
+            Assert.False(tapper.IsPressing);
+        }
+
+        Assert.Equal(0, tapper.Taps);
+        Assert.Single(_game.Host.Logs.Lines, l => l.Contains("Autoplay: the press on InitTipPanel/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_invincibility_an_enemy_close_by_makes_it_back_off_and_turn_away()
     {
         _game.OpenStartupTip();
