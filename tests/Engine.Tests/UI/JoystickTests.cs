@@ -129,6 +129,23 @@ public sealed class JoystickTests : UITest
     }
 
     [Fact]
+    public void Switched_off_while_the_keys_steer_it_ends_the_move_and_comes_back_at_rest()
+    {
+        Host.Input.SetKey(Key.W, true);
+        Host.RunFrames(2);
+        Assert.Equal(new Vector2(0, 100), _knob.AnchoredPosition);
+
+        _stick.SceneObject.SetActive(false);
+        Host.Input.SetKey(Key.W, false);
+        Host.RunFrame();
+        _stick.SceneObject.SetActive(true);
+        Host.RunFrame();
+
+        Assert.Equal(1, _ends);
+        Assert.Equal(Vector2.Zero, _knob.AnchoredPosition);
+    }
+
+    [Fact]
     public void Keys_are_ignored_while_a_text_field_has_the_focus()
     {
         var field = NewImage("Field", _stick, new Vector2(300, 60), new Vector2(0, 300)).SceneObject.AddComponent<UIInputField>();

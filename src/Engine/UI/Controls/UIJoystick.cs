@@ -93,7 +93,8 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     protected override void OnDisable()
     {
-        if (_held) ResetVisuals();
+        // The knob may lean under the keys, the gamepad or the injected stick as well as under a thumb.
+        if (_held || _moving) ResetVisuals();
         _held = false;
         if (_moving) EndMove();
     }
