@@ -161,7 +161,6 @@ public static class LevelCompiler
         if (!shapeOk) return null;
 
         var grid = new char[height, width];
-        var cells = new List<LevelCell>();
         LevelCell? start = null, goal = null;
         var lights = new List<LevelCell>();
         var waypoints = new Dictionary<char, LevelCell>();
@@ -211,8 +210,6 @@ public static class LevelCompiler
                         else faults.Add(new LevelFault(line, $"unknown glyph '{Printable(glyph)}' in column {c + 1}"));
                         break;
                 }
-
-                cells.Add(cell);
             }
         }
 

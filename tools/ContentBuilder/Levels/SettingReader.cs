@@ -26,8 +26,6 @@ internal sealed class SettingReader
         return _section?.Settings.Find(s => s.Key == key);
     }
 
-    public bool Has(string key) => Find(key) is not null;
-
     public string? Text(string key) => Find(key)?.Value;
 
     public int LineOf(string key) => Find(key)?.Line ?? Line;
