@@ -1,7 +1,10 @@
+using System.Numerics;
 using Framework;
+using Framework.Utils;
 using Game.App.Seams;
 using Game.Assets;
 using Glimmer.Engine;
+using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Timeline;
 using Trellis;
 
@@ -22,6 +25,7 @@ public sealed class StateHome : GlobalStateNode
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
         var template = AssetManager.Instance!.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);
+        CentreOnCamera(homeScene);
         var intro = homeScene == null ? null : homeScene.GetComponentInChildren<TimelinePlayer>();
         UIManager.Instance.OpenView(UIPanel.HomePanel, new TR_ViewData(intro));
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);
@@ -32,6 +36,19 @@ public sealed class StateHome : GlobalStateNode
         SceneObject.Destroy(homeScene);
         homeScene = null;
         GameUpdateMgr.Instance.RemoveUpdater(OnUpdate);
+    }
+
+    /// <summary>
+    /// Puts the backdrop where the base camera looks. The camera is left where the last room's rig took it (the
+    /// boss scene after the credits), so a backdrop at the world origin would show only its edge on a later visit.
+    /// </summary>
+    private static void CentreOnCamera(SceneObject? backdrop)
+    {
+        var camera = CameraGroup.Instance?.GetCamera(CameraType.Base) ?? Camera.Main;
+        if (backdrop == null || camera == null) return;
+        var look = camera.Transform.Position;
+        var at = backdrop.Transform.Position;
+        backdrop.Transform.Position = new Vector3(look.X, look.Y, at.Z);
     }
 
     /// <summary>The home state's per-frame hook; it has no work of its own.</summary>
