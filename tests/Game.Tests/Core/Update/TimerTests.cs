@@ -226,4 +226,25 @@ public class TimerTests
         host.RunFrame();
         Assert.Equal(new[] { "complete" }, probe.Calls);
     }
+    [Fact]
+    public void A_timer_callback_that_throws_is_logged_and_the_timers_and_late_callbacks_go_on_next_frame()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var calls = new List<string>();
+        h.Mgr.CreateTimer(0.5f, () => throw new InvalidOperationException("broken timer"));
+        h.Mgr.CreateTimer(1.5f, () => calls.Add("later timer"));
+        var lateThrows = true;
+        h.Mgr.AddUpdater(() =>
+        {
+            if (lateThrows) { lateThrows = false; throw new InvalidOperationException("broken late callback"); }
+            calls.Add("late");
+        }, Framework.GameUpdateMgr.UpdaterType.Coroutine);
+
+        h.Host.RunFrames(10);
+
+        Assert.Contains("later timer", calls);
+        Assert.Contains("late", calls);
+        Assert.True(h.Host.Logs.Contains("broken timer"));
+        Assert.True(h.Host.Logs.Contains("broken late callback"));
+    }
 }
