@@ -19,13 +19,16 @@ public sealed class StateHome : GlobalStateNode
     public SceneObject? homeScene;
 #pragma warning restore IDE1006
 
+    private Camera? _camera;
+
     protected override void OnEnter(object[] args)
     {
         AudioManager.Instance.PlayBGM(BgmAudio.LobbyBgm, 1f, 0.5f, true);
         GameUpdateMgr.Instance.AddUpdater(OnUpdate);
         var template = AssetManager.Instance!.LoadAlwaysAsset<SceneObject>(HomeScenePath);
         homeScene = template == null ? null : SceneObject.Instantiate(template);
-        CentreOnCamera(homeScene);
+        _camera = CameraGroup.Instance?.GetCamera(CameraType.Base) ?? Camera.Main;
+        CentreOnCamera();
         var intro = homeScene == null ? null : homeScene.GetComponentInChildren<TimelinePlayer>();
         UIManager.Instance.OpenView(UIPanel.HomePanel, new TR_ViewData(intro));
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);
@@ -35,24 +38,23 @@ public sealed class StateHome : GlobalStateNode
     {
         SceneObject.Destroy(homeScene);
         homeScene = null;
+        _camera = null;
         GameUpdateMgr.Instance.RemoveUpdater(OnUpdate);
     }
 
     /// <summary>
-    /// Puts the backdrop where the base camera looks. The camera is left where the last room's rig took it (the
-    /// boss scene after the credits), so a backdrop at the world origin would show only its edge on a later visit.
+    /// Keeps the backdrop where the base camera looks. After a room the camera is left where the room's rig took it
+    /// (the boss scene after the credits) and may still settle there, so a backdrop at the world origin would show
+    /// only its edge on a later visit.
     /// </summary>
-    private static void CentreOnCamera(SceneObject? backdrop)
+    private void CentreOnCamera()
     {
-        var camera = CameraGroup.Instance?.GetCamera(CameraType.Base) ?? Camera.Main;
-        if (backdrop == null || camera == null) return;
-        var look = camera.Transform.Position;
-        var at = backdrop.Transform.Position;
-        backdrop.Transform.Position = new Vector3(look.X, look.Y, at.Z);
+        if (homeScene == null || _camera == null) return;
+        var look = _camera.Transform.Position;
+        var at = homeScene.Transform.Position;
+        if (look.X != at.X || look.Y != at.Y) homeScene.Transform.Position = new Vector3(look.X, look.Y, at.Z);
     }
 
-    /// <summary>The home state's per-frame hook; it has no work of its own.</summary>
-    private void OnUpdate()
-    {
-    }
+    /// <summary>The home state's per-frame hook: the backdrop stays in front of the camera.</summary>
+    private void OnUpdate() => CentreOnCamera();
 }
