@@ -147,6 +147,20 @@ public sealed class LevelCompilerTests
         Assert.Equal(2, Fields(route, "Game.Room.MovePathGroup").GetProperty("PathList").GetArrayLength());
     }
 
+    [Theory]
+    [InlineData("", "Enemy_Alert")]
+    [InlineData("sound = Growl\n", "Growl")]
+    [InlineData("sound = none\n", "")]
+    public void An_enemy_gives_the_alert_sound_unless_its_section_names_another_or_none(string setting, string sound)
+    {
+        var result = Compile(Fixture + "\n" + setting);
+
+        Assert.True(result.Succeeded, string.Join("\n", result.Faults.Select(f => f.Format("sound"))));
+        using var json = JsonDocument.Parse(result.Template!, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var enemy = Assert.Single(Child(json.RootElement, "Enemies").GetProperty("children").EnumerateArray());
+        Assert.Equal(sound, Fields(enemy, "Game.Component.EnemyEntity").GetProperty("AttackTriggerAudioSound").GetString());
+    }
+
     [Fact]
     public void Lights_of_a_prop_letter_count_towards_the_target_and_a_close_up_can_aim_at_one()
     {

@@ -310,7 +310,7 @@ public static class LevelCompiler
                 WalkArea = reader.Pair("walk-area", (5f, 5f)),
                 WindUp = reader.Number("windup", 1.5f, 0f, 60f),
                 ChaseTime = reader.Number("chase-time", 0f, 0f, 600f),
-                Sound = reader.Text("sound") ?? DefaultAlertSound,
+                Sound = (reader.Text("sound") ?? DefaultAlertSound) is var sound && sound == "none" ? "" : sound,
             };
             for (var i = 0; i < placed.Count; i++)
                 enemies.Add(proto with { Name = placed.Count == 1 ? proto.Name : $"Enemy_{glyph}{i + 1}", Cell = placed[i] });
