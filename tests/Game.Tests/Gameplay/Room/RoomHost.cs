@@ -61,6 +61,8 @@ internal sealed class RoomHost : IDisposable
         _ = GameUpdateMgr.Instance;
         AssemblyTools.Reset();
         EnemyBehaviours.Register();
+        // Wandering enemies pick their points from a seeded source, so a run plays out the same every time.
+        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -129,6 +131,7 @@ internal sealed class RoomHost : IDisposable
 
     public void Dispose()
     {
+        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
         Host.Dispose();
         AssemblyTools.Reset();
         FsmClock.Reset();
