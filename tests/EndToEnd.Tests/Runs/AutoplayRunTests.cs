@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Glimmer.EndToEnd.Tests.Support;
 
 namespace Glimmer.EndToEnd.Tests.Runs;
@@ -85,36 +84,7 @@ public class AutoplayRunTests
 
     private static bool IsStep(string line) => line.Contains("Autoplay:", StringComparison.Ordinal) || line.Contains("State:", StringComparison.Ordinal);
 
-    // The window round runs longer than the shared runner's limit, so it gets its own.
-    private static async Task<GameRun> RunAsync(string workingDirectory, params string[] args)
-    {
-        Assert.True(File.Exists(GameProcess.GamePath), $"the game was not built next to the tests: {GameProcess.GamePath}");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(GameProcess.GamePath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(WindowTimeout);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {WindowTimeout.TotalMinutes} min (glimmer {string.Join(' ', args)})");
-        }
-
-        return new GameRun(process.ExitCode, await output, await error);
-    }
+    // The window round runs longer than the shared runner's usual limit.
+    private static Task<GameRun> RunAsync(string workingDirectory, params string[] args) =>
+        GameProcess.RunAsync(workingDirectory, new Dictionary<string, string?>(), WindowTimeout, args);
 }

@@ -8,7 +8,7 @@ public sealed record GameRun(int ExitCode, string StandardOutput, string Standar
 /// <summary>Starts the real executable (glimmer.dll beside the test assembly) with <c>dotnet</c> and waits for it.</summary>
 public static class GameProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "glimmer.dll");
 
@@ -16,7 +16,12 @@ public static class GameProcess
         RunAsync(workingDirectory, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs with changed environment variables; a null value removes the variable.</summary>
-    public static async Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAsync(workingDirectory, environment, DefaultTimeout, args);
+
+    /// <summary>Runs with changed environment variables and its own time limit (long runs such as a whole round).</summary>
+    public static async Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan limit,
+        params string[] args)
     {
         Assert.True(File.Exists(GamePath), $"the game was not built next to the tests: {GamePath}");
         var start = new ProcessStartInfo("dotnet")
@@ -39,7 +44,7 @@ public static class GameProcess
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Timeout);
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -47,7 +52,7 @@ public static class GameProcess
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {Timeout.TotalSeconds} s (glimmer {string.Join(' ', args)})");
+            Assert.Fail($"the game did not exit within {limit.TotalSeconds} s (glimmer {string.Join(' ', args)})");
         }
         return new GameRun(process.ExitCode, await output, await error);
     }
