@@ -1,26 +1,20 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Framework;
-using Framework.Utils;
 using Framework.Save;
 using Game.App;
 using Game.App.Seams;
 using Game.Assets;
 using Game.AutoPlay;
-using Game.Component.EnemyFSM_AI;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;
 using Glimmer.Engine.Hosting;
-using Glimmer.Engine.Rendering;
 using Glimmer.Engine.Templates;
 using Glimmer.Game.Tests.Gameplay.Room;
 using Glimmer.Game.Tests.Save;
 using Glimmer.Game.Tests.Screens;
-using Gyre;
 using Trellis;
-using BaseCameraType = Framework.Utils.CameraType;
 
 namespace Glimmer.Game.Tests.AutoPlay;
 
@@ -61,15 +55,7 @@ internal sealed class AutoPlayHost : IDisposable
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         DeviceSeam.Vibrator = new ScreensHost.CountingVibrator();
         _ = GameUpdateMgr.Instance;
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
-        // Wandering enemies pick their points from a seeded source, so a run plays out the same every time.
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
-        group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
+        RoomHost.StartPlay();
 
         // Parked after start-up: the waiting state opens nothing by itself.
         GameStateManager.Instance.Active(GameGlobalState.GameLoading, GameGlobalState.GameInit, 1e6f);
@@ -96,12 +82,9 @@ internal sealed class AutoPlayHost : IDisposable
 
     public void Dispose()
     {
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
         TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
+        RoomHost.EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }

@@ -59,15 +59,7 @@ internal sealed class RoomHost : IDisposable
         Vibrations = new ScreensHost.CountingVibrator();
         DeviceSeam.Vibrator = Vibrations;
         _ = GameUpdateMgr.Instance;
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
-        // Wandering enemies pick their points from a seeded source, so a run plays out the same every time.
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
-        group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
+        StartPlay();
 
         Record<GameEventDefine.ChangeGameFsm>();
         Record<GameEventDefine.GlobalRunaway>();
@@ -126,16 +118,38 @@ internal sealed class RoomHost : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>
+    /// What play needs beside the content: the enemy behaviours registered, wandering enemies drawing from a seeded
+    /// source (so a run plays out the same every time) and a base camera in its camera group.
+    /// </summary>
+    public static void StartPlay()
+    {
+        AssemblyTools.Reset();
+        EnemyBehaviours.Register();
+        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var group = new SceneObject("CameraGroup").AddComponent<CameraGroup>();
+        group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
+    }
+
+    /// <summary>Undoes <see cref="StartPlay"/>'s process-wide settings once the host is gone.</summary>
+    public static void EndPlay()
+    {
+        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
+        AssemblyTools.Reset();
+        FsmClock.Reset();
+        FsmLog.Reset();
+    }
+
     /// <summary>Frames for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     public void Dispose()
     {
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
         Host.Dispose();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
+        EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }
