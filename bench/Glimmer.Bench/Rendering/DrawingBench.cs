@@ -14,22 +14,19 @@ namespace Glimmer.Bench.Rendering;
 /// (loop, UI layout, drawing). The baseline is an empty frame. The allocation column must read zero everywhere.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawingBench
+public class DrawingBench : HeadlessFrameBench
 {
     private const int SpriteCount = 2000;
     private const int TextCount = 200;
 
     private readonly SceneRenderer _renderer = new();
-    private HeadlessHost? _host;
-    private IGraphicsDevice _graphics = null!;
     private RenderPipeline _pipeline = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _host.Engine.Renderer = _renderer;
-        _graphics = _host.Graphics;
+        StartHost();
+        Host!.Engine.Renderer = _renderer;
         new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 7.2f;
         AddSprites();
         AddTexts();
@@ -40,47 +37,36 @@ public class DrawingBench
         new SceneObject("Volume").AddComponent<PostProcessVolume>().Profile.Add<ChromaticAberration>().Intensity = 0.5f;
 
         // Warm up: glyphs requested, layouts cached, buffers and pooled targets grown.
-        _host.RunFrames(3);
+        Host!.RunFrames(3);
         RenderPipeline.Current = _pipeline;
-        _host.RunFrames(3);
+        Host!.RunFrames(3);
         RenderPipeline.Current = null;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame()
-    {
-        _graphics.BeginFrame();
-        _graphics.Clear(Color.Black);
-        _graphics.EndFrame();
     }
 
     [Benchmark]
     public void SpritesAndTexts()
     {
-        _graphics.BeginFrame();
-        _renderer.Render(_graphics);
-        _graphics.EndFrame();
+        Graphics.BeginFrame();
+        _renderer.Render(Graphics);
+        Graphics.EndFrame();
     }
 
     [Benchmark]
     public void SpritesAndTextsThroughPipeline()
     {
         RenderPipeline.Current = _pipeline;
-        _graphics.BeginFrame();
-        _renderer.Render(_graphics);
-        _graphics.EndFrame();
+        Graphics.BeginFrame();
+        _renderer.Render(Graphics);
+        Graphics.EndFrame();
         RenderPipeline.Current = null;
     }
 
     [Benchmark]
-    public void WholeEngineFrame() => _host!.RunFrame();
+    public void WholeEngineFrame() => Host!.RunFrame();
 
     private void AddSprites()
     {
-        var texture = _graphics.CreateTexture(8, 8, new byte[8 * 8 * 4]);
+        var texture = Graphics.CreateTexture(8, 8, new byte[8 * 8 * 4]);
         var sprite = Sprite.FromTexture(texture, pixelsPerUnit: 16);
         var content = new SceneObject("Sprites");
         for (var i = 0; i < SpriteCount; i++)

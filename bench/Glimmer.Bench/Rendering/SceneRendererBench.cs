@@ -13,21 +13,18 @@ namespace Glimmer.Bench.Rendering;
 /// collecting, sorting, culling and drawing. The allocation column must stay at zero.
 /// </summary>
 [MemoryDiagnoser]
-public class SceneRendererBench
+public class SceneRendererBench : HeadlessFrameBench
 {
     private const int RendererCount = 500;
 
-    private HeadlessHost? _host;
     private SceneRenderer _renderer = new();
-    private IGraphicsDevice _graphics = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _graphics = _host.Graphics;
+        StartHost();
         new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 7.2f;
-        var texture = _graphics.CreateTexture(4, 4, new byte[64]);
+        var texture = Graphics.CreateTexture(4, 4, new byte[64]);
         var sprite = Sprite.FromTexture(texture, pixelsPerUnit: 8);
         var content = new SceneObject("Content");
         for (var i = 0; i < RendererCount; i++)
@@ -56,25 +53,14 @@ public class SceneRendererBench
                     break;
             }
         }
-        _host.RunFrames(3);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void ClearOnly()
-    {
-        _graphics.BeginFrame();
-        _graphics.Clear(Color.Black);
-        _graphics.EndFrame();
+        Host!.RunFrames(3);
     }
 
     [Benchmark]
     public void FiveHundredRenderers()
     {
-        _graphics.BeginFrame();
-        _renderer.Render(_graphics);
-        _graphics.EndFrame();
+        Graphics.BeginFrame();
+        _renderer.Render(Graphics);
+        Graphics.EndFrame();
     }
 }

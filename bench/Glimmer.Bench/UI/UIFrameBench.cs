@@ -15,23 +15,20 @@ namespace Glimmer.Bench.UI;
 /// column must stay at zero for both.
 /// </summary>
 [MemoryDiagnoser]
-public class UIFrameBench
+public class UIFrameBench : HeadlessFrameBench
 {
     private const int TextCount = 200;
     private const int ImageCount = 100;
 
     private readonly string[][] _variants = new string[TextCount][];
     private readonly UIText[] _texts = new UIText[TextCount];
-    private HeadlessHost? _host;
-    private IGraphicsDevice _graphics = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        _graphics = _host.Graphics;
-        var texture = _graphics.CreateTexture(8, 8, new byte[8 * 8 * 4]);
+        StartHost();
+        var texture = Graphics.CreateTexture(8, 8, new byte[8 * 8 * 4]);
         var sprite = Sprite.FromTexture(texture);
         SpriteSheet.Default.Add("gold", sprite);
 
@@ -64,17 +61,6 @@ public class UIFrameBench
         for (var i = 0; i < 4; i++) Frame();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void ClearOnly()
-    {
-        _graphics.BeginFrame();
-        _graphics.Clear(Color.Black);
-        _graphics.EndFrame();
-    }
-
     [Benchmark]
     public void TwoHundredTextsAndHundredImages() => Frame();
 
@@ -88,11 +74,11 @@ public class UIFrameBench
 
     private void Frame()
     {
-        _graphics.BeginFrame();
-        _graphics.Clear(Color.Black);
+        Graphics.BeginFrame();
+        Graphics.Clear(Color.Black);
         UISystem.Update();
-        UISystem.Render(_graphics);
-        _graphics.EndFrame();
+        UISystem.Render(Graphics);
+        Graphics.EndFrame();
     }
 
     private static UIRect Grid(Canvas canvas, string name, Vector2 anchor, Vector2 cell, int columns)
