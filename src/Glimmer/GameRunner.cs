@@ -43,6 +43,7 @@ internal static class GameRunner
             engine = GameEngine.Start(platform, new EngineOptions
             {
                 FixedFrameDelta = options.FixedDeltaTime,
+                FrameRateOverride = options.FrameRateOverride,
                 DataFolder = options.DataDirectory,
                 Renderer = new SceneRenderer(),
             });
