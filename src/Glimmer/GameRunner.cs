@@ -73,7 +73,7 @@ internal static class GameRunner
                 StartAutoplay(options);
                 GlimmerGame.Boot();
             }
-            status = RunFrames(engine, options);
+            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
         }
         catch (Exception e)
         {
@@ -91,7 +91,8 @@ internal static class GameRunner
 
     // Frame order: run the frame (which presents it), record its time, then save a screenshot of it if due,
     // so a screenshot always shows a finished frame.
-    private static int RunFrames(GameEngine engine, Options options)
+    // Frames until startUpShown answers true are boot frames for the statistics.
+    private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
         var stats = new FrameStats(options.Frames);
@@ -105,11 +106,11 @@ internal static class GameRunner
         {
             stats.BeginFrame();
             engine.RunFrame();
-            stats.EndFrame();
+            stats.EndFrame(engine.Platform.LastPresentWaitSeconds);
+            if (stats.Booting && startUpShown()) stats.EndBoot();
             frame++;
             if (!headless && screenshots?.PathForFrame(frame) is { } path && !Save(graphics, path)) status = ExitCodes.Failed;
         }
-        stats.Finish();
         Log.Info($"Ran {frame} frames");
 
         if (!headless && screenshots?.PathAtExit is { } last && !Save(graphics, last)) status = ExitCodes.Failed;

@@ -29,8 +29,9 @@ internal static class OptionsParser
           --log PATH            also write the log to this file
           --autoplay            a built-in player taps through the screens and plays the parts
           --invincible          enemies cannot fail a part (for demos and checks)
-          --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
-                                managed bytes allocated per frame after the first 120 frames
+          --stats PATH          at exit, write JSON: frame-time percentiles (p50, p95, p99) after start-up,
+                                work and wait apart; managed bytes allocated per steady frame, with
+                                the frames that loaded content and the start-up counted apart
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --help                show this text

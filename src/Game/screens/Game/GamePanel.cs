@@ -24,7 +24,12 @@ public sealed class GamePanel : TR_AbstractModule
     [BindUIPath("Counter/Slider/Fill")] private UIImage _slider = null!;
     [BindUIPath("Counter/Number")] private UIText _textNumber = null!;
 
+    // Counter texts up to this count are made when the screen opens, so counting a light builds no string.
+    private const int PreparedCounterTexts = 256;
+
     private readonly Action<IEventMessage> _refresh;
+    private readonly string?[] _counterTexts = new string?[PreparedCounterTexts];
+    private int _counterTarget = -1;
     private int _number;
 
     public GamePanel() => _refresh = _ => Refresh();
@@ -43,7 +48,7 @@ public sealed class GamePanel : TR_AbstractModule
         set
         {
             _number = value;
-            if (_textNumber != null) _textNumber.Text = AfterFormat(NumberShowText.ShowText(value));
+            if (_textNumber != null) _textNumber.Text = CounterText(value);
         }
     }
 
@@ -59,6 +64,7 @@ public sealed class GamePanel : TR_AbstractModule
         if (_redPoint != null) _redPoint.EffectStrength = part < 1 ? UnreachedStrength : 0f;
         if (_greenPoint != null) _greenPoint.EffectStrength = part < 2 ? UnreachedStrength : 0f;
         if (_bluePoint != null) _bluePoint.EffectStrength = part < 3 ? UnreachedStrength : 0f;
+        PrepareCounterTexts();
         Unsubscribe();
         EventBus.AddListener<GameEventDefine.OverlyCoin>(_refresh);
         EventBus.AddListener<GlobalEventDefine.RefreshView>(_refresh);
@@ -69,8 +75,27 @@ public sealed class GamePanel : TR_AbstractModule
 
     public override void OnDestroyView() => Unsubscribe();
 
-    private static string AfterFormat(string numberText) =>
-        string.Format(CounterFormat, numberText, MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0);
+    private static string AfterFormat(string numberText, int target) => string.Format(CounterFormat, numberText, target);
+
+    private static int CurrentTarget => MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0;
+
+    private string CounterText(int value)
+    {
+        var target = CurrentTarget;
+        if (target != _counterTarget) PrepareCounterTexts();
+        if ((uint)value >= PreparedCounterTexts) return AfterFormat(NumberShowText.ShowText(value), target);
+        return _counterTexts[value] ??= AfterFormat(NumberShowText.ShowText(value), target);
+    }
+
+    // The texts from 0 to the part's target (within the prepared range), for the part shown now.
+    private void PrepareCounterTexts()
+    {
+        var target = CurrentTarget;
+        _counterTarget = target;
+        Array.Clear(_counterTexts);
+        var last = Math.Min(Math.Max(target, 0), PreparedCounterTexts - 1);
+        for (var i = 0; i <= last; i++) _counterTexts[i] = AfterFormat(NumberShowText.ShowText(i), target);
+    }
 
     private void Refresh()
     {
