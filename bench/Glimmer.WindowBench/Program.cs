@@ -13,15 +13,13 @@ using Color = Raylib_cs.Color;
 namespace Glimmer.WindowBench;
 
 /// <summary>
-/// Measures frames in a real window, uncapped: first a plain Raylib-cs reference (clear a 720 × 1440 target, draw it
-/// scaled into a 450 × 900 window), then the game driven by its built-in player through home, play and the caught
-/// sequence, then the reference again. Prints each scene's median and 99th-percentile frame time and its ratio to
-/// the reference's median. Run it under Xvfb: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Glimmer.WindowBench.dll</c>.
+/// Measures frames in a real window, uncapped: the game driven by its built-in player through home, play and the
+/// caught sequence, each game frame followed by a frame of a plain Raylib-cs reference (clear a 720 × 1440 target,
+/// draw it scaled into the 450 × 900 window). Prints each scene's median and 99th-percentile frame time, the
+/// reference's median over the same stretch, and the ratio of the medians. Run it under Xvfb: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet Glimmer.WindowBench.dll</c>.
 /// </summary>
 internal static class Program
 {
-    private const int ReferenceFrames = 600;
-
     private static int Main(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
@@ -31,13 +29,13 @@ internal static class Program
         Log.WriteToStandardError = false;
         try
         {
-            var first = Reference.Run(ReferenceFrames);
             var scenes = GameScenes.Run(frames, data);
-            var second = Reference.Run(ReferenceFrames);
-            var reference = FrameTimes.Merge(first, second);
-            Console.WriteLine($"{"scene",-10} {"frames",7} {"median ms",10} {"p99 ms",8} {"x ref",7}");
-            Print("reference", reference, reference.Median);
-            foreach (var (name, times) in scenes) Print(name, times, reference.Median);
+            Console.WriteLine($"{"scene",-10} {"frames",7} {"median ms",10} {"p99 ms",8} {"ref ms",8} {"x ref",7}");
+            foreach (var (name, times, reference) in scenes)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{name,-10} {times.Count,7} {times.Median,10:0.000} {times.Percentile(99),8:0.000} {reference.Median,8:0.000} {times.Median / reference.Median,7:0.00}"));
+            }
             return scenes.Count == 3 ? 0 : 1;
         }
         finally
@@ -45,10 +43,6 @@ internal static class Program
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
-
-    private static void Print(string name, FrameTimes times, double reference) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-10} {times.Count,7} {times.Median,10:0.000} {times.Percentile(99),8:0.000} {times.Median / reference,7:0.00}"));
 }
 
 /// <summary>Frame times in milliseconds.</summary>
@@ -69,43 +63,45 @@ internal sealed class FrameTimes
         var rank = (int)Math.Ceiling(percent / 100 * sorted.Length);
         return sorted[Math.Clamp(rank, 1, sorted.Length) - 1];
     }
-
-    public static FrameTimes Merge(FrameTimes a, FrameTimes b)
-    {
-        var merged = new FrameTimes();
-        merged._ms.AddRange(a._ms);
-        merged._ms.AddRange(b._ms);
-        return merged;
-    }
 }
 
-/// <summary>The plain program the game is compared with: one design-size target, cleared and shown scaled.</summary>
-internal static class Reference
+/// <summary>
+/// The plain program the game is compared with: one design-size target, cleared and drawn scaled into the window.
+/// It draws in the game's own window between the game's frames, so each game frame has a reference frame measured
+/// next to it under the same load.
+/// </summary>
+internal sealed class Reference : IDisposable
 {
-    public static FrameTimes Run(int frames)
+    private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(720, 1440);
+
+    public double Frame()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(450, 900, "reference");
-        Raylib.SetTargetFPS(0);
-        var target = Raylib.LoadRenderTexture(720, 1440);
-        var times = new FrameTimes();
-        for (var i = 0; i < frames + 60; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(20, 24, 40, 255));
-            Raylib.EndTextureMode();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 720, -1440), new Rectangle(0, 0, 450, 900), System.Numerics.Vector2.Zero, 0, Color.White);
-            Raylib.EndDrawing();
-            if (i >= 60) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
-        return times;
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(20, 24, 40, 255));
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 720, -1440), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            System.Numerics.Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+        Gl.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+}
+
+/// <summary>
+/// Waits until the driver has finished drawing. A software renderer draws behind the program's back, so without it a
+/// frame's cost would show up in whichever frame happens to wait for it.
+/// </summary>
+internal static partial class Gl
+{
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    public static void Finish() => GlFinish();
 }
 
 /// <summary>The game in its window on a fixed clock, uncapped, driven by the built-in player (invincible).</summary>
@@ -118,7 +114,7 @@ internal static class GameScenes
 
     public static string? ShotPath { get; set; }
 
-    public static List<(string Name, FrameTimes Times)> Run(int frames, string dataFolder)
+    public static List<(string Name, FrameTimes Times, FrameTimes Reference)> Run(int frames, string dataFolder)
     {
         DataFolder.Path = dataFolder;
         var platform = new RaylibPlatform(new RaylibPlatformOptions { FontCacheDirectory = Path.Combine(dataFolder, "cache", "fonts") });
@@ -131,11 +127,14 @@ internal static class GameScenes
         });
         var player = AutoPlayer.Start(invincible: true);
         GlimmerGame.Boot();
+        using var plain = new Reference();
 
-        var results = new List<(string, FrameTimes)>();
         var home = new FrameTimes();
         var play = new FrameTimes();
         var caught = new FrameTimes();
+        var homeRef = new FrameTimes();
+        var playRef = new FrameTimes();
+        var caughtRef = new FrameTimes();
         var inScene = 0;
         var lastScene = "";
         for (var i = 0; i < MaxFrames && caught.Count < frames; i++)
@@ -150,20 +149,19 @@ internal static class GameScenes
 
             var start = Stopwatch.GetTimestamp();
             engine.RunFrame();
+            Gl.Finish();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (inScene < Settle) continue;
             switch (scene)
             {
-                case "home" when home.Count < frames: home.Add(ms); break;
-                case "play" when play.Count < frames: play.Add(ms); break;
-                case "caught": caught.Add(ms); break;
+                case "home" when home.Count < frames: home.Add(ms); homeRef.Add(plain.Frame()); break;
+                case "play" when play.Count < frames: play.Add(ms); playRef.Add(plain.Frame()); break;
+                case "caught": caught.Add(ms); caughtRef.Add(plain.Frame()); break;
             }
             if (ShotPath is not null && scene == "caught" && inScene == ShotFrame && caught.Count == ShotFrame - Settle + 1)
                 platform.Graphics.SaveScreenshot(ShotPath);
         }
-        results.Add(("play", play));
-        results.Add(("home", home));
-        results.Add(("caught", caught));
+        var results = new List<(string, FrameTimes, FrameTimes)> { ("play", play, playRef), ("home", home, homeRef), ("caught", caught, caughtRef) };
         return results.Where(r => r.Item2.Count > 0).ToList();
     }
 
