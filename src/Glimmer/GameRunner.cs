@@ -127,7 +127,8 @@ internal static class GameRunner
 
     private static IPlatform CreatePlatform(Options options)
     {
-        if (options.Headless) return new HeadlessPlatform();
+        // A headless run draws nothing: image files are only measured, not decoded.
+        if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = DataFolder.Combine(Path.Combine("cache", "fonts")),
