@@ -1,4 +1,5 @@
 using Game.Update;
+using Glimmer.ContentServer;
 using static Game.Update.AssetBundleLoader;
 
 namespace Glimmer.Game.Tests.Update;
@@ -12,7 +13,7 @@ public sealed class NginxUpdateTests : IDisposable
     public void APublishedVersion_IsFetchedFromNginx_AndASecondStartDownloadsNothing()
     {
         _update.Publish("v2", "v2 row");
-        using var nginx = new NginxHost(_update.ServerRoot);
+        using var nginx = new NginxProcess(_update.ServerRoot);
 
         Assert.True(Run(nginx), string.Join('\n', _update.Lines));
         Assert.Equal("{\"row\":\"v2 row\"}", _update.Read(UpdateHost.Changed));
@@ -30,7 +31,7 @@ public sealed class NginxUpdateTests : IDisposable
 
     public void Dispose() => _update.Dispose();
 
-    private bool Run(NginxHost nginx)
+    private bool Run(NginxProcess nginx)
     {
         var done = false;
         var content = _update.NewContent(remote: nginx.BaseUri);

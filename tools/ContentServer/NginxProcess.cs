@@ -1,22 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
-using Glimmer.ContentServer;
-
-namespace Glimmer.Game.Tests.Update;
+namespace Glimmer.ContentServer;
 
 /// <summary>
-/// Debian's nginx serving one folder on a free loopback port, started by the test with a configuration of its own in
-/// a temporary folder (pid, logs and temporary files there too), in the foreground as a child process, so it runs
-/// the same as root or as a normal user and never as the system's service. Without nginx it fails with a message
-/// that says how to get it.
+/// Debian's nginx serving one folder on a free loopback port: the reference static web server a published folder
+/// is checked against. Started with a configuration of its own in a temporary folder (pid, logs and temporary files
+/// there too), in the foreground as a child process, so it runs the same as root or as a normal user and never as
+/// the system's service. Without nginx it fails with a message that says how to get it.
 /// </summary>
-internal sealed class NginxHost : IDisposable
+public sealed class NginxProcess : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "glimmer-nginx-" + Guid.NewGuid().ToString("N"));
     private readonly Process _process;
 
-    public NginxHost(string root)
+    public NginxProcess(string root)
     {
         var binary = Locate() ?? throw new InvalidOperationException(
             "nginx is not installed: ./test.sh installs it (scripts/setup.sh), or run `apt-get install nginx`");
