@@ -98,7 +98,7 @@ public sealed class AssetLoadDrawAdapter : GameAsyncOperation
     {
         var text = DownloadText(currentDownloadBytes, totalDownloadBytes);
         var native = totalDownloadBytes <= 0 ? 1f : (float)((double)currentDownloadBytes / totalDownloadBytes);
-        var node = _progressNodes.Find(static n => n.State == AssetUpdateState.DownloadFiles);
+        var node = FindNode(AssetUpdateState.DownloadFiles);
         if (node is null)
         {
             node = new ProgressNode(AssetUpdateState.DownloadFiles, text, native);
@@ -136,7 +136,7 @@ public sealed class AssetLoadDrawAdapter : GameAsyncOperation
     protected override void OnUpdate()
     {
         if (_steps != ESteps.Update || _content is null) return;
-        var current = _progressNodes.Find(n => n.State == _content.currentUpdateState);
+        var current = FindNode(_content.currentUpdateState);
         if (current is not null && _content.currentOperation is { } operation && current.State != AssetUpdateState.DownloadFiles)
             current.NativeProgress = operation.Progress;
         if (_isError || _progressNodes.Count == 0) return;
@@ -150,6 +150,16 @@ public sealed class AssetLoadDrawAdapter : GameAsyncOperation
         _steps = ESteps.Done;
         MarkSucceeded();
         OnCompleteCallBack?.Invoke();
+    }
+
+    private ProgressNode? FindNode(AssetUpdateState state)
+    {
+        foreach (var node in _progressNodes)
+        {
+            if (node.State == state) return node;
+        }
+
+        return null;
     }
 
     private static void OnComplete()

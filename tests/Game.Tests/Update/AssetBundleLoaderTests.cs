@@ -10,25 +10,15 @@ namespace Glimmer.Game.Tests.Update;
 public sealed class AssetBundleLoaderTests : IDisposable
 {
     private readonly UpdateHost _update = new();
-    private readonly List<AssetUpdateState> _states = new();
-    private readonly List<(string Message, ErrorCode Code)> _errors = new();
-    private int _completions;
+    private readonly FlowRecorder _flow = new();
 
-    private AssetBundleLoader Start(Content content)
-    {
-        content.OnUpdateStateChange = _states.Add;
-        content.OnError = (message, code) => _errors.Add((message, code));
-        content.OnComplete = () => _completions++;
-        var loader = new AssetBundleLoader(content);
-        loader.StartLoad();
-        return loader;
-    }
+    private AssetBundleLoader Start(Content content) => _flow.Start(content);
 
     private void RunToCompletion()
     {
-        Assert.True(_update.RunUntil(() => _completions > 0), string.Join('\n', _update.Lines));
+        Assert.True(_update.RunUntil(() => _flow.Completions > 0), string.Join('\n', _update.Lines));
         _update.Host.RunFrames(3);
-        Assert.Equal(1, _completions);
+        Assert.Equal(1, _flow.Completions);
     }
 
     [Fact]
@@ -38,8 +28,8 @@ public sealed class AssetBundleLoaderTests : IDisposable
 
         RunToCompletion();
 
-        Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _states);
-        Assert.Empty(_errors);
+        Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _flow.States);
+        Assert.Empty(_flow.Errors);
         Assert.Equal("{\"row\":\"v1 row\"}", _update.Read(UpdateHost.Changed));
         Assert.Empty(_update.Server!.Requests);
         Assert.Contains(_update.Lines, l => l.Contains("包裹类创建成功 DefaultPackage", StringComparison.Ordinal));
@@ -55,7 +45,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         RunToCompletion();
 
         Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.DownloadFiles, AssetUpdateState.CacheClear, AssetUpdateState.Done],
-            _states);
+            _flow.States);
         Assert.Contains(_update.Lines, l => l.Contains("新的版本号: v2", StringComparison.Ordinal));
         Assert.Equal("{\"row\":\"v2 row\"}", _update.Read(UpdateHost.Changed));
         Assert.Equal("{\"kept\":true}", _update.Read(UpdateHost.Kept));
@@ -67,15 +57,15 @@ public sealed class AssetBundleLoaderTests : IDisposable
 
         // The next start reads the cache: no bundle is fetched again.
         ContentPackages.Destroy(Content.DefaultPackageName);
-        _states.Clear();
-        _completions = 0;
+        _flow.States.Clear();
+        _flow.Completions = 0;
         var before = _update.Server.Requests.Count;
         Start(_update.NewContent());
         RunToCompletion();
 
         Assert.Equal("{\"row\":\"v2 row\"}", _update.Read(UpdateHost.Changed));
         Assert.DoesNotContain(_update.Server.Requests.Skip(before), r => r.Path.EndsWith(".bundle", StringComparison.Ordinal));
-        Assert.DoesNotContain(AssetUpdateState.CacheClear, _states);
+        Assert.DoesNotContain(AssetUpdateState.CacheClear, _flow.States);
     }
 
     [Fact]
@@ -87,7 +77,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         RunToCompletion();
 
         Assert.DoesNotContain(_update.Server!.Requests, r => r.Path.EndsWith(".json", StringComparison.Ordinal) || r.Path.EndsWith(".hash", StringComparison.Ordinal));
-        Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _states);
+        Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _flow.States);
         Assert.Equal("{\"row\":\"v1 row\"}", _update.Read(UpdateHost.Changed));
     }
 
@@ -100,10 +90,10 @@ public sealed class AssetBundleLoaderTests : IDisposable
         RunToCompletion();
 
         Assert.Equal([AssetUpdateState.Init, AssetUpdateState.CheckUpdate, AssetUpdateState.Init, AssetUpdateState.CheckUpdate,
-            AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _states);
+            AssetUpdateState.DownloadFiles, AssetUpdateState.Done], _flow.States);
         Assert.Contains(_update.Lines, l => l.Contains("联网校验资源版本失败！", StringComparison.Ordinal));
         Assert.Equal(PackagePlayMode.Offline, ContentPackages.Get(Content.DefaultPackageName)!.PlayMode);
-        Assert.Empty(_errors);
+        Assert.Empty(_flow.Errors);
     }
 
     [Fact]
@@ -112,10 +102,10 @@ public sealed class AssetBundleLoaderTests : IDisposable
         _update.StopServer();
         var loader = Start(_update.NewContent(strict: true));
 
-        Assert.True(_update.RunUntil(() => _errors.Count > 0));
+        Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0));
         _update.RunUntil(() => false, seconds: 0.3);
-        Assert.Equal([("校验资源版本失败！请检查网络后重试！", ErrorCode.VersionError)], _errors);
-        Assert.Equal(0, _completions);
+        Assert.Equal([("校验资源版本失败！请检查网络后重试！", ErrorCode.VersionError)], _flow.Errors);
+        Assert.Equal(0, _flow.Completions);
 
         _update.Publish("v2", "back");
         _update.StartServer(new Uri(loader.content.RemoteAssetBundleUri!.AbsoluteUri).Port);

@@ -12,19 +12,9 @@ namespace Glimmer.Game.Tests.Update;
 public sealed class UpdateFaultTests : IDisposable
 {
     private readonly UpdateHost _update = new();
-    private readonly List<AssetUpdateState> _states = new();
-    private readonly List<(string Message, ErrorCode Code)> _errors = new();
-    private int _completions;
+    private readonly FlowRecorder _flow = new();
 
-    private AssetBundleLoader Start(Content content)
-    {
-        content.OnUpdateStateChange = _states.Add;
-        content.OnError = (message, code) => _errors.Add((message, code));
-        content.OnComplete = () => _completions++;
-        var loader = new AssetBundleLoader(content);
-        loader.StartLoad();
-        return loader;
-    }
+    private AssetBundleLoader Start(Content content) => _flow.Start(content);
 
     private string ChangedBundle(ComposedPackage package) =>
         package.Manifest.Bundles.Single(b => b.FileName.StartsWith("config_rof", StringComparison.Ordinal)).FileName;
@@ -57,17 +47,17 @@ public sealed class UpdateFaultTests : IDisposable
         var loader = Start(content);
         content.OnStartDownload = downloads.Add;
 
-        Assert.True(_update.RunUntil(() => _errors.Count > 0, seconds: 30), string.Join('\n', _update.Lines));
-        Assert.Equal([(FsmAssetDownloadFiles.DownloadFailedMessage, ErrorCode.DownloadError)], _errors);
+        Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0, seconds: 30), string.Join('\n', _update.Lines));
+        Assert.Equal([(FsmAssetDownloadFiles.DownloadFailedMessage, ErrorCode.DownloadError)], _flow.Errors);
         Assert.Equal(1 + FsmAssetDownloadFiles.FailedTryAgain, _update.Server!.CountRequests(changed));
         Assert.False(File.Exists(Path.Combine(_update.CacheFolder, changed)));
         Assert.DoesNotContain(Directory.GetFiles(_update.CacheFolder), f => f.EndsWith(ContentPackage.ScratchSuffix, StringComparison.Ordinal));
         Assert.Contains(_update.Lines, l => l.Contains("下载资源失败: " + changed, StringComparison.Ordinal));
-        Assert.Equal(0, _completions);
+        Assert.Equal(0, _flow.Completions);
 
         broken = false;
         loader.ChangeState(AssetUpdateState.DownloadFiles);
-        Assert.True(_update.RunUntil(() => _completions > 0, seconds: 30), string.Join('\n', _update.Lines));
+        Assert.True(_update.RunUntil(() => _flow.Completions > 0, seconds: 30), string.Join('\n', _update.Lines));
 
         Assert.Equal(2, downloads.Count);
         Assert.Same(downloads[0], downloads[1]);
@@ -115,9 +105,9 @@ public sealed class UpdateFaultTests : IDisposable
         };
 
         Start(_update.NewContent());
-        Assert.True(_update.RunUntil(() => _completions > 0), string.Join('\n', _update.Lines));
+        Assert.True(_update.RunUntil(() => _flow.Completions > 0), string.Join('\n', _update.Lines));
 
-        Assert.Equal(AssetUpdateState.Init, _states[2]);
+        Assert.Equal(AssetUpdateState.Init, _flow.States[2]);
         Assert.Equal(PackagePlayMode.Offline, ContentPackages.Get("DefaultPackage")!.PlayMode);
         Assert.Equal("{\"row\":\"v1 row\"}", _update.Read(UpdateHost.Changed));
         Assert.False(File.Exists(Path.Combine(_update.CacheFolder, PackageManifest.FileName)));
@@ -133,11 +123,11 @@ public sealed class UpdateFaultTests : IDisposable
         _update.Fault = r => r.Path.EndsWith(".hash", StringComparison.Ordinal) ? ServedResponse.Text(200, "00000000") : null;
 
         Start(_update.NewContent(strict: true));
-        Assert.True(_update.RunUntil(() => _errors.Count > 0));
+        Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0));
         _update.RunUntil(() => false, seconds: 0.3);
 
-        Assert.Equal([(FsmAssetCheckUpdate.ManifestFailedMessage, ErrorCode.VersionError)], _errors);
-        Assert.Equal(0, _completions);
+        Assert.Equal([(FsmAssetCheckUpdate.ManifestFailedMessage, ErrorCode.VersionError)], _flow.Errors);
+        Assert.Equal(0, _flow.Completions);
         Assert.Contains(_update.Lines, l => l.Contains("更新资源清单失败", StringComparison.Ordinal));
     }
 
@@ -151,7 +141,7 @@ public sealed class UpdateFaultTests : IDisposable
         Start(_update.NewContent());
         RunDone();
 
-        Assert.Empty(_errors);
+        Assert.Empty(_flow.Errors);
         Assert.False(File.Exists(Path.Combine(_update.CacheFolder, PackageManifest.FileName)));
         Assert.Equal("{\"row\":\"v1 row\"}", _update.Read(UpdateHost.Changed));
     }
@@ -182,15 +172,15 @@ public sealed class UpdateFaultTests : IDisposable
         }
 
         Start(_update.NewContent(EPlayMode.OfflinePlayMode));
-        Assert.True(_update.RunUntil(() => _errors.Count > 0), string.Join('\n', _update.Lines));
+        Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0), string.Join('\n', _update.Lines));
         _update.RunUntil(() => false, seconds: 0.2);
 
-        Assert.Equal([(FsmAssetNode.DamagedContentMessage, ErrorCode.InitError)], _errors);
-        Assert.Equal(0, _completions);
-        Assert.Equal([AssetUpdateState.Init], _states);
+        Assert.Equal([(FsmAssetNode.DamagedContentMessage, ErrorCode.InitError)], _flow.Errors);
+        Assert.Equal(0, _flow.Completions);
+        Assert.Equal([AssetUpdateState.Init], _flow.States);
     }
 
     public void Dispose() => _update.Dispose();
 
-    private void RunDone() => Assert.True(_update.RunUntil(() => _completions > 0), string.Join('\n', _update.Lines));
+    private void RunDone() => Assert.True(_update.RunUntil(() => _flow.Completions > 0), string.Join('\n', _update.Lines));
 }

@@ -140,3 +140,23 @@ internal sealed class UpdateHost : IDisposable
     {
     }
 }
+
+/// <summary>Starts flows without a display and records what they announce, report and complete.</summary>
+internal sealed class FlowRecorder
+{
+    public List<AssetUpdateState> States { get; } = new();
+
+    public List<(string Message, ErrorCode Code)> Errors { get; } = new();
+
+    public int Completions { get; set; }
+
+    public AssetBundleLoader Start(Content content)
+    {
+        content.OnUpdateStateChange = States.Add;
+        content.OnError = (message, code) => Errors.Add((message, code));
+        content.OnComplete = () => Completions++;
+        var loader = new AssetBundleLoader(content);
+        loader.StartLoad();
+        return loader;
+    }
+}
