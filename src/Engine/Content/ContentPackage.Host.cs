@@ -11,6 +11,7 @@ public sealed partial class ContentPackage
     public const string ScratchSuffix = ".download";
 
     private readonly HashSet<string> _verifiedCache = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _verifiedBuiltin = new(StringComparer.Ordinal);
 
     /// <summary>The download cache of this package; "" unless started in host mode.</summary>
     public string CacheFolder => _cacheFolder;
@@ -61,11 +62,23 @@ public sealed partial class ContentPackage
 
     internal string BuiltinPath(string fileName) => Path.Combine(_builtinFolder, fileName);
 
-    /// <summary>True when the bundle need not be downloaded: a checked copy is in the cache, or the built-in content has it.</summary>
+    /// <summary>
+    /// True when the bundle need not be downloaded: a checked copy is in the cache, or the built-in content lists it
+    /// and its file checks out (a damaged built-in file is downloaded into the cache instead, which is read first).
+    /// </summary>
     internal bool HasOnBoard(ManifestBundle bundle)
     {
         if (IsCachedValid(bundle)) return true;
-        return _buildinQuery?.Query(PackageName, bundle.FileName, bundle.Crc) == true && File.Exists(BuiltinPath(bundle.FileName));
+        if (_buildinQuery?.Query(PackageName, bundle.FileName, bundle.Crc) != true) return false;
+        if (_verifiedBuiltin.Contains(bundle.FileName)) return true;
+        if (CheckFile(BuiltinPath(bundle.FileName), bundle) is { } problem)
+        {
+            Log.Warning($"[Content] {PackageName}: {problem}; it is downloaded again");
+            return false;
+        }
+
+        _verifiedBuiltin.Add(bundle.FileName);
+        return true;
     }
 
     /// <summary>Whether the cache holds the bundle with the manifest's size and CRC-32 (checked once per run).</summary>

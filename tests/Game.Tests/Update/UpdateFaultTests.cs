@@ -146,6 +146,25 @@ public sealed class UpdateFaultTests : IDisposable
         Assert.Equal("{\"row\":\"v1 row\"}", _update.Read(UpdateHost.Changed));
     }
 
+    [Fact]
+    public void InHostMode_ADamagedBuiltInBundle_IsDownloadedIntoTheCache()
+    {
+        _update.Publish("v2", "v2 row");
+        var kept = _update.Builtin.Manifest.Bundles.Single(b => b.FileName.StartsWith("art_ui", StringComparison.Ordinal)).FileName;
+        var path = Path.Combine(_update.BuiltinRoot, "DefaultPackage", kept);
+        var bytes = File.ReadAllBytes(path);
+        bytes[^1] ^= 0x55;
+        File.WriteAllBytes(path, bytes);
+
+        Start(_update.NewContent());
+        RunDone();
+
+        Assert.Equal(1, _update.Server!.CountRequests(kept));
+        Assert.True(File.Exists(Path.Combine(_update.CacheFolder, kept)));
+        Assert.Equal("{\"kept\":true}", _update.Read(UpdateHost.Kept));
+        Assert.Contains(_update.Lines, l => l.Contains("is damaged", StringComparison.Ordinal) && l.Contains("downloaded again", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> Damages => ["no manifest", "unreadable manifest", "missing bundle", "damaged bundle", "sizes overflow"];
 
     [Theory]
