@@ -30,19 +30,8 @@ public class ScrollViewBench : HeadlessFrameBench
         _ = GameUpdateMgr.Instance;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         canvas.SceneObject.AddComponent<CanvasScaler>();
-        var view = Rect("List", canvas, new Vector2(560, 1200));
-        var viewport = Rect("Viewport", view, Vector2.Zero);
-        viewport.AnchorMin = Vector2.Zero;
-        viewport.AnchorMax = Vector2.One;
-        viewport.SceneObject.AddComponent<UIImage>().Color = new Color(0, 0, 0, 60);
-        viewport.SceneObject.AddComponent<UIMask>();
-        var content = Rect("Content", viewport, Vector2.Zero);
-        var scroll = view.SceneObject.AddComponent<UIScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-
-        var cell = Rect("Row", content, new Vector2(560, 96));
+        _view = RecyclingScrollView.Create<CommonScrollView>(canvas, "List", new Vector2(560, 1200));
+        var cell = Rect("Row", _view.Content!, new Vector2(560, 96));
         cell.SceneObject.AddComponent<UIImage>().Color = new Color(255, 255, 255, 12);
         var node = cell.SceneObject.AddComponent<CommonRankingNode>();
         node.Rank = Text(cell, "Rank", new Vector2(-200, 0));
@@ -50,7 +39,6 @@ public class ScrollViewBench : HeadlessFrameBench
         node.Score = Text(cell, "Score", new Vector2(200, 0));
         node.Avatar = Rect("Avatar", cell, new Vector2(72, 72), new Vector2(-110, 0)).SceneObject.AddComponent<UIImage>();
 
-        _view = view.SceneObject.AddComponent<CommonScrollView>();
         _view.cellPrefab = cell.SceneObject;
         _view.spacing = 8;
         _view.Init();
