@@ -44,6 +44,7 @@ public sealed class TextNumber : Behaviour
     private float _targetNumber;
     private TimeHandler? _timeHandler;
     private Action? _callback;
+    private float _lastWhole = float.NaN;
 
     public TextNumber()
     {
@@ -74,12 +75,14 @@ public sealed class TextNumber : Behaviour
     public void SetText(string text)
     {
         Kill();
+        _lastWhole = float.NaN;
         Write(text);
     }
 
     public void SetWholeNumber(bool isWholeNumber)
     {
         _IsWholeNumber = isWholeNumber;
+        _lastWhole = float.NaN;
         Write(Format(_targetNumber));
     }
 
@@ -108,6 +111,7 @@ public sealed class TextNumber : Behaviour
 
     private void NumberAnim(float target, float duration, Action? callback)
     {
+        _lastWhole = float.NaN;
         _startNumber = _curNumber;
         _targetNumber = target;
         Kill();
@@ -118,7 +122,29 @@ public sealed class TextNumber : Behaviour
     private void Step(float progress)
     {
         _curNumber = _startNumber + (_targetNumber - _startNumber) * progress;
+        // A whole-number text only changes when the rounded value does: the frames between make no new text.
+        if (ShowsWholeNumbers(out var whole))
+        {
+            if (whole == _lastWhole) return;
+            _lastWhole = whole;
+        }
         Write(Format(_curNumber));
+    }
+
+    /// <summary>Whether the built-in formatting shows <see cref="_curNumber"/> as a plain whole number, and which.</summary>
+    private bool ShowsWholeNumbers(out float whole)
+    {
+        whole = 0f;
+        if (CustomTextHandler != null) return false;
+        if (_IsStandardizeText)
+        {
+            // The shared number text rounds half away from zero and adds units only past 99999.
+            whole = MathF.Round(_curNumber, MidpointRounding.AwayFromZero);
+            return MathF.Abs(_curNumber) < 99999f;
+        }
+        if (!_IsWholeNumber) return false;
+        whole = MathF.Round(_curNumber, MidpointRounding.ToEven);
+        return true;
     }
 
     // The caller's callback runs before the final value is written.
