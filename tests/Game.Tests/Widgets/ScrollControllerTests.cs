@@ -70,6 +70,19 @@ public sealed class ScrollControllerTests : IDisposable
         Assert.Equal((int)settled, _selected[^1]);
     }
 
+    [Fact]
+    public void Wheel_notches_step_one_item_each_and_add_up()
+    {
+        _ui.Host.Input.SetPointer(WidgetHost.Screen(360, 720), down: false);
+        _ui.Host.Input.Scroll(-1f);
+        _ui.Frames(1);
+        _ui.Host.Input.Scroll(-1f);
+        _ui.Frames(1);
+        Assert.True(_ui.Host.RunUntil(() => !_controller.Scroll!.IsAnimating, 120));
+        Assert.Equal(2f, _controller.Scroll!.Position, 3);
+        Assert.Equal(2, _selected[^1]);
+    }
+
     [Theory]
     [InlineData(true, 2f, 0.25f, 0.75f)]   // sideways: x = scale × p − offset
     [InlineData(false, 2f, 0.25f, 1.25f)]  // upright: y = (1 − p) × scale + offset

@@ -23,12 +23,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
     private float _previousPosition;
     private int _selected = -1;
     private int _totalCount;
-    private bool _animating;
-    private float _animFrom;
-    private float _animTo;
-    private float _animTime;
-    private float _animDuration;
-    private Ease _animEase;
+    private EasedRun _run;
 
     public bool Horizontal { get; set; }
 
@@ -72,7 +67,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    public bool IsAnimating => _animating;
+    public bool IsAnimating => _run.Running;
 
     /// <summary>The item nearest to the position (-1 while there are none).</summary>
     public int SelectedIndex => _selected;
@@ -84,7 +79,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Puts the position on <paramref name="index"/> at once.</summary>
     public void JumpTo(int index)
     {
-        _animating = false;
+        _run.Stop();
         _velocity = 0f;
         SetPosition(Clamp(index));
     }
@@ -98,12 +93,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
         _velocity = 0f;
-        _animFrom = _position;
-        _animTo = Clamp(index);
-        _animTime = 0f;
-        _animDuration = duration;
-        _animEase = ease;
-        _animating = true;
+        _run.Start(_position, Clamp(index), duration, ease);
     }
 
     public void OnInitializePotentialDrag(PointerEventData data) => _velocity = 0f;
@@ -111,7 +101,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData data)
     {
         if (!IsActiveAndEnabled || !UIRect.Require(SceneObject).ScreenToLocalPoint(data.Position, out _pointerStartLocal)) return;
-        _animating = false;
+        _run.Stop();
         _dragStartPosition = _position;
         _dragging = true;
     }
@@ -135,9 +125,11 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnScroll(PointerEventData data)
     {
         if (!IsActiveAndEnabled || _totalCount == 0) return;
-        _animating = false;
+        // Notches in quick succession add up: each goes on from where the last one was heading.
+        var from = _run.Running ? _run.Target : MathF.Round(_position);
+        _run.Stop();
         _velocity = 0f;
-        var target = MathF.Round(_position) - MathF.Sign(data.ScrollDelta.Y) * WheelSensitivity;
+        var target = from - MathF.Sign(data.ScrollDelta.Y) * WheelSensitivity;
         ScrollTo((int)Clamp(target), SnapDuration);
     }
 
@@ -146,12 +138,9 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
         if (!IsActiveAndEnabled) return;
         var dt = GameTime.UnscaledDeltaTime;
         if (dt <= 0f) return;
-        if (_animating)
+        if (_run.Running)
         {
-            _animTime += dt;
-            var t = Math.Clamp(_animTime / _animDuration, 0f, 1f);
-            SetPosition(_animFrom + (_animTo - _animFrom) * Easing.Evaluate(_animEase, t));
-            if (t >= 1f) _animating = false;
+            SetPosition(_run.Step(dt));
         }
         else if (_dragging)
         {
@@ -188,7 +177,7 @@ public sealed class UIScroller : Behaviour, IInitializePotentialDragHandler, IBe
     {
         UISystem.RemoveAfterLayout(this);
         _dragging = false;
-        _animating = false;
+        _run.Stop();
         _velocity = 0f;
     }
 
