@@ -68,7 +68,14 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     /// <summary>The scroll rectangle whose content holds the cells; the one on this object when not set.</summary>
     public UIScrollRect? ScrollRect
     {
-        get => _scrollRect ??= SceneObject.GetComponent<UIScrollRect>();
+        get
+        {
+            if (_scrollRect != null) return _scrollRect;
+            // Found later than the list was enabled (added after it): listen from now on.
+            _scrollRect = SceneObject.GetComponent<UIScrollRect>();
+            if (_scrollRect != null && IsActiveAndEnabled) _scrollRect.OnValueChanged.AddListener(_onScrolled);
+            return _scrollRect;
+        }
         set
         {
             if (_scrollRect == value) return;
@@ -351,7 +358,8 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     protected override void OnEnable()
     {
         UISystem.AddAfterLayout(this);
-        ScrollRect?.OnValueChanged.AddListener(_onScrolled);
+        _scrollRect ??= SceneObject.GetComponent<UIScrollRect>();
+        _scrollRect?.OnValueChanged.AddListener(_onScrolled);
         MarkDirty(rebind: false);
     }
 
