@@ -64,6 +64,11 @@ public sealed class CommonGridView : RecyclingScrollView, IVirtualListCells
     public void Init()
     {
         var list = EnsureList();
+        if (!PartsReady())
+        {
+            list.Source = null;
+            return;
+        }
         if (cellPrefab != null)
         {
             cellPrefab.SetActive(false);
@@ -192,7 +197,7 @@ public sealed class CommonGridView : RecyclingScrollView, IVirtualListCells
             _groupOf.Clear();
             VirtualList.Source = null;
         }
-        VirtualList.Source = this;
+        if (cellPrefab != null) VirtualList.Source = this;
         VirtualList.AutoPitch = adjustCellIntervalAndScrollOffset;
         VirtualList.ItemSize = _cellSize.Y;
         VirtualList.Spacing = spacingY;

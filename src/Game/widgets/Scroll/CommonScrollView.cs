@@ -63,6 +63,11 @@ public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
     public void Init()
     {
         var list = EnsureList();
+        if (!PartsReady())
+        {
+            list.Source = null;
+            return;
+        }
         if (cellPrefab != null)
         {
             cellPrefab.SetActive(false);

@@ -91,6 +91,23 @@ public abstract class RecyclingScrollView : Behaviour
         return obj.AddComponent<UIRect>();
     }
 
+    /// <summary>
+    /// Whether the view has what it needs: a cell template and a scroll rectangle with a content. Without them it
+    /// says so once and stays empty.
+    /// </summary>
+    protected bool PartsReady()
+    {
+        string? missing = null;
+        if (cellPrefab == null) missing = "no cell template";
+        else if (Content == null) missing = "no scroll rectangle with a content";
+        if (missing == null) return true;
+        if (!_reported) Log.Warning("[Widgets] " + GetType().Name + " on '" + SceneObject.Name + "' has " + missing + ": it stays empty");
+        _reported = true;
+        return false;
+    }
+
+    private bool _reported;
+
     /// <summary>The list on this object, added when missing.</summary>
     protected UIVirtualList EnsureList() =>
         VirtualList ??= SceneObject.GetComponent<UIVirtualList>() ?? SceneObject.AddComponent<UIVirtualList>();
