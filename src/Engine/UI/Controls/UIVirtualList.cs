@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Animation;
+using Glimmer.Engine.Templates;
 
 namespace Glimmer.Engine.UI;
 
@@ -86,6 +87,8 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
         }
     }
 
+    /// <summary>The owner of the cells, set by code (not authored, not copied).</summary>
+    [NotSerialized]
     public IVirtualListCells? Source
     {
         get => _source;
@@ -197,6 +200,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     }
 
     /// <summary>How far the content is scrolled from its start, in canvas units (beyond the ends while pulled).</summary>
+    [NotSerialized]
     public float ScrollOffset
     {
         get

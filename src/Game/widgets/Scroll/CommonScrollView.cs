@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
+using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
 
 namespace Game.Widgets;
@@ -36,13 +37,17 @@ public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
         }
     }
 
+    /// <summary>The cell template (the authored data is <see cref="RecyclingScrollView.cellPrefab"/>).</summary>
+    [NotSerialized]
     public SceneObject? CellPrefab
     {
         get => cellPrefab;
         set
         {
             cellPrefab = value;
-            if (VirtualList != null) VirtualList.Source = null;
+            // A view already set up starts over with cells of the new template.
+            if (VirtualList == null) return;
+            VirtualList.Source = null;
             Init();
         }
     }

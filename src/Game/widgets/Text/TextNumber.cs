@@ -2,6 +2,7 @@ using System.Globalization;
 using Framework;
 using Framework.Timer;
 using Glimmer.Engine;
+using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
 using Script.Core.Utils.Extend;
 
@@ -53,6 +54,7 @@ public sealed class TextNumber : Behaviour
     }
 
     /// <summary>The target of the count; writing counts to it in 0.25 s.</summary>
+    [NotSerialized]
     public float Number
     {
         get => _targetNumber;
