@@ -38,22 +38,14 @@ public sealed class CommonGridView : RecyclingScrollView, IVirtualListCells
     public float SpacingY
     {
         get => spacingY;
-        set
-        {
-            spacingY = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacingY, value);
     }
 
     /// <summary>The gap between columns; a change rebuilds the rows.</summary>
     public float SpacingX
     {
         get => spacingX;
-        set
-        {
-            spacingX = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacingX, value);
     }
 
     public int ColumnCount => _columns;

@@ -30,11 +30,7 @@ public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
     public float CellSize
     {
         get => cellSize;
-        set
-        {
-            cellSize = value;
-            Relayout();
-        }
+        set => SetLayout(ref cellSize, value);
     }
 
     /// <summary>The cell template (the authored data is <see cref="RecyclingScrollView.cellPrefab"/>).</summary>
@@ -57,11 +53,7 @@ public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
     public float Spacing
     {
         get => spacing;
-        set
-        {
-            spacing = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacing, value);
     }
 
     /// <summary>Hides the template, takes the cell size from it and sets up the list.</summary>

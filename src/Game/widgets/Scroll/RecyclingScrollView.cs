@@ -35,24 +35,23 @@ public abstract class RecyclingScrollView : Behaviour
     public float PaddingTop
     {
         get => paddingTop;
-        set
-        {
-            paddingTop = value;
-            Relayout();
-        }
+        set => SetLayout(ref paddingTop, value);
     }
 
     public float PaddingBottom
     {
         get => paddingBottom;
-        set
-        {
-            paddingBottom = value;
-            Relayout();
-        }
+        set => SetLayout(ref paddingBottom, value);
     }
 
     public void OnCellClicked(Action<ScrollCellLogic>? callback) => ScrollContext.OnCellClicked = callback;
+
+    /// <summary>Stores a layout setting and lays the view out again.</summary>
+    protected void SetLayout(ref float field, float value)
+    {
+        field = value;
+        Relayout();
+    }
 
     /// <summary>Takes the view's settings over into the list.</summary>
     protected abstract void Relayout();
