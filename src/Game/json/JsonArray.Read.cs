@@ -17,20 +17,21 @@ public sealed partial class JsonArray
             return this;
         }
 
-        if (!typeof(IList).IsAssignableFrom(objectType))
+        TypeShape shape = TypeShape.Of(objectType);
+        if (!shape.IsList)
         {
             return obj as IList;
         }
 
-        Type elementType = ElementType(objectType);
-        IList container = objectType.IsArray
+        Type elementType = shape.ElementType;
+        IList container = shape.IsArray
             ? Array.CreateInstance(elementType, ArrayObject.Count)
             : (IList)Activator.CreateInstance(objectType)!;
 
         for (int i = 0; i < ArrayObject.Count; i++)
         {
             object? value = ReadElement(ArrayObject[i], elementType);
-            if (objectType.IsArray)
+            if (shape.IsArray)
             {
                 container[i] = value;
             }
@@ -41,17 +42,6 @@ public sealed partial class JsonArray
         }
 
         return container;
-    }
-
-    private static Type ElementType(Type listType)
-    {
-        if (listType.IsArray)
-        {
-            return listType.GetElementType() ?? throw new InvalidOperationException("Array type without element type: " + listType);
-        }
-
-        Type[] arguments = listType.GetGenericArguments();
-        return arguments.Length > 0 ? arguments[0] : typeof(object);
     }
 
     private static object? ReadElement(object? element, Type elementType)

@@ -5,7 +5,18 @@ namespace Quartz.Core;
 /// <summary>A JSON array: its elements in order.</summary>
 public sealed partial class JsonArray : IList, IJsonDemoder
 {
-    public readonly List<object?> ArrayObject = new();
+    public readonly List<object?> ArrayObject;
+
+    public JsonArray()
+    {
+        ArrayObject = new();
+    }
+
+    /// <summary>An empty array with room for <paramref name="capacity"/> elements.</summary>
+    public JsonArray(int capacity)
+    {
+        ArrayObject = new(capacity);
+    }
 
     public int Count => ArrayObject.Count;
 

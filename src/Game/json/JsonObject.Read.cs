@@ -23,9 +23,10 @@ public sealed partial class JsonObject
             return this;
         }
 
-        if (typeof(IDictionary).IsAssignableFrom(objectType) && objectType.GetGenericArguments().Length >= 2)
+        TypeShape shape = TypeShape.Of(objectType);
+        if (shape.IsDictionary)
         {
-            return ReadDictionary(objectType);
+            return ReadDictionary(objectType, shape.DictionaryValueType);
         }
 
         object target = obj ?? Activator.CreateInstance(objectType, nonPublic: true)!;
@@ -42,10 +43,9 @@ public sealed partial class JsonObject
         return target;
     }
 
-    private IDictionary ReadDictionary(Type dictionaryType)
+    private IDictionary ReadDictionary(Type dictionaryType, Type valueType)
     {
         var dictionary = (IDictionary)Activator.CreateInstance(dictionaryType)!;
-        Type valueType = dictionaryType.GetGenericArguments()[1];
         foreach (KeyValuePair<string, object?> member in ObjectDict)
         {
             // Dictionary values are converted but, unlike record members, not escape-decoded.

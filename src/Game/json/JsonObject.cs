@@ -9,14 +9,22 @@ namespace Quartz.Core;
 /// </summary>
 public sealed partial class JsonObject : IDictionary, IJsonDemoder
 {
-    public readonly OrderedDictionary<string, object?> ObjectDict = new();
+    public readonly OrderedDictionary<string, object?> ObjectDict;
 
     public JsonObject()
     {
+        ObjectDict = new();
+    }
+
+    /// <summary>An empty object with room for <paramref name="capacity"/> members.</summary>
+    public JsonObject(int capacity)
+    {
+        ObjectDict = new(capacity);
     }
 
     /// <summary>Pairs key i with value i; a repeated key fails with the duplicate-key error.</summary>
     public JsonObject(ICollection values, ICollection keys)
+        : this()
     {
         IEnumerator valueEnumerator = values.GetEnumerator();
         foreach (object? key in keys)

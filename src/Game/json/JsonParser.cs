@@ -1,10 +1,14 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
 namespace Quartz.Core;
 
 /// <summary>
 /// Builds a document of <see cref="JsonObject"/> and <see cref="JsonArray"/> nodes from the tokens
-/// of a text, walking them by index with one token of look-ahead. Text errors are
-/// <see cref="FormatException"/>s whose message ends with the offending token; reading past the
-/// last token (an unclosed bracket) is the token list's index-out-of-range error.
+/// of a text, read one at a time. The whole text is always read: a fault in any token is reported
+/// before a fault in the document's structure. Text errors are <see cref="FormatException"/>s whose
+/// message ends with the offending token; running out of tokens (an unclosed bracket) is an
+/// index-out-of-range error.
 /// </summary>
 public sealed class JsonParser
 {
@@ -14,8 +18,29 @@ public sealed class JsonParser
     /// </summary>
     public const int MaxDepth = 256;
 
-    private JsonTokenizer _jsonTokenizer = new(string.Empty);
-    private int _tokenIndex;
+    // Member names repeat across documents; short ones are shared instead of made anew each time.
+    private const int MaxSharedKeyLength = 64;
+    private const int MaxSharedKeys = 4096;
+    private static readonly ConcurrentDictionary<string, string> SharedKeys = new();
+    private static readonly ConcurrentDictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> SharedKeyLookup =
+        SharedKeys.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    // Small whole numbers, boxed once and, as array elements, their text.
+    private const int SmallNumberCount = 1024;
+    private static readonly object[] BoxedNumbers = new object[SmallNumberCount];
+    private static readonly string[] NumberTexts = new string[SmallNumberCount];
+    private static readonly object ZeroFallback = 0;
+
+    // Members and elements of the nodes being built, nested levels stacked one after another, so
+    // that each node is made once at its final size. Parsing calls no outside code, so one set
+    // per thread is enough.
+    [ThreadStatic]
+    private static List<string>? _pendingKeys;
+    [ThreadStatic]
+    private static List<object?>? _pendingValues;
+
+    private string _text = string.Empty;
+    private JsonScanner _scanner;
     private int _depth;
 
     /// <summary>Null for a null or empty text; an array when the first token is '[', else an object.</summary>
@@ -27,112 +52,154 @@ public sealed class JsonParser
         }
 
         Reset(json);
-        return IsArray() ? parserJsonArray() : parseJsonObject();
+        IJsonDemoder document = _scanner.Type == TokenType.START_ARR ? ParseArray() : ParseObject();
+        _scanner.SkipRest();
+        return document;
     }
 
     public JsonObject ParseJsonObject(string json)
     {
         Reset(json);
-        return parseJsonObject();
+        JsonObject document = ParseObject();
+        _scanner.SkipRest();
+        return document;
     }
 
     public JsonArray ParseJsonArray(string json)
     {
         Reset(json);
-        return parserJsonArray();
+        JsonArray document = ParseArray();
+        _scanner.SkipRest();
+        return document;
     }
 
     private void Reset(string json)
     {
-        _jsonTokenizer = new JsonTokenizer(json);
-        _tokenIndex = 0;
+        _text = json;
+        _pendingKeys?.Clear();
+        _pendingValues?.Clear();
+        _scanner = new JsonScanner(json);
         _depth = 0;
+        Advance();
     }
 
-    private List<JsonToken> Tokens => _jsonTokenizer.JsonTokens;
+    private void Advance()
+    {
+        if (!_scanner.Next())
+        {
+            throw new ArgumentOutOfRangeException("index", "Index was out of range. Must be non-negative and less than the size of the collection.");
+        }
+    }
 
-    private JsonToken Current => Tokens[_tokenIndex];
-
-    private bool IsValue() => Current.mType is TokenType.STRING or TokenType.NUMBER or TokenType.NULL or TokenType.BOOL;
-
-    private bool IsArray() => Current.mType == TokenType.START_ARR;
-
-    private bool IsObject() => Current.mType == TokenType.START_OBJ;
+    private bool IsValue() => _scanner.Type is TokenType.STRING or TokenType.NUMBER or TokenType.NULL or TokenType.BOOL;
 
     // On return the position is on the object's closing '}'.
-    private JsonObject parseJsonObject()
+    private JsonObject ParseObject()
     {
-        var jsonObject = new JsonObject();
-        if (!IsObject())
+        if (_scanner.Type != TokenType.START_OBJ)
         {
-            return jsonObject;
+            return new JsonObject();
         }
 
-        if (Tokens[_tokenIndex + 1].mType == TokenType.END_OBJ)
+        Advance();
+        if (_scanner.Type == TokenType.END_OBJ)
         {
-            _tokenIndex++;
-            return jsonObject;
+            return new JsonObject();
         }
 
-        Enter();
-        while (Current.mType != TokenType.END_OBJ)
+        Enter(TokenType.START_OBJ);
+        List<string> keys = _pendingKeys ??= new List<string>();
+        List<object?> values = _pendingValues ??= new List<object?>();
+        int firstKey = keys.Count;
+        int firstValue = values.Count;
+        while (true)
         {
-            _tokenIndex++;
-            JsonToken key = Current;
-            if (key.mType != TokenType.STRING)
+            if (_scanner.Type != TokenType.STRING)
             {
-                throw new FormatException("Invalid JSON input. is not Key " + key);
+                Fail("Invalid JSON input. is not Key ");
             }
 
-            _tokenIndex++;
-            if (Current.mType != TokenType.COLON)
+            string key = Key(_scanner.Raw);
+            Advance();
+            if (_scanner.Type != TokenType.COLON)
             {
-                throw new FormatException("Invalid JSON input. is not COLON " + Current);
+                Fail("Invalid JSON input. is not COLON ");
             }
 
-            _tokenIndex++;
+            Advance();
             object? value = ReadValue(typed: true);
-            jsonObject.Put(key.mValue!, value);
+            keys.Add(key);
+            values.Add(value);
 
-            _tokenIndex++;
-            if (Current.mType is not (TokenType.COMMA or TokenType.END_OBJ))
+            Advance();
+            if (_scanner.Type is not (TokenType.COMMA or TokenType.END_OBJ))
             {
-                throw new FormatException("Invalid JSON input. error end " + Current);
+                Fail("Invalid JSON input. error end ");
             }
+
+            if (_scanner.Type == TokenType.END_OBJ)
+            {
+                break;
+            }
+
+            Advance();
         }
 
+        int count = keys.Count - firstKey;
+        var jsonObject = new JsonObject(count);
+        for (int i = 0; i < count; i++)
+        {
+            jsonObject.Put(keys[firstKey + i], values[firstValue + i]);
+        }
+
+        keys.RemoveRange(firstKey, count);
+        values.RemoveRange(firstValue, count);
         _depth--;
         return jsonObject;
     }
 
     // On return the position is on the array's closing ']'.
-    private JsonArray parserJsonArray()
+    private JsonArray ParseArray()
     {
-        var jsonArray = new JsonArray();
-        if (!IsArray())
+        if (_scanner.Type != TokenType.START_ARR)
         {
-            return jsonArray;
+            return new JsonArray();
         }
 
-        if (Tokens[_tokenIndex + 1].mType == TokenType.END_ARR)
+        Advance();
+        if (_scanner.Type == TokenType.END_ARR)
         {
-            _tokenIndex++;
-            return jsonArray;
+            return new JsonArray();
         }
 
-        Enter();
-        while (Current.mType != TokenType.END_ARR)
+        Enter(TokenType.START_ARR);
+        List<object?> values = _pendingValues ??= new List<object?>();
+        int first = values.Count;
+        while (true)
         {
-            _tokenIndex++;
-            jsonArray.Add(ReadValue(typed: false));
-
-            _tokenIndex++;
-            if (Current.mType is not (TokenType.COMMA or TokenType.END_ARR))
+            values.Add(ReadValue(typed: false));
+            Advance();
+            if (_scanner.Type is not (TokenType.COMMA or TokenType.END_ARR))
             {
-                throw new FormatException("Invalid JSON input. error end " + Current);
+                Fail("Invalid JSON input. error end ");
             }
+
+            if (_scanner.Type == TokenType.END_ARR)
+            {
+                break;
+            }
+
+            Advance();
         }
 
+        int count = values.Count - first;
+        var jsonArray = new JsonArray(count);
+        for (int i = first; i < values.Count; i++)
+        {
+            jsonArray.ArrayObject.Add(values[i]);
+        }
+
+        values.RemoveRange(first, count);
         _depth--;
         return jsonArray;
     }
@@ -140,29 +207,112 @@ public sealed class JsonParser
     // Object members take a scalar's typed value, array elements its raw text.
     private object? ReadValue(bool typed)
     {
-        if (IsValue())
+        switch (_scanner.Type)
         {
-            return typed ? Current.GetTokenObject() : Current.mValue;
+            case TokenType.STRING:
+                return new string(_scanner.Raw);
+            case TokenType.NUMBER:
+                return typed ? ParseNumber(_scanner.Raw) : NumberText(_scanner.Raw);
+            case TokenType.NULL:
+                return null;
+            case TokenType.BOOL:
+                bool isTrue = _text[_scanner.Start] is 't' or 'T';
+                return typed ? isTrue : isTrue ? JsonToken.TRUE : JsonToken.FALSE;
+            case TokenType.START_OBJ:
+                return ParseObject();
+            case TokenType.START_ARR:
+                return ParseArray();
         }
 
-        if (IsObject())
-        {
-            return parseJsonObject();
-        }
-
-        if (IsArray())
-        {
-            return parserJsonArray();
-        }
-
-        throw new FormatException("Invalid JSON input. is error Value " + Current);
+        Fail("Invalid JSON input. is error Value ");
+        return null;
     }
 
-    private void Enter()
+    private void Enter(TokenType opening)
     {
         if (++_depth > MaxDepth)
         {
-            throw new FormatException("Invalid JSON input. nesting deeper than " + MaxDepth + " " + Current);
+            FailWith("Invalid JSON input. nesting deeper than " + MaxDepth + " " + opening + " : ");
         }
+    }
+
+    // A fault of the document's structure at the current token.
+    private void Fail(string message) => FailWith(message + _scanner.Type + " : " + _scanner.RawText());
+
+    // Reports a fault of the structure, after any fault in the tokens of the rest of the text.
+    private void FailWith(string message)
+    {
+        _scanner.SkipRest();
+        throw new FormatException(message);
+    }
+
+    private static string Key(ReadOnlySpan<char> raw)
+    {
+        if (raw.Length > MaxSharedKeyLength)
+        {
+            return new string(raw);
+        }
+
+        if (SharedKeyLookup.TryGetValue(raw, out string? key))
+        {
+            return key;
+        }
+
+        key = new string(raw);
+        if (SharedKeys.Count < MaxSharedKeys)
+        {
+            SharedKeys.TryAdd(key, key);
+        }
+
+        return key;
+    }
+
+    /// <summary>
+    /// A number member's value: a 64-bit integer, else a decimal, else the 32-bit integer 0
+    /// (never an error).
+    /// </summary>
+    internal static object ParseNumber(ReadOnlySpan<char> text)
+    {
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long integer))
+        {
+            if (integer is >= 0 and < SmallNumberCount)
+            {
+                return BoxedNumbers[integer] ??= integer;
+            }
+
+            return integer;
+        }
+
+        if (decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal number))
+        {
+            return number;
+        }
+
+        return ZeroFallback;
+    }
+
+    // An array element's raw text; the plain text of a small whole number is shared.
+    private static string NumberText(ReadOnlySpan<char> raw)
+    {
+        if (raw.Length is > 0 and <= 4 && (raw[0] != '0' || raw.Length == 1))
+        {
+            int value = 0;
+            foreach (char c in raw)
+            {
+                if (c is < '0' or > '9')
+                {
+                    return new string(raw);
+                }
+
+                value = (value * 10) + (c - '0');
+            }
+
+            if (value < SmallNumberCount)
+            {
+                return NumberTexts[value] ??= new string(raw);
+            }
+        }
+
+        return new string(raw);
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quartz.Core;
 
 /// <summary>
@@ -57,18 +55,5 @@ public sealed class JsonToken
 
     public override string ToString() => mType + " : " + mValue;
 
-    private static object ParseNumber(string? text)
-    {
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long integer))
-        {
-            return integer;
-        }
-
-        if (decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal number))
-        {
-            return number;
-        }
-
-        return 0;
-    }
+    private static object ParseNumber(string? text) => JsonParser.ParseNumber(text);
 }

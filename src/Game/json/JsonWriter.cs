@@ -10,14 +10,40 @@ namespace Quartz.Core;
 /// </summary>
 internal static class JsonWriter
 {
+    // One builder per thread, kept between writes so that its buffer is not grown anew each time.
+    private const int MaxKeptCapacity = 1 << 20;
+    [ThreadStatic]
+    private static StringBuilder? _kept;
+
     public static string Write(IJsonDemoder node)
     {
-        var text = new StringBuilder();
+        StringBuilder text = Rent();
         WriteNode(text, node, 0);
-        return text.ToString();
+        return Return(text);
     }
 
-    private static void WriteNode(StringBuilder text, IJsonDemoder node, int depth)
+    /// <summary>A builder for one text; hand it back with <see cref="Return"/>.</summary>
+    internal static StringBuilder Rent()
+    {
+        StringBuilder? text = _kept;
+        _kept = null;
+        return text ?? new StringBuilder(256);
+    }
+
+    /// <summary>The builder's text; the builder is kept for the next write unless it grew very large.</summary>
+    internal static string Return(StringBuilder text)
+    {
+        string result = text.ToString();
+        if (text.Capacity <= MaxKeptCapacity)
+        {
+            text.Clear();
+            _kept = text;
+        }
+
+        return result;
+    }
+
+    internal static void WriteNode(StringBuilder text, IJsonDemoder node, int depth)
     {
         if (depth >= JsonParser.MaxDepth)
         {
@@ -61,7 +87,7 @@ internal static class JsonWriter
         }
     }
 
-    private static void WriteValue(StringBuilder text, object? value, int depth)
+    internal static void WriteValue(StringBuilder text, object? value, int depth)
     {
         switch (value)
         {
@@ -94,25 +120,39 @@ internal static class JsonWriter
     /// </summary>
     internal static bool TryWriteNumber(StringBuilder text, object value)
     {
-        CultureInfo invariant = CultureInfo.InvariantCulture;
         switch (value)
         {
-            case int n: text.Append(n.ToString(invariant)); return true;
-            case long n: text.Append(n.ToString(invariant)); return true;
-            case short n: text.Append(n.ToString(invariant)); return true;
-            case sbyte n: text.Append(n.ToString(invariant)); return true;
-            case byte n: text.Append(n.ToString(invariant)); return true;
-            case ushort n: text.Append(n.ToString(invariant)); return true;
-            case uint n: text.Append(n.ToString(invariant)); return true;
-            case ulong n: text.Append(n.ToString(invariant)); return true;
-            case nint n: text.Append(n.ToString(invariant)); return true;
-            case nuint n: text.Append(n.ToString(invariant)); return true;
-            case decimal n: text.Append(n.ToString(invariant)); return true;
-            case float n when float.IsFinite(n): text.Append(n.ToString("G7", invariant)); return true;
-            case double n when double.IsFinite(n): text.Append(n.ToString("G15", invariant)); return true;
-            case float n: WriteQuoted(text, n.ToString(invariant)); return true;
-            case double n: WriteQuoted(text, n.ToString(invariant)); return true;
+            case int n: Append(text, n, null); return true;
+            case long n: Append(text, n, null); return true;
+            case short n: Append(text, n, null); return true;
+            case sbyte n: Append(text, n, null); return true;
+            case byte n: Append(text, n, null); return true;
+            case ushort n: Append(text, n, null); return true;
+            case uint n: Append(text, n, null); return true;
+            case ulong n: Append(text, n, null); return true;
+            case nint n: Append(text, n, null); return true;
+            case nuint n: Append(text, n, null); return true;
+            case decimal n: Append(text, n, null); return true;
+            case float n when float.IsFinite(n): Append(text, n, "G7"); return true;
+            case double n when double.IsFinite(n): Append(text, n, "G15"); return true;
+            case float n: WriteQuoted(text, n.ToString(CultureInfo.InvariantCulture)); return true;
+            case double n: WriteQuoted(text, n.ToString(CultureInfo.InvariantCulture)); return true;
             default: return false;
+        }
+    }
+
+    // Formats straight into the builder, with "." as decimal point whatever the thread's culture.
+    private static void Append<T>(StringBuilder text, T value, string? format)
+        where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[64];
+        if (value.TryFormat(digits, out int written, format, CultureInfo.InvariantCulture))
+        {
+            text.Append(digits[..written]);
+        }
+        else
+        {
+            text.Append(value.ToString(format, CultureInfo.InvariantCulture));
         }
     }
 
@@ -124,16 +164,14 @@ internal static class JsonWriter
     private static void WriteQuoted(StringBuilder text, string value)
     {
         text.Append('"');
-        foreach (char c in value)
+        ReadOnlySpan<char> rest = value;
+        int quote;
+        while ((quote = rest.IndexOf('"')) >= 0)
         {
-            if (c == '"')
-            {
-                text.Append('\\');
-            }
-
-            text.Append(c);
+            text.Append(rest[..quote]).Append("\\\"");
+            rest = rest[(quote + 1)..];
         }
 
-        text.Append('"');
+        text.Append(rest).Append('"');
     }
 }

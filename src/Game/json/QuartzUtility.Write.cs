@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Quartz.Core;
 
 namespace Quartz;
@@ -82,6 +83,58 @@ public static partial class QuartzUtility
         foreach (PropertyInfo property in properties)
         {
             node.Put(property.Name, ToNodeValue(property.GetValue(value), depth));
+        }
+    }
+
+    // Writes the text its document would have, without building the document: a list or record
+    // one level below depth, any other value as the document writer writes it.
+    private static void WriteRecordValue(StringBuilder text, object? value, int depth)
+    {
+        if (IsArray(value))
+        {
+            CheckDepth(depth + 1);
+            text.Append('[');
+            bool first = true;
+            foreach (object? element in (IEnumerable)value!)
+            {
+                if (!first)
+                {
+                    text.Append(',');
+                }
+
+                first = false;
+                WriteRecordValue(text, element, depth + 1);
+            }
+
+            text.Append(']');
+        }
+        else if (value is IDictionary)
+        {
+            // Keys of a dictionary may collide once turned to text; the document settles that.
+            JsonWriter.WriteNode(text, CreateJsonObject(value, depth + 1), 0);
+        }
+        else if (IsObject(value))
+        {
+            CheckDepth(depth + 1);
+            text.Append('{');
+            bool first = true;
+            foreach (RecordMember member in RecordMembers.Of(value!.GetType()).WriteMembers)
+            {
+                if (!first)
+                {
+                    text.Append(',');
+                }
+
+                first = false;
+                text.Append('"').Append(member.Name).Append("\":");
+                WriteRecordValue(text, member.GetValue(value), depth + 1);
+            }
+
+            text.Append('}');
+        }
+        else
+        {
+            JsonWriter.WriteValue(text, value, 0);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Quartz.Core;
 
 namespace Quartz;
@@ -33,14 +34,11 @@ public static partial class QuartzUtility
                 return node.Serialization();
         }
 
-        if (IsArray(value))
+        if (IsArray(value) || IsObject(value))
         {
-            return CreateJsonArray(value).Serialization();
-        }
-
-        if (IsObject(value))
-        {
-            return CreateJsonObject(value).Serialization();
+            StringBuilder text = JsonWriter.Rent();
+            WriteRecordValue(text, value, -1);
+            return JsonWriter.Return(text);
         }
 
         return System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Quartz.Core;
 
-/// <summary>One field or property the reader can set.</summary>
+/// <summary>One field or property the reader sets or the writer reads.</summary>
 internal sealed class RecordMember
 {
     private readonly FieldInfo? _field;
@@ -25,6 +25,8 @@ internal sealed class RecordMember
     public string Name { get; }
 
     public Type ValueType { get; }
+
+    public object? GetValue(object target) => _field != null ? _field.GetValue(target) : _property!.GetValue(target);
 
     public void SetValue(object target, object? value)
     {

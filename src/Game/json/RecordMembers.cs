@@ -19,6 +19,7 @@ internal sealed class RecordMembers
     private readonly Type _type;
     private readonly PropertyInfo[] _readProperties;
     private RecordMember[]? _readMembers;
+    private RecordMember[]? _writeMembers;
 
     private RecordMembers(Type type)
     {
@@ -47,6 +48,41 @@ internal sealed class RecordMembers
     /// one-argument setter, then the fields of each base while the current type is marked.
     /// </summary>
     public RecordMember[] ReadMembers => _readMembers ??= BuildReadMembers();
+
+    /// <summary>
+    /// What the writer writes, in order: the public and marked fields and the written properties of
+    /// the type, then of each base while the current type is marked. A name met again keeps its
+    /// first place and takes the later member's value.
+    /// </summary>
+    public RecordMember[] WriteMembers => _writeMembers ??= BuildWriteMembers();
+
+    private RecordMember[] BuildWriteMembers()
+    {
+        var members = new OrderedDictionary<string, RecordMember>();
+        for (Type? type = _type; type != null; type = type.BaseType)
+        {
+            RecordMembers pass = Of(type);
+            foreach (FieldInfo field in pass.Fields)
+            {
+                if (field.IsPublic || field.IsDefined(typeof(FSerialize), inherit: false))
+                {
+                    members[field.Name] = new RecordMember(field);
+                }
+            }
+
+            foreach (PropertyInfo property in pass.WrittenProperties)
+            {
+                members[property.Name] = new RecordMember(property);
+            }
+
+            if (!pass.ContinuesIntoBase)
+            {
+                break;
+            }
+        }
+
+        return members.Values.ToArray();
+    }
 
     private RecordMember[] BuildReadMembers()
     {

@@ -9,6 +9,42 @@ namespace Quartz.Core;
 /// </summary>
 internal static class ValueConversion
 {
-    public static object? ChangeType(object? value, Type type) =>
-        Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+    // Small whole numbers read into int members and list elements are boxed once.
+    private const int SmallIntCount = 1024;
+    private static readonly object[] BoxedInts = new object[SmallIntCount];
+
+    public static object? ChangeType(object? value, Type type)
+    {
+        if (type == typeof(int) && SmallInt(value) is int small and >= 0)
+        {
+            return BoxedInts[small] ??= small;
+        }
+
+        return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+    }
+
+    // The value when it is a small non-negative whole number (stored, or written as plain digits), else -1.
+    private static int SmallInt(object? value)
+    {
+        switch (value)
+        {
+            case long n when n is >= 0 and < SmallIntCount:
+                return (int)n;
+            case string { Length: > 0 and <= 4 } text:
+                int number = 0;
+                foreach (char c in text)
+                {
+                    if (c is < '0' or > '9')
+                    {
+                        return -1;
+                    }
+
+                    number = (number * 10) + (c - '0');
+                }
+
+                return number < SmallIntCount ? number : -1;
+            default:
+                return -1;
+        }
+    }
 }

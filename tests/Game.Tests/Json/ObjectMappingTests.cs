@@ -193,6 +193,29 @@ public class ObjectMappingTests
         Assert.Equal(6, target.GamePart);
     }
 
+    public static TheoryData<object> WrittenRecords => new()
+    {
+        FullRecord(),
+        new MarkedRecord(),
+        new InheritsMark(),
+        new UnmarkedRecord(),
+        new WithProperties(),
+        new Point { X = 1, Y = -2 },
+        new List<object?> { new Part(), new[] { 1, 2 }, null, "q\"uote", 1.5f, double.NaN },
+        new System.Collections.Hashtable { [1] = "one" },
+        new Dictionary<object, object?> { [1] = 1, ["1"] = 2, ["n"] = new Part { GamePart = 9 } },
+        new JsonParser().ParseJsonObject("{\"a\":[1,{\"b\":null}],\"c\":\"x\\\"y\"}"),
+    };
+
+    // The record writer writes text directly; it must match the text of the record's document.
+    [Theory]
+    [MemberData(nameof(WrittenRecords))]
+    public void ToJson_WritesTheSameTextAsTheRecordsDocument(object record)
+    {
+        IJsonDemoder document = QuartzUtility.ToJsonDemoder(record)!;
+        Assert.Equal(document.Serialization(), QuartzUtility.ToJson(record));
+    }
+
     [Fact]
     public void SelfReferencingRecord_FailsInsteadOfOverflowingTheStack()
     {
