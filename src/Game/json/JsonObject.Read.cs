@@ -13,7 +13,7 @@ public sealed partial class JsonObject
     /// </summary>
     public object? Deserialization(Type objectType, object? obj)
     {
-        if (ObjectDict.Count == 0)
+        if (Count == 0)
         {
             return null;
         }
@@ -32,7 +32,7 @@ public sealed partial class JsonObject
         object target = obj ?? Activator.CreateInstance(objectType, nonPublic: true)!;
         foreach (RecordMember member in RecordMembers.Of(objectType).ReadMembers)
         {
-            if (!ObjectDict.TryGetValue(member.Name, out object? stored))
+            if (!TryGetValue(member.Name, out object? stored))
             {
                 continue;
             }

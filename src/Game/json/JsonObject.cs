@@ -9,18 +9,33 @@ namespace Quartz.Core;
 /// </summary>
 public sealed partial class JsonObject : IDictionary, IJsonDemoder
 {
-    public readonly OrderedDictionary<string, object?> ObjectDict;
+    // A small object read from text keeps its members in two arrays until something needs the
+    // dictionary: reading a record out of it then makes no dictionary and hashes nothing. Once
+    // made, the dictionary is the only truth.
+    private OrderedDictionary<string, object?>? _dict;
+    private readonly string[]? _packedKeys;
+    private readonly object?[]? _packedValues;
 
     public JsonObject()
     {
-        ObjectDict = new();
+        _dict = new();
     }
 
     /// <summary>An empty object with room for <paramref name="capacity"/> members.</summary>
     public JsonObject(int capacity)
     {
-        ObjectDict = new(capacity);
+        _dict = new(capacity);
     }
+
+    // Keys distinct, one value each.
+    internal JsonObject(string[] keys, object?[] values)
+    {
+        _packedKeys = keys;
+        _packedValues = values;
+    }
+
+    /// <summary>The members in insertion order.</summary>
+    public OrderedDictionary<string, object?> ObjectDict => _dict ?? Unpack();
 
     /// <summary>Pairs key i with value i; a repeated key fails with the duplicate-key error.</summary>
     public JsonObject(ICollection values, ICollection keys)
@@ -34,7 +49,7 @@ public sealed partial class JsonObject : IDictionary, IJsonDemoder
         }
     }
 
-    public int Count => ObjectDict.Count;
+    public int Count => _dict?.Count ?? _packedKeys!.Length;
 
     public ICollection Keys => ObjectDict.Keys;
 
@@ -66,7 +81,36 @@ public sealed partial class JsonObject : IDictionary, IJsonDemoder
 
     public bool ContainsKey(string key) => ObjectDict.ContainsKey(key);
 
-    public bool TryGetValue(string key, out object? value) => ObjectDict.TryGetValue(key, out value);
+    public bool TryGetValue(string key, out object? value)
+    {
+        if (_dict != null)
+        {
+            return _dict.TryGetValue(key, out value);
+        }
+
+        int index = Array.IndexOf(_packedKeys!, key);
+        value = index >= 0 ? _packedValues![index] : null;
+        return index >= 0;
+    }
+
+    /// <summary>The arrays of a packed object that has not made its dictionary yet.</summary>
+    internal bool TryGetPacked(out string[] keys, out object?[] values)
+    {
+        keys = _packedKeys!;
+        values = _packedValues!;
+        return _dict == null;
+    }
+
+    private OrderedDictionary<string, object?> Unpack()
+    {
+        var dict = new OrderedDictionary<string, object?>(_packedKeys!.Length);
+        for (int i = 0; i < _packedKeys.Length; i++)
+        {
+            dict.Add(_packedKeys[i], _packedValues![i]);
+        }
+
+        return Interlocked.CompareExchange(ref _dict, dict, null) ?? dict;
+    }
 
     public void Clear() => ObjectDict.Clear();
 

@@ -18,6 +18,9 @@ public sealed class JsonParser
     /// </summary>
     public const int MaxDepth = 256;
 
+    // Objects up to this size keep their members packed (looked up by a short linear search).
+    private const int MaxPackedMembers = 8;
+
     // Member names repeat across documents; short ones are shared instead of made anew each time.
     private const int MaxSharedKeyLength = 64;
     private const int MaxSharedKeys = 4096;
@@ -146,10 +149,13 @@ public sealed class JsonParser
         }
 
         int count = keys.Count - firstKey;
-        var jsonObject = new JsonObject(count);
-        for (int i = 0; i < count; i++)
+        JsonObject jsonObject = count <= MaxPackedMembers ? Packed(keys, firstKey, values, firstValue, count) : new JsonObject(count);
+        if (count > MaxPackedMembers)
         {
-            jsonObject.Put(keys[firstKey + i], values[firstValue + i]);
+            for (int i = 0; i < count; i++)
+            {
+                jsonObject.Put(keys[firstKey + i], values[firstValue + i]);
+            }
         }
 
         keys.RemoveRange(firstKey, count);
@@ -246,6 +252,34 @@ public sealed class JsonParser
         throw new FormatException(message);
     }
 
+    // A repeated key keeps its first place and takes the last value, as adding or replacing does.
+    private static JsonObject Packed(List<string> keys, int firstKey, List<object?> values, int firstValue, int count)
+    {
+        var packedKeys = new string[count];
+        var packedValues = new object?[count];
+        int distinct = 0;
+        for (int i = 0; i < count; i++)
+        {
+            string key = keys[firstKey + i];
+            int place = Array.IndexOf(packedKeys, key, 0, distinct);
+            if (place < 0)
+            {
+                place = distinct++;
+                packedKeys[place] = key;
+            }
+
+            packedValues[place] = values[firstValue + i];
+        }
+
+        if (distinct < count)
+        {
+            Array.Resize(ref packedKeys, distinct);
+            Array.Resize(ref packedValues, distinct);
+        }
+
+        return new JsonObject(packedKeys, packedValues);
+    }
+
     private static string Key(ReadOnlySpan<char> raw)
     {
         if (raw.Length > MaxSharedKeyLength)
@@ -283,12 +317,57 @@ public sealed class JsonParser
             return integer;
         }
 
+        if (TryPlainDecimal(text, out decimal plain))
+        {
+            return plain;
+        }
+
         if (decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal number))
         {
             return number;
         }
 
         return ZeroFallback;
+    }
+
+    // The common form "-ddd.ddd" (at most 18 digits) read directly, with the same value and scale
+    // as the general decimal parse gives; anything else is left to it.
+    private static bool TryPlainDecimal(ReadOnlySpan<char> text, out decimal value)
+    {
+        value = 0;
+        bool negative = text.Length > 0 && text[0] == '-';
+        int i = negative ? 1 : 0;
+        long mantissa = 0;
+        int digits = 0;
+        int scale = -1;
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '.' && scale < 0 && digits > 0)
+            {
+                scale = 0;
+                continue;
+            }
+
+            if (c is < '0' or > '9' || ++digits > 18)
+            {
+                return false;
+            }
+
+            mantissa = (mantissa * 10) + (c - '0');
+            if (scale >= 0)
+            {
+                scale++;
+            }
+        }
+
+        if (scale <= 0 || (negative && mantissa == 0))
+        {
+            return false;
+        }
+
+        value = new decimal((int)mantissa, (int)(mantissa >> 32), 0, negative, (byte)scale);
+        return true;
     }
 
     // An array element's raw text; the plain text of a small whole number is shared.

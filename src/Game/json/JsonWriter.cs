@@ -54,17 +54,21 @@ internal static class JsonWriter
         if (node is JsonObject jsonObject)
         {
             text.Append('{');
-            bool first = true;
-            foreach (KeyValuePair<string, object?> member in jsonObject.ObjectDict)
+            if (jsonObject.TryGetPacked(out string[] keys, out object?[] values))
             {
-                if (!first)
+                for (int i = 0; i < keys.Length; i++)
                 {
-                    text.Append(',');
+                    WriteMember(text, i == 0, keys[i], values[i], depth);
                 }
-
-                first = false;
-                text.Append('"').Append(member.Key).Append("\":");
-                WriteValue(text, member.Value, depth);
+            }
+            else
+            {
+                bool first = true;
+                foreach (KeyValuePair<string, object?> member in jsonObject.ObjectDict)
+                {
+                    WriteMember(text, first, member.Key, member.Value, depth);
+                    first = false;
+                }
             }
 
             text.Append('}');
@@ -85,6 +89,17 @@ internal static class JsonWriter
 
             text.Append(']');
         }
+    }
+
+    private static void WriteMember(StringBuilder text, bool first, string key, object? value, int depth)
+    {
+        if (!first)
+        {
+            text.Append(',');
+        }
+
+        text.Append('"').Append(key).Append("\":");
+        WriteValue(text, value, depth);
     }
 
     internal static void WriteValue(StringBuilder text, object? value, int depth)

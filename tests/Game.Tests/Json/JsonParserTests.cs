@@ -57,6 +57,25 @@ public class JsonParserTests
         Assert.Equal(expected?.GetType(), value?.GetType());
     }
 
+    // Decimal members keep the general decimal parse's value and scale (trailing zeros included).
+    [Theory]
+    [InlineData("1.50")]
+    [InlineData("-0.25")]
+    [InlineData("00.5")]
+    [InlineData("123456789012345678.9")]
+    [InlineData("0.000000000000000001")]
+    [InlineData("-0.0")]
+    [InlineData("999999999999999999.9")]
+    [InlineData("1.5e2")]
+    public void ParseJson_DecimalMember_MatchesTheGeneralParse(string number)
+    {
+        var document = (JsonObject)Parse("{\"n\":" + number + "}")!;
+        decimal expected = decimal.Parse(number, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+        var value = Assert.IsType<decimal>(document.GetObject("n"));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(decimal.GetBits(expected), decimal.GetBits(value));
+    }
+
     [Fact]
     public void ParseJson_ArrayElements_KeepRawText()
     {
@@ -76,6 +95,25 @@ public class JsonParserTests
         var document = (JsonObject)Parse("{\"a\":1,\"b\":2,\"a\":3}")!;
         Assert.Equal(new[] { "a", "b" }, document.Keys.Cast<string>());
         Assert.Equal(3L, document.GetObject("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1,\"b\":2}")]
+    [InlineData("{\"k0\":0,\"k1\":1,\"k2\":2,\"k3\":3,\"k4\":4,\"k5\":5,\"k6\":6,\"k7\":7,\"k8\":8,\"a\":1,\"b\":2}")]
+    public void ParsedObject_ChangesLikeOneBuiltByHand(string text)
+    {
+        var document = (JsonObject)Parse(text)!;
+        Assert.True(document.TryGetValue("a", out object? a));
+        Assert.Equal(1L, a);
+        Assert.Throws<KeyNotFoundException>(() => document.GetObject("missing"));
+
+        document.Put("a", "x");
+        document.Remove("b");
+        document.Put("c", null);
+        Assert.Equal("x", document.GetObject("a"));
+        Assert.False(document.ContainsKey("b"));
+        Assert.Equal(text.Length > 20 ? 11 : 2, document.Count);
+        Assert.EndsWith("\"a\":\"x\",\"c\":null}", document.Serialization());
     }
 
     [Theory]
