@@ -156,6 +156,8 @@ internal static class JsonWriter
         }
     }
 
+    internal static void AppendNumber(StringBuilder text, int value) => Append(text, value, null);
+
     // Formats straight into the builder, with "." as decimal point whatever the thread's culture.
     private static void Append<T>(StringBuilder text, T value, string? format)
         where T : ISpanFormattable

@@ -93,6 +93,13 @@ public static partial class QuartzUtility
         if (IsArray(value))
         {
             CheckDepth(depth + 1);
+            if (value is List<int> or int[])
+            {
+                // The commonest list, written without boxing every element.
+                WriteInts(text, (IReadOnlyList<int>)value);
+                return;
+            }
+
             text.Append('[');
             bool first = true;
             foreach (object? element in (IEnumerable)value!)
@@ -136,6 +143,22 @@ public static partial class QuartzUtility
         {
             JsonWriter.WriteValue(text, value, 0);
         }
+    }
+
+    private static void WriteInts(StringBuilder text, IReadOnlyList<int> ints)
+    {
+        text.Append('[');
+        for (int i = 0; i < ints.Count; i++)
+        {
+            if (i > 0)
+            {
+                text.Append(',');
+            }
+
+            JsonWriter.AppendNumber(text, ints[i]);
+        }
+
+        text.Append(']');
     }
 
     private static object? ToNodeValue(object? value, int depth)

@@ -201,7 +201,7 @@ public class ObjectMappingTests
         new UnmarkedRecord(),
         new WithProperties(),
         new Point { X = 1, Y = -2 },
-        new List<object?> { new Part(), new[] { 1, 2 }, null, "q\"uote", 1.5f, double.NaN },
+        new List<object?> { new Part(), new[] { 1, -2 }, new List<int> { int.MinValue, 0 }, new List<int>(), null, "q\"uote", 1.5f, double.NaN },
         new System.Collections.Hashtable { [1] = "one" },
         new Dictionary<object, object?> { [1] = 1, ["1"] = 2, ["n"] = new Part { GamePart = 9 } },
         new JsonParser().ParseJsonObject("{\"a\":[1,{\"b\":null}],\"c\":\"x\\\"y\"}"),
