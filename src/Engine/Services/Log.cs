@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Glimmer.Engine;
 
 public enum LogLevel
@@ -13,6 +11,9 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string line);
+
+    /// <summary>The line in the log's own buffer, valid during the call only; a sink that keeps lines copies it.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> line) => Write(level, new string(line));
 }
 
 /// <summary>
@@ -23,6 +24,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = { StandardErrorSink.Instance };
+    private static char[] _line = new char[256];
     private static FileLogSink? _file;
 
     /// <summary>Lines below this level are dropped before formatting.</summary>
@@ -41,12 +43,17 @@ public static class Log
     public static void Write(LogLevel level, string message, object? context = null)
     {
         if (level < MinimumLevel) return;
-        var line = Format(level, message, context, GameTime.FrameCount);
+        int frame = GameTime.FrameCount;
         lock (Gate)
         {
+            // Formatted into one kept buffer: a line costs no garbage unless a sink keeps it.
+            var line = new LineBuilder(_line);
+            Format(ref line, level, message, context, frame);
+            _line = line.Buffer;
+            ReadOnlySpan<char> text = line.Text;
             foreach (var sink in _sinks)
             {
-                try { sink.Write(level, line); }
+                try { sink.Write(level, text); }
                 catch (IOException) { /* a broken sink must not take the game down */ }
                 catch (ObjectDisposedException) { }
             }
@@ -56,18 +63,42 @@ public static class Log
     /// <summary>Formats one line: "[frame NNNN] LEVEL message (context)".</summary>
     public static string Format(LogLevel level, string message, object? context, int frame)
     {
-        var sb = new StringBuilder(message.Length + 40);
-        sb.Append("[frame ").Append(frame.ToString("D4", System.Globalization.CultureInfo.InvariantCulture)).Append("] ");
-        sb.Append(level switch
+        var line = new LineBuilder(new char[message.Length + 40]);
+        Format(ref line, level, message, context, frame);
+        return new string(line.Text);
+    }
+
+    private static void Format(ref LineBuilder line, LogLevel level, string message, object? context, int frame)
+    {
+        line.Append("[frame ");
+        line.Append(frame);
+        line.Append("] ");
+        line.Append(level switch
         {
             LogLevel.Warning => "WARN ",
             LogLevel.Error => "ERROR",
             _ => "INFO ",
         });
-        sb.Append(' ').Append(message);
+        line.Append(" ");
+        line.Append(message);
+        switch (context)
+        {
+            case null:
+                return;
+            case Component { IsAttached: true } c:
+                line.Append(" (");
+                line.Append(c.SceneObject.Name);
+                line.Append("/");
+                line.Append(c.GetType().Name);
+                line.Append(")");
+                return;
+        }
+
         var name = ContextName(context);
-        if (name is not null) sb.Append(" (").Append(name).Append(')');
-        return sb.ToString();
+        if (name is null) return;
+        line.Append(" (");
+        line.Append(name);
+        line.Append(")");
     }
 
     public static void AddSink(ILogSink sink)
@@ -147,5 +178,40 @@ public static class Log
         public static readonly StandardErrorSink Instance = new();
 
         public void Write(LogLevel level, string line) => Console.Error.WriteLine(line);
+
+        public void Write(LogLevel level, ReadOnlySpan<char> line) => Console.Error.WriteLine(line);
+    }
+
+    // Appends into a char buffer, growing it when a line is longer than any before.
+    private ref struct LineBuilder(char[] buffer)
+    {
+        private int _length;
+
+        public char[] Buffer { get; private set; } = buffer;
+
+        public readonly ReadOnlySpan<char> Text => Buffer.AsSpan(0, _length);
+
+        public void Append(ReadOnlySpan<char> text)
+        {
+            Reserve(text.Length);
+            text.CopyTo(Buffer.AsSpan(_length));
+            _length += text.Length;
+        }
+
+        // At least four digits, as the frame number is written.
+        public void Append(int frame)
+        {
+            Reserve(16);
+            frame.TryFormat(Buffer.AsSpan(_length), out int written, "D4", System.Globalization.CultureInfo.InvariantCulture);
+            _length += written;
+        }
+
+        private void Reserve(int more)
+        {
+            if (_length + more <= Buffer.Length) return;
+            var grown = new char[Math.Max(Buffer.Length * 2, _length + more)];
+            Buffer.AsSpan(0, _length).CopyTo(grown);
+            Buffer = grown;
+        }
     }
 }

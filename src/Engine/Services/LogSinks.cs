@@ -20,6 +20,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line) => _writer.WriteLine(line);
 
+    public void Write(LogLevel level, ReadOnlySpan<char> line) => _writer.WriteLine(line);
+
     public void Dispose() => _writer.Dispose();
 }
 

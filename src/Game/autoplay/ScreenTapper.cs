@@ -22,6 +22,9 @@ public sealed class ScreenTapper
     /// <summary>Seconds between the taps of a repeating target.</summary>
     public const float RepeatInterval = 0.3f;
 
+    private const int MaxTapLines = 64;
+    private readonly Dictionary<(TapTarget, string?), string> _tapLines = new();
+
     /// <summary>Seconds after a tap before the same button is tapped again when it is still there.</summary>
     public const float RetryInterval = 3f;
 
@@ -153,7 +156,17 @@ public sealed class ScreenTapper
         Taps++;
         if (target.Repeat && _repeatLogged) return;
         _repeatLogged = true;
-        Log.Info("Autoplay: tap " + Name(target, button) + (target.Repeat ? " (again and again while it shows)" : ""));
+        Log.Info(TapLine(target, button));
+    }
+
+    // Taps repeat through a run; each line is made once per button text.
+    private string TapLine(TapTarget target, UIButton button)
+    {
+        var text = button.SceneObject.GetComponentInChildren<UIText>(includeInactive: false)?.Text;
+        if (_tapLines.TryGetValue((target, text), out var line)) return line;
+        line = "Autoplay: tap " + Name(target, text) + (target.Repeat ? " (again and again while it shows)" : "");
+        if (_tapLines.Count < MaxTapLines) _tapLines[(target, text)] = line;
+        return line;
     }
 
     private static void Press(InputState state, Vector2 at, bool down)
@@ -214,9 +227,9 @@ public sealed class ScreenTapper
     }
 
     // "HomePanel/开始游戏": the button's own text when it has one, else the target's label.
-    private static string Name(TapTarget target, UIButton button)
-    {
-        var text = button.SceneObject.GetComponentInChildren<UIText>(includeInactive: false)?.Text;
-        return target.Table + "/" + (string.IsNullOrWhiteSpace(text) ? target.Label : text.Trim());
-    }
+    private static string Name(TapTarget target, UIButton button) =>
+        Name(target, button.SceneObject.GetComponentInChildren<UIText>(includeInactive: false)?.Text);
+
+    private static string Name(TapTarget target, string? text) =>
+        target.Table + "/" + (string.IsNullOrWhiteSpace(text) ? target.Label : text.Trim());
 }

@@ -41,6 +41,21 @@ public static class DeviceSeam
 
         public void Vibrator_Effect(int type, float scale) => SeamLog.Skipped(Part, "vibration effect " + type + " at " + scale);
 
-        public void Vibrator_Normal(float duration, int scale) => SeamLog.Skipped(Part, "vibrate " + duration + " ms at amplitude " + scale);
+        // The same vibration is asked for again and again in play; its line is kept.
+        private VibrateLine? _last;
+
+        public void Vibrator_Normal(float duration, int scale)
+        {
+            var last = _last;
+            if (last is null || !last.Duration.Equals(duration) || last.Scale != scale)
+            {
+                last = new VibrateLine(duration, scale, SeamLog.Line(Part, "vibrate " + duration + " ms at amplitude " + scale));
+                _last = last;
+            }
+
+            Glimmer.Engine.Log.Info(last.Text);
+        }
+
+        private sealed record VibrateLine(float Duration, int Scale, string Text);
     }
 }

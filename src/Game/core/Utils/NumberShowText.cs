@@ -39,8 +39,18 @@ public static class NumberShowText
 
     public static string ShowText(decimal number) => ShowDecimal(number);
 
+    // Counters show the same small whole numbers over and over; their texts are made once.
+    private const int SharedTexts = 10000;
+    private static readonly string?[] SmallTexts = new string?[SharedTexts];
+
     private static string ShowDecimal(decimal number)
     {
+        if (number >= 0 && !decimal.IsNegative(number) && number < SharedTexts - 0.5m)
+        {
+            var whole = (int)Math.Round(number, MidpointRounding.AwayFromZero);
+            return SmallTexts[whole] ??= whole.ToString(CultureInfo.InvariantCulture);
+        }
+
         var prefix = number < 0 ? "-" : "";
         var n = Math.Abs(number);
         // The digits are rounded first; the unit is chosen on the unrounded value.
