@@ -70,6 +70,7 @@ internal static class GameRunner
             else
             {
                 StartAutoplay(options);
+                if (options.Ads is { } ads) Game.Services.AdAdapter.Selected = new Game.Services.LocalAdController(ads);
                 GlimmerGame.Boot();
             }
             status = RunFrames(engine, options);

@@ -26,6 +26,9 @@ internal sealed record Options
 
     public string? StatsPath { get; init; }
 
+    /// <summary>The ad adapter: none (every ad counts as watched at once) or one of the desktop adapter's modes.</summary>
+    public Game.Services.LocalAdMode? Ads { get; init; }
+
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }
 

@@ -29,6 +29,9 @@ internal static class OptionsParser
           --invincible          enemies cannot fail a part (for demos and checks)
           --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
                                 managed bytes allocated per frame after the first 120 frames
+          --ads MODE            ad adapter: none (default; every ad counts as watched at once) or local
+                                (a full-screen countdown "video" that can be watched or closed early);
+                                local-noready, local-loaderror, local-showerror show the failure paths
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --help                show this text
@@ -92,6 +95,11 @@ internal static class OptionsParser
                     if (!TryPath(Value(), out var log)) return Fail("--log needs a file path");
                     options = options with { LogPath = log };
                     break;
+                case "--ads":
+                    var adsText = Value();
+                    if (!TryAds(adsText, out var ads)) return Fail("--ads needs none, local, local-noready, local-loaderror or local-showerror");
+                    options = options with { Ads = ads };
+                    break;
                 case "--stats":
                     if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
                     options = options with { StatsPath = stats };
@@ -111,7 +119,20 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats";
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--ads";
+
+    private static bool TryAds(string? text, out Game.Services.LocalAdMode? mode)
+    {
+        mode = text switch
+        {
+            "local" => Game.Services.LocalAdMode.Watch,
+            "local-noready" => Game.Services.LocalAdMode.NeverReady,
+            "local-loaderror" => Game.Services.LocalAdMode.LoadError,
+            "local-showerror" => Game.Services.LocalAdMode.ShowError,
+            _ => null,
+        };
+        return mode != null || text == "none";
+    }
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

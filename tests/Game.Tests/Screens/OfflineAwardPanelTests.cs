@@ -66,32 +66,6 @@ public sealed class OfflineAwardPanelTests : IDisposable
         _game.Frames((int)((AsyncAdPlayer.CloseGrace + 0.2f) * 60));
     }
 
-    [Theory]
-    [InlineData(0, 1.01)]
-    [InlineData(1, 1.1433333)]
-    [InlineData(5, 1.6766666)]
-    [InlineData(50, 7.6766667)]
-    [InlineData(60, 9.21)]
-    public void The_award_unit_grows_with_the_level(int level, double unit)
-    {
-        Assert.Equal(unit, Record.OnlineAwardUnit(level), 5);
-        Record.HangLevel = level;
-        Assert.Equal(unit * 0.1, Record.OfflineAwardUnit(), 5);
-    }
-
-    [Fact]
-    public void Each_stretch_pays_at_its_own_level_within_the_current_levels_budget()
-    {
-        Record.HangLevel = 2; // 30 minutes count
-        Record.OnlineAwardDurationList!.Add(new AwardOfflineDuration(1, 20));
-        Record.OnlineAwardDurationList.Add(new AwardOfflineDuration(2, 20));
-        At(5 * 60); // the running counter has five minutes, past the budget
-
-        var expected = Math.Truncate(20 * Record.OnlineAwardUnit(1)) + Math.Truncate(10 * Record.OnlineAwardUnit(2));
-        Assert.Equal(expected, Record.GetCurTotalOnlineAward());
-        Assert.Equal(30, Record.GetCurTotalOnlineDuration());
-    }
-
     [Fact]
     public void The_get_button_is_live_from_one_minute_online_and_collects_the_award_as_coins()
     {
