@@ -54,6 +54,12 @@ public sealed class GameGlobalConfig : GameVersionConfig
 
     public int EveryDayAdLimit { get; set; } = 99;
 
+    /// <summary>The first network time service, answering {"data":{"t":"&lt;milliseconds&gt;"}}; "" for none.</summary>
+    public string NetTimeUrl { get; set; } = "";
+
+    /// <summary>The second network time service, answering {"sysTime2":"&lt;date and time&gt;"}; "" for none.</summary>
+    public string NetTimeFallbackUrl { get; set; } = "";
+
     public static GameGlobalConfig Instance
     {
         get

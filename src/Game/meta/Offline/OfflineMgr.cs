@@ -1,6 +1,5 @@
 using Framework;
 using Framework.Save;
-using Game.App.Seams;
 using Glimmer.Engine;
 using Quartz;
 using Script.Core.Utils.Extend;
@@ -15,6 +14,9 @@ namespace Game.Meta;
 /// </summary>
 public sealed class OfflineMgr : MgrBase<OfflineMgr>
 {
+    /// <summary>Asks the network time for <see cref="InitStartTime(Action{bool}, bool)"/>.</summary>
+    public readonly OfflineTimeLoader timeLoader = new();
+
     private TimeNode startTimeNode = new();
     private TimeNode historyTimeNode = new();
     private float _extendTime;
@@ -47,7 +49,7 @@ public sealed class OfflineMgr : MgrBase<OfflineMgr>
     public void InitStartTime(Action<bool>? callback, bool useLocalTime)
     {
         initCallback = callback;
-        TimeLoaderSeam.Loader.LoadTime(useLocalTime, OnTimeLoad);
+        timeLoader.LoadTime(OnTimeLoad, useLocalTime);
     }
 
     /// <summary>Takes a time given as decimal text of milliseconds (0 when it is not one).</summary>

@@ -6,7 +6,7 @@ using Glimmer.Game.Tests.Save;
 using Quartz;
 using Script.Core.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Meta.Awards;
+namespace Glimmer.Game.Tests.Meta.Offline;
 
 /// <summary>The run's and the previous run's time nodes, over an account in a temporary data folder.</summary>
 public sealed class OfflineMgrTests : IDisposable
