@@ -63,7 +63,7 @@ public sealed class OfflineAwardPanelTests : IDisposable
         var video = _game.Module<AdVideoPanel>(AdVideoPanel.Table);
         if (watched) Assert.True(_game.RunUntil(() => video.Earned), "the countdown did not end");
         _game.Tap(video.CloseButton);
-        _game.Frames((int)((AsyncAdPlayer.CloseGrace + 0.2f) * 60));
+        _game.Frames((int)((AsyncAdPlayer.CloseGrace + 0.2f) / Glimmer.Engine.Hosting.HeadlessHost.DefaultFrameDelta));
     }
 
     [Fact]

@@ -36,6 +36,9 @@ internal sealed class ScreensHost : IDisposable
 
     public Glimmer.Engine.Hosting.HeadlessHost Host => _host!;
 
+    /// <summary>The settings document the next <see cref="Start"/> gives the game.</summary>
+    public string Settings { get; set; } = Glimmer.Game.Tests.App.BootHost.Settings;
+
     public TR_Controller Views => UIManager.Instance;
 
     public Account Account => Account.Instance!;
@@ -44,7 +47,7 @@ internal sealed class ScreensHost : IDisposable
     public void Start()
     {
         _host?.Dispose();
-        File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
+        File.WriteAllText(_resources.File("GameSettings.json"), Settings);
         _host = new Glimmer.Engine.Hosting.HeadlessHost(dataFolder: _data.Path);
         // The settings before the account, which reads them as it is created.
         BuiltinResources.Root = _resources.Path;
