@@ -34,7 +34,8 @@ internal static class Program
         output.WriteLine("usage: ContentServer COMMAND [OPTIONS]");
         output.WriteLine("  serve --root DIR [--port N]");
         output.WriteLine("        serve DIR on http://127.0.0.1:N/ (default 8765) with the time endpoints");
-        output.WriteLine($"        {StaticSite.StampPath} and {StaticSite.DateTimePath}; stops on Ctrl+C");
+        output.WriteLine($"        {StaticSite.StampPath} and {StaticSite.DateTimePath} and the sample pictures");
+        output.WriteLine($"        {SampleAvatars.PathPrefix}1.png to {SampleAvatars.Count}.png; stops on Ctrl+C");
     }
 
     private static int Serve(string[] args)

@@ -52,6 +52,9 @@ public sealed class GameGlobalConfig : GameVersionConfig
     /// <summary>The StoreA client's own address, between the deep link's scheme and its path.</summary>
     public string StoreAHost { get; set; } = "";
 
+    /// <summary>The ranking's sample pictures; "{0}" takes the picture's number (1 to 4).</summary>
+    public string RankingAvatarUrl { get; set; } = "";
+
     public int EveryDayAdLimit { get; set; } = 99;
 
     /// <summary>The first network time service, answering {"data":{"t":"&lt;milliseconds&gt;"}}; "" for none.</summary>

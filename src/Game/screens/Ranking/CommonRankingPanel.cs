@@ -9,8 +9,10 @@ namespace Views;
 /// <summary>The ranking overlay: ten sample rows in a scrolling list and the player's own row below it.</summary>
 public sealed class CommonRankingPanel : TR_AbstractModule
 {
-    public const string SampleAvatar = "https://example.invalid/glimmer/avatar.png";
     public const int SampleRows = 10;
+
+    /// <summary>How many different sample pictures the rows take turns with.</summary>
+    public const int SampleAvatars = 4;
 
     [BindUIPath("Box/Close")] private UIButton _closeBtn = null!;
     [BindUIPath("Box/List/Viewport/Content")] private UIRect _content = null!;
@@ -37,11 +39,15 @@ public sealed class CommonRankingPanel : TR_AbstractModule
         for (var i = 0; i < SampleRows; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            rows.Add(new RankingNode { Name = "Name" + n, Score = "Score" + n, Rank = i, Avatar = SampleAvatar });
+            rows.Add(new RankingNode { Name = "Name" + n, Score = "Score" + n, Rank = i, Avatar = SampleAvatar(i) });
         }
         ShowRows(rows);
-        _myNode?.Show(new RankingNode { Name = "MyName", Score = "MyScore", Rank = 0, Avatar = SampleAvatar });
+        _myNode?.Show(new RankingNode { Name = "MyName", Score = "MyScore", Rank = 0, Avatar = SampleAvatar(0) });
     }
+
+    /// <summary>The sample picture of a row: the settings' address, its "{0}" filled with 1 to <see cref="SampleAvatars"/>.</summary>
+    public static string SampleAvatar(int row) =>
+        Game.App.GameGlobalConfig.Instance.RankingAvatarUrl.Replace("{0}", (row % SampleAvatars + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private void ShowRows(List<RankingNode> rows)
     {
