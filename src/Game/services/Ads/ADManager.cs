@@ -100,7 +100,7 @@ public sealed class ADManager : Behaviour
     {
         if (!IsActive) return;
         var player = PlayerOf(adType);
-        if (player != null && !player.IsReadly() && !player.IsLoading()) player.LoadAD();
+        if (player != null && !player.IsReadly()) player.LoadAD();
     }
 
     /// <summary>Whether the device reports some network reachability.</summary>
