@@ -29,6 +29,12 @@ internal static class OptionsParser
           --invincible          enemies cannot fail a part (for demos and checks)
           --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
                                 managed bytes allocated per frame after the first 120 frames
+          --content-server URL  update the content from this server (http or https) before play; the
+                                server's /time/stamp and /time/datetime give the network time unless the
+                                settings name time services (default: the settings' AssetRemotePath, used
+                                only when IsCheckNetAsset is on)
+          --strict-update       a failed version check or manifest update waits for a retry instead of
+                                going on with the built-in content
           --ads MODE            ad adapter: none (default; every ad counts as watched at once) or local
                                 (a full-screen countdown "video" that can be watched or closed early);
                                 local-noready, local-loaderror, local-showerror show the failure paths
@@ -66,6 +72,13 @@ internal static class OptionsParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--invincible": options = options with { Invincible = true }; break;
+                case "--strict-update": options = options with { StrictUpdate = true }; break;
+                case "--content-server":
+                    var serverText = Value();
+                    if (!Uri.TryCreate(serverText, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                        return Fail("--content-server needs an http:// or https:// address");
+                    options = options with { ContentServer = server };
+                    break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--ui-test": options = options with { UiTest = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
@@ -119,7 +132,7 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--ads";
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server" or "--ads";
 
     private static bool TryAds(string? text, out Game.Services.LocalAdMode? mode)
     {

@@ -3,47 +3,77 @@ using Glimmer.Engine.Rendering;
 namespace Glimmer.ContentServer;
 
 /// <summary>
-/// The ranking's sample pictures, drawn on request: <c>/avatars/1.png</c> to <c>/avatars/4.png</c>, each a soft
-/// glow of its own colour on the dark of the game's halls.
+/// Small avatar pictures for trying out screens that show downloaded images (ranking cells): a head and shoulders in
+/// a light colour on a disc of another hue, 128 × 128 RGBA PNG, drawn by code so the same index always gives the same
+/// bytes. Written as <c>avatars/avatar_01.png</c>, ... below a folder that <c>serve</c> then serves.
 /// </summary>
 public static class SampleAvatars
 {
-    public const string PathPrefix = "/avatars/";
-    public const int Count = 4;
-    public const int Size = 96;
+    public const int Size = 128;
+    public const string Folder = "avatars";
 
-    private static readonly (byte R, byte G, byte B)[] Colours = [(255, 217, 138), (138, 200, 255), (160, 255, 170), (255, 150, 190)];
-    private static readonly byte[]?[] Drawn = new byte[Count][];
-
-    /// <summary>The PNG of a request path such as "/avatars/2.png", or null when it names no sample picture.</summary>
-    public static byte[]? For(string path)
+    /// <summary>Writes <paramref name="count"/> avatars; answers their paths relative to <paramref name="root"/>.</summary>
+    public static IReadOnlyList<string> Write(string root, int count)
     {
-        if (!path.StartsWith(PathPrefix, StringComparison.Ordinal) || !path.EndsWith(".png", StringComparison.Ordinal)) return null;
-        var name = path[PathPrefix.Length..^4];
-        if (name.Length != 1 || name[0] < '1' || name[0] > '0' + Count) return null;
-        var index = name[0] - '1';
-        lock (Drawn) return Drawn[index] ??= Draw(Colours[index]);
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, 99);
+        var folder = Path.Combine(root, Folder);
+        Directory.CreateDirectory(folder);
+        var names = new List<string>();
+        for (var i = 1; i <= count; i++)
+        {
+            var name = $"avatar_{i:00}.png";
+            File.WriteAllBytes(Path.Combine(folder, name), Draw(i));
+            names.Add(Folder + "/" + name);
+        }
+
+        return names;
     }
 
-    private static byte[] Draw((byte R, byte G, byte B) colour)
+    /// <summary>The PNG bytes of avatar <paramref name="index"/>.</summary>
+    public static byte[] Draw(int index)
     {
-        var rgba = new byte[Size * Size * 4];
-        var centre = (Size - 1) / 2f;
+        var hue = index * 0.618034f % 1f;
+        var (br, bg, bb) = FromHue(hue, 0.55f, 0.42f);
+        var (fr, fg, fb) = FromHue((hue + 0.5f) % 1f, 0.35f, 0.85f);
+        var pixels = new byte[Size * Size * 4];
+        const float c = Size / 2f;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre;
-                var light = Math.Clamp(1f - d, 0f, 1f);
-                light *= light;
+                float px = x + 0.5f, py = y + 0.5f;
+                var disc = Coverage(c - Distance(px, py, c, c)); // the round background
+                var head = Coverage(22f - Distance(px, py, c, 50f));
+                var body = Coverage(40f - Distance(px, py * 0.8f, c, 118f * 0.8f)) * disc;
+                var figure = MathF.Max(head, body);
                 var i = (y * Size + x) * 4;
-                rgba[i] = (byte)(12 + (colour.R - 12) * light);
-                rgba[i + 1] = (byte)(14 + (colour.G - 14) * light);
-                rgba[i + 2] = (byte)(30 + (colour.B - 30) * light);
-                rgba[i + 3] = 255;
+                pixels[i] = (byte)(Lerp(br, fr, figure) * 255);
+                pixels[i + 1] = (byte)(Lerp(bg, fg, figure) * 255);
+                pixels[i + 2] = (byte)(Lerp(bb, fb, figure) * 255);
+                pixels[i + 3] = (byte)(disc * 255);
             }
         }
 
-        return PngWriter.Encode(Size, Size, rgba);
+        return PngWriter.Encode(Size, Size, pixels);
+    }
+
+    private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+
+    /// <summary>Anti-aliased coverage from a signed distance to an edge (positive inside).</summary>
+    private static float Coverage(float inside) => Math.Clamp(inside + 0.5f, 0f, 1f);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static (float R, float G, float B) FromHue(float hue, float saturation, float lightness)
+    {
+        float Channel(float n)
+        {
+            var k = (n + hue * 12f) % 12f;
+            var a = saturation * MathF.Min(lightness, 1f - lightness);
+            return lightness - a * MathF.Max(-1f, MathF.Min(MathF.Min(k - 3f, 9f - k), 1f));
+        }
+
+        return (Channel(0), Channel(8), Channel(4));
     }
 }

@@ -3,10 +3,9 @@ using System.Globalization;
 namespace Glimmer.ContentServer;
 
 /// <summary>
-/// Answers GET and HEAD requests with the files of one folder, and the two time endpoints the game reads at start-up:
-/// <c>/time/stamp</c> answers <c>{"data":{"t":"&lt;milliseconds since 1970&gt;"}}</c> and <c>/time/datetime</c>
-/// answers <c>{"sysTime2":"yyyy-MM-dd HH:mm:ss"}</c> (local time); <c>/avatars/1.png</c> to <c>4.png</c> are the ranking's
-/// sample pictures. Paths that would leave the folder are refused.
+/// Answers GET and HEAD requests with the files of one folder, and the two time endpoints the game reads at start-up
+/// (at any folder depth): <c>/time/stamp</c> answers <c>{"data":{"t":"&lt;milliseconds since 1970&gt;"}}</c> and <c>/time/datetime</c>
+/// answers <c>{"sysTime2":"yyyy-MM-dd HH:mm:ss"}</c> (local time). Paths that would leave the folder are refused.
 /// </summary>
 public sealed class StaticSite
 {
@@ -27,9 +26,9 @@ public sealed class StaticSite
     public ServedResponse Handle(ServedRequest request)
     {
         if (request.Method is not ("GET" or "HEAD")) return ServedResponse.Text(405, "only GET and HEAD");
-        if (request.Path == StampPath) return ServedResponse.Json(StampJson(_now()));
-        if (request.Path == DateTimePath) return ServedResponse.Json(DateTimeJson(_now()));
-        if (SampleAvatars.For(request.Path) is { } avatar) return new ServedResponse(200, avatar, "image/png");
+        // Also below a folder, so a game pointed at http://host/some/folder finds the time next to the content.
+        if (request.Path.EndsWith(StampPath, StringComparison.Ordinal)) return ServedResponse.Json(StampJson(_now()));
+        if (request.Path.EndsWith(DateTimePath, StringComparison.Ordinal)) return ServedResponse.Json(DateTimeJson(_now()));
         var file = Resolve(request.Path);
         if (file is null || !File.Exists(file)) return ServedResponse.NotFound();
         return new ServedResponse(200, File.ReadAllBytes(file), ContentType(file));

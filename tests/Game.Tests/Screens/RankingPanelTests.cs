@@ -37,11 +37,12 @@ public sealed class RankingPanelTests : IDisposable
     [Fact]
     public void The_cells_show_the_sample_pictures_the_content_server_serves()
     {
-        // The development content server itself, over an empty folder: it draws the sample pictures.
+        // The development content server itself, over a folder of its sample pictures.
         using var root = new Glimmer.Game.Tests.Save.TempFolder();
+        SampleAvatars.Write(root.Path, CommonRankingPanel.SampleAvatars);
         using var server = new LoopbackHttpServer(new StaticSite(root.Path).Handle);
         _game.Settings = App.BootHost.Settings.Replace("\"EveryDayAdLimit\": 5",
-            "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"" + server.BaseUrl + "/avatars/{0}.png\"", StringComparison.Ordinal);
+            "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"" + server.BaseUrl + "/avatars/avatar_{0:00}.png\"", StringComparison.Ordinal);
         _game.Start();
         _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
@@ -49,7 +50,7 @@ public sealed class RankingPanelTests : IDisposable
 
         Assert.True(_game.Host.RunUntilRealTime(() => ranking.Cells.All(c => c.Avatar!.Sprite != template), seconds: 8), "the pictures did not arrive");
         Assert.All(ranking.Cells, c => Assert.Equal(SampleAvatars.Size, c.Avatar!.Sprite!.Texture.Width));
-        Assert.Equal(server.BaseUrl + "/avatars/2.png", ranking.Cells[5].AvatarAddress);
+        Assert.Equal(server.BaseUrl + "/avatars/avatar_02.png", ranking.Cells[5].AvatarAddress);
         Assert.Equal(11, server.Requests.Count); // one download per cell
 
         // Shown again, the cells keep the pictures they hold; nothing is downloaded twice.
@@ -62,7 +63,7 @@ public sealed class RankingPanelTests : IDisposable
     public void Without_a_server_the_templates_picture_stays_and_the_failure_is_only_logged()
     {
         _game.Settings = App.BootHost.Settings.Replace("\"EveryDayAdLimit\": 5",
-            "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/avatars/{0}.png\"", StringComparison.Ordinal);
+            "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/avatars/avatar_{0:00}.png\"", StringComparison.Ordinal);
         _game.Start();
         _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");

@@ -52,7 +52,7 @@ public sealed class GameGlobalConfig : GameVersionConfig
     /// <summary>The StoreA client's own address, between the deep link's scheme and its path.</summary>
     public string StoreAHost { get; set; } = "";
 
-    /// <summary>The ranking's sample pictures; "{0}" takes the picture's number (1 to 4).</summary>
+    /// <summary>The ranking's sample pictures, a format of the picture's number (1 to 4): "…/avatar_{0:00}.png".</summary>
     public string RankingAvatarUrl { get; set; } = "";
 
     public int EveryDayAdLimit { get; set; } = 99;
@@ -62,6 +62,25 @@ public sealed class GameGlobalConfig : GameVersionConfig
 
     /// <summary>The second network time service, answering {"sysTime2":"&lt;date and time&gt;"}; "" for none.</summary>
     public string NetTimeFallbackUrl { get; set; } = "";
+
+    /// <summary>Where the content server answers the two time shapes (tools/ContentServer serves both).</summary>
+    public const string ServerStampPath = "/time/stamp";
+    public const string ServerDateTimePath = "/time/datetime";
+
+    /// <summary>
+    /// Updates from <paramref name="server"/> in this run: host mode with that address; time services the settings
+    /// leave empty become the server's own time endpoints.
+    /// </summary>
+    public void UseContentServer(Uri server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var address = server.AbsoluteUri.TrimEnd('/');
+        AssetRemotePath = address;
+        IsCheckNetAsset = true;
+        if (string.IsNullOrWhiteSpace(NetTimeUrl)) NetTimeUrl = address + ServerStampPath;
+        if (string.IsNullOrWhiteSpace(NetTimeFallbackUrl)) NetTimeFallbackUrl = address + ServerDateTimePath;
+        Log.Info("内容服务器: " + address);
+    }
 
     public static GameGlobalConfig Instance
     {

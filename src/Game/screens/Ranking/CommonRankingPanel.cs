@@ -45,9 +45,22 @@ public sealed class CommonRankingPanel : TR_AbstractModule
         _myNode?.Show(new RankingNode { Name = "MyName", Score = "MyScore", Rank = 0, Avatar = SampleAvatar(0) });
     }
 
-    /// <summary>The sample picture of a row: the settings' address, its "{0}" filled with 1 to <see cref="SampleAvatars"/>.</summary>
-    public static string SampleAvatar(int row) =>
-        Game.App.GameGlobalConfig.Instance.RankingAvatarUrl.Replace("{0}", (row % SampleAvatars + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    /// <summary>
+    /// The sample picture of a row: the settings' address as a format of the picture's number, 1 to
+    /// <see cref="SampleAvatars"/> (an address that is no such format is taken as it stands).
+    /// </summary>
+    public static string SampleAvatar(int row)
+    {
+        var address = Game.App.GameGlobalConfig.Instance.RankingAvatarUrl;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, address, row % SampleAvatars + 1);
+        }
+        catch (FormatException)
+        {
+            return address;
+        }
+    }
 
     private void ShowRows(List<RankingNode> rows)
     {

@@ -21,7 +21,7 @@ public sealed class WebImgLoaderTests : IDisposable
         _host = new HeadlessHost(dataFolder: _data.Path);
         _server = new LoopbackHttpServer(request => request.Path switch
         {
-            "/a.png" => new ServedResponse(200, SampleAvatars.For("/avatars/1.png")!, "image/png"),
+            "/a.png" => new ServedResponse(200, SampleAvatars.Draw(1), "image/png"),
             "/text.png" => ServedResponse.Text(200, "not a picture"),
             _ => ServedResponse.NotFound(),
         });
