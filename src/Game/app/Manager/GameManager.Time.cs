@@ -1,5 +1,4 @@
 using Framework.Save;
-using Game.App.Seams;
 using Game.Meta;
 using Script.Core.Utils.Extend;
 
