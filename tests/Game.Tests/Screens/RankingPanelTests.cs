@@ -1,4 +1,6 @@
+using Game.Widgets;
 using Glimmer.ContentServer;
+using Glimmer.Engine.UI;
 using Trellis;
 using Views;
 
@@ -8,34 +10,66 @@ public sealed class RankingPanelTests : IDisposable
 {
     private readonly ScreensHost _game = new();
 
+    private static List<CommonRankingNode> VisibleCells(CommonRankingPanel ranking)
+    {
+        var list = ranking.ScrollView.List!;
+        var cells = new List<CommonRankingNode>();
+        for (var i = 0; i < list.VisibleCount; i++) cells.Add(list.GetVisibleCell(i).SceneObject.GetComponent<CommonRankingNode>()!);
+        return cells;
+    }
+
     [Fact]
-    public void TheRanking_ShowsTenSampleRowsInOrder_AndThePlayersOwnRow()
+    public void TheRanking_ShowsTheSampleRowsInOrder_AndThePlayersOwnRow()
     {
         _game.Views.OpenView("CommonRankingPanel");
         _game.Frames(2);
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
 
-        Assert.Equal(10, ranking.Cells.Count);
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(10, ranking.ScrollView.DataCount);
+        var cells = VisibleCells(ranking);
+        Assert.InRange(cells.Count, 3, 9); // only what fits the list's view
+        foreach (var cell in cells)
         {
-            Assert.Equal("Name" + i, ranking.Cells[i].Name!.Text);
-            Assert.Equal("Score" + i, ranking.Cells[i].Score!.Text);
-            Assert.Equal("第" + i + "名", ranking.Cells[i].Rank!.Text);
+            Assert.Equal("Name" + cell.Index, cell.Name!.Text);
+            Assert.Equal("Score" + cell.Index, cell.Score!.Text);
+            Assert.Equal("第" + cell.Index + "名", cell.Rank!.Text);
         }
+        Assert.Equal(0, cells[0].Index);
         Assert.Equal("MyName", ranking.MyNode.Name!.Text);
         Assert.Equal("第0名", ranking.MyNode.Rank!.Text);
 
-        // A second open reuses nothing twice: still ten rows.
+        // A second open shows the same ten rows again.
         _game.Views.OpenView("CommonRankingPanel");
-        Assert.Equal(10, _game.Module<CommonRankingPanel>("CommonRankingPanel").Cells.Count);
+        _game.Frames(1);
+        Assert.Equal(10, _game.Module<CommonRankingPanel>("CommonRankingPanel").ScrollView.DataCount);
 
         _game.Tap(_game.Module<CommonRankingPanel>("CommonRankingPanel").CloseButton);
         Assert.False(_game.Exists("CommonRankingPanel"));
         Assert.True(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error).Count == 0, string.Join("\n", _game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error)));
+        Assert.DoesNotContain(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Warning), l => l.Contains("[Widgets]", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void The_cells_show_the_sample_pictures_the_content_server_serves()
+    public void TheRanking_ScrollsToItsLastRow_WithTheSameCellsRecycled()
+    {
+        _game.Views.OpenView("CommonRankingPanel");
+        _game.Frames(2);
+        var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
+        var before = VisibleCells(ranking).ToHashSet();
+        var made = ranking.ScrollView.List!.CreatedCells;
+
+        ranking.ScrollView.JumpTo(9, Alignment.Lower);
+        _game.Frames(2);
+
+        var after = VisibleCells(ranking);
+        Assert.Equal(9, after[^1].Index);
+        Assert.Equal("Name9", after[^1].Name!.Text);
+        Assert.Contains(after, before.Contains); // cells that showed the top rows now show the bottom ones
+        Assert.True(ranking.ScrollView.List.CreatedCells <= made + 1);
+    }
+
+    [Fact]
+    public void The_cells_show_the_sample_pictures_the_content_server_serves_and_recycled_cells_show_their_own()
     {
         // The development content server itself, over a folder of its sample pictures.
         using var root = new Glimmer.Game.Tests.Save.TempFolder();
@@ -45,18 +79,24 @@ public sealed class RankingPanelTests : IDisposable
             "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"" + server.BaseUrl + "/avatars/avatar_{0:00}.png\"", StringComparison.Ordinal);
         _game.Start();
         _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
+        _game.Frames(2);
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
-        var template = ranking.Cells[0].Avatar!.Sprite;
+        var cells = VisibleCells(ranking);
+        cells.Add(ranking.MyNode);
+        var template = ranking.MyNode.Avatar!.Sprite;
 
-        Assert.True(_game.Host.RunUntilRealTime(() => ranking.Cells.All(c => c.Avatar!.Sprite != template), seconds: 8), "the pictures did not arrive");
-        Assert.All(ranking.Cells, c => Assert.Equal(SampleAvatars.Size, c.Avatar!.Sprite!.Texture.Width));
-        Assert.Equal(server.BaseUrl + "/avatars/avatar_02.png", ranking.Cells[5].AvatarAddress);
-        Assert.Equal(11, server.Requests.Count); // one download per cell
+        Assert.True(_game.Host.RunUntilRealTime(() => cells.All(c => c.Avatar!.Sprite != template), seconds: 8), "the pictures did not arrive");
+        Assert.All(cells, c => Assert.Equal(SampleAvatars.Size, c.Avatar!.Sprite!.Texture.Width));
+        Assert.Equal(server.BaseUrl + "/avatars/avatar_02.png", cells[1].AvatarAddress);
+        Assert.Equal(cells.Count, server.Requests.Count); // one download per cell, then each holds its picture
 
-        // Shown again, the cells keep the pictures they hold; nothing is downloaded twice.
-        _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
-        _game.Frames(5);
-        Assert.Equal(11, server.Requests.Count);
+        // Scrolled to the end, each recycled cell shows its new row's picture (from the cache), never the old one.
+        ranking.ScrollView.JumpTo(9, Alignment.Lower);
+        _game.Frames(2);
+        var after = VisibleCells(ranking);
+        Assert.True(_game.Host.RunUntilRealTime(() => after.All(c => c.Avatar!.Sprite != template), seconds: 8));
+        Assert.All(after, c => Assert.Equal(CommonRankingPanel.SampleAvatar(c.Index), c.AvatarAddress));
+        Assert.Equal(cells.Count, server.Requests.Count); // the new rows' pictures came from the cache
     }
 
     [Fact]
@@ -66,11 +106,13 @@ public sealed class RankingPanelTests : IDisposable
             "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/avatars/avatar_{0:00}.png\"", StringComparison.Ordinal);
         _game.Start();
         _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
+        _game.Frames(2);
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
-        var template = ranking.Cells[0].Avatar!.Sprite;
+        var cells = VisibleCells(ranking);
+        var template = ranking.MyNode.Avatar!.Sprite;
 
-        Assert.True(_game.Host.RunUntilRealTime(() => _game.Host.Logs.Lines.Count(l => l.Contains("Failed to load image", StringComparison.Ordinal)) >= 11, seconds: 8));
-        Assert.All(ranking.Cells, c => Assert.Same(template, c.Avatar!.Sprite));
+        Assert.True(_game.Host.RunUntilRealTime(() => _game.Host.Logs.Lines.Count(l => l.Contains("Failed to load image", StringComparison.Ordinal)) > cells.Count, seconds: 8));
+        Assert.All(cells, c => Assert.Same(template, c.Avatar!.Sprite));
         Assert.Empty(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error));
     }
 

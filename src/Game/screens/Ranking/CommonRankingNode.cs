@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Services;
+using Game.Widgets;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
@@ -10,10 +11,11 @@ namespace Views;
 
 /// <summary>
 /// One ranking cell: name, score, "第{0}名" and the row's picture, downloaded (and cached) by the cell's own loader.
-/// Until the picture arrives, or when it cannot be had, the template's picture stays. A cell switched off drops
-/// its pending download.
+/// Until the picture arrives, or when it cannot be had, the template's picture shows. A cell switched off drops its
+/// pending download. The rank texts are made once per rank, so a long list that recycles its cells makes no new
+/// text while it scrolls.
 /// </summary>
-public sealed class CommonRankingNode : Behaviour
+public sealed class CommonRankingNode : ScrollCellLogic
 {
     public UIImage? Avatar;
     // The cell's name text; the object's own name stays reachable through the base class.
@@ -21,23 +23,45 @@ public sealed class CommonRankingNode : Behaviour
     public UIText? Score;
     public UIText? Rank;
 
+    private static readonly Dictionary<int, string> RankTexts = new();
+
     private WebImgLoader? _avatarLoader;
     private Action<ITexture?>? _onAvatar;
+    private Sprite? _templateAvatar;
+    private Sprite? _avatarSprite;
+    private bool _initialised;
 
     /// <summary>The picture address of the row shown last.</summary>
     public string AvatarAddress { get; private set; } = "";
+
+    public override void OnInit(IScrollContext? context)
+    {
+        if (_initialised) return;
+        _initialised = true;
+        _avatarLoader = new WebImgLoader();
+        _onAvatar = OnAvatar;
+        _templateAvatar = Avatar?.Sprite;
+    }
+
+    public override void OnUpdateData(object? data, int index)
+    {
+        if (data is RankingNode row) Show(row);
+    }
+
+    public override void OnRefresh(object? data) => OnUpdateData(data, Index);
 
     public void Show(RankingNode row)
     {
         ArgumentNullException.ThrowIfNull(row);
         if (Name != null) Name.Text = row.Name;
         if (Score != null) Score.Text = row.Score;
-        if (Rank != null) Rank.Text = string.Format(CultureInfo.InvariantCulture, "第{0}名", row.Rank);
+        if (Rank != null) Rank.Text = RankText(row.Rank);
+        if (row.Avatar == AvatarAddress && _avatarSprite != null) return;
         AvatarAddress = row.Avatar;
-        if (string.IsNullOrEmpty(row.Avatar)) return;
-        _avatarLoader ??= new WebImgLoader();
-        _onAvatar ??= OnAvatar;
-        _avatarLoader.LoadTexture(row.Avatar, _onAvatar, isCache: true);
+        OnInit(null);
+        // Another row's picture never shows under this row's name while its own is on the way.
+        if (Avatar != null) Avatar.Sprite = _templateAvatar;
+        if (!string.IsNullOrEmpty(row.Avatar)) _avatarLoader!.LoadTexture(row.Avatar, _onAvatar!, isCache: true);
     }
 
     protected override void OnDisable() => _avatarLoader?.Cancel();
@@ -45,6 +69,19 @@ public sealed class CommonRankingNode : Behaviour
     private void OnAvatar(ITexture? texture)
     {
         if (texture == null || Avatar == null || !this.IsAlive()) return;
-        Avatar.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        if (_avatarSprite?.Texture != texture)
+            _avatarSprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        Avatar.Sprite = _avatarSprite;
+    }
+
+    private static string RankText(int rank)
+    {
+        if (!RankTexts.TryGetValue(rank, out var text))
+        {
+            text = string.Format(CultureInfo.InvariantCulture, "第{0}名", rank);
+            // Bounded: a list of ranks far past any shown one does not keep every text it ever made.
+            if (RankTexts.Count < 20000) RankTexts[rank] = text;
+        }
+        return text;
     }
 }
