@@ -100,6 +100,28 @@ public sealed class RankingPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_cell_switched_off_while_its_picture_loads_asks_again_when_switched_on()
+    {
+        using var root = new Glimmer.Game.Tests.Save.TempFolder();
+        SampleAvatars.Write(root.Path, CommonRankingPanel.SampleAvatars);
+        using var server = new LoopbackHttpServer(request => new StaticSite(root.Path).Handle(request) with { DelaySeconds = 0.3 });
+        _game.Settings = App.BootHost.Settings.Replace("\"EveryDayAdLimit\": 5",
+            "\"EveryDayAdLimit\": 5, \"RankingAvatarUrl\": \"" + server.BaseUrl + "/avatars/avatar_{0:00}.png\"", StringComparison.Ordinal);
+        _game.Start();
+        _game.Host.RunInFrame(() => _game.Views.OpenView("CommonRankingPanel"));
+        var mine = _game.Module<CommonRankingPanel>("CommonRankingPanel").MyNode;
+        var template = mine.Avatar!.Sprite;
+
+        _game.Host.RunInFrame(() => mine.SceneObject.SetActive(false));
+        _game.Host.RunUntilRealTime(() => false, seconds: 0.6); // the dropped download completes meanwhile
+        Assert.Same(template, mine.Avatar.Sprite);
+        _game.Host.RunInFrame(() => mine.SceneObject.SetActive(true));
+
+        Assert.True(_game.Host.RunUntilRealTime(() => mine.Avatar.Sprite != template, seconds: 8), "the picture never came");
+        Assert.Equal(SampleAvatars.Size, mine.Avatar.Sprite!.Texture.Width);
+    }
+
+    [Fact]
     public void Without_a_server_the_templates_picture_stays_and_the_failure_is_only_logged()
     {
         _game.Settings = App.BootHost.Settings.Replace("\"EveryDayAdLimit\": 5",

@@ -29,6 +29,7 @@ public sealed class CommonRankingNode : ScrollCellLogic
     private Action<ITexture?>? _onAvatar;
     private Sprite? _templateAvatar;
     private Sprite? _avatarSprite;
+    private string? _pictureAddress;
     private bool _initialised;
 
     /// <summary>The picture address of the row shown last.</summary>
@@ -56,15 +57,28 @@ public sealed class CommonRankingNode : ScrollCellLogic
         if (Name != null) Name.Text = row.Name;
         if (Score != null) Score.Text = row.Score;
         if (Rank != null) Rank.Text = RankText(row.Rank);
-        if (row.Avatar == AvatarAddress && _avatarSprite != null) return;
         AvatarAddress = row.Avatar;
+        if (_pictureAddress == row.Avatar) return;
         OnInit(null);
         // Another row's picture never shows under this row's name while its own is on the way.
         if (Avatar != null) Avatar.Sprite = _templateAvatar;
-        if (!string.IsNullOrEmpty(row.Avatar)) _avatarLoader!.LoadTexture(row.Avatar, _onAvatar!, isCache: true);
+        _pictureAddress = null;
+        LoadPicture();
     }
 
+    // A cell switched off drops its download; switched on again (the list may hide and show a cell without new data)
+    // it asks again for a picture it does not show yet.
     protected override void OnDisable() => _avatarLoader?.Cancel();
+
+    protected override void OnEnable()
+    {
+        if (_initialised && _pictureAddress != AvatarAddress) LoadPicture();
+    }
+
+    private void LoadPicture()
+    {
+        if (!string.IsNullOrEmpty(AvatarAddress)) _avatarLoader!.LoadTexture(AvatarAddress, _onAvatar!, isCache: true);
+    }
 
     private void OnAvatar(ITexture? texture)
     {
@@ -72,6 +86,7 @@ public sealed class CommonRankingNode : ScrollCellLogic
         if (_avatarSprite?.Texture != texture)
             _avatarSprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         Avatar.Sprite = _avatarSprite;
+        _pictureAddress = AvatarAddress;
     }
 
     private static string RankText(int rank)
