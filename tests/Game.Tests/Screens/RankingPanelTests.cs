@@ -83,9 +83,8 @@ public sealed class RankingPanelTests : IDisposable
         var ranking = _game.Module<CommonRankingPanel>("CommonRankingPanel");
         var cells = VisibleCells(ranking);
         cells.Add(ranking.MyNode);
-        var template = ranking.MyNode.Avatar!.Sprite;
 
-        Assert.True(_game.Host.RunUntilRealTime(() => cells.All(c => c.Avatar!.Sprite != template), seconds: 8), "the pictures did not arrive");
+        Assert.True(_game.Host.RunUntilRealTime(() => cells.All(c => c.ShowsPicture), seconds: 8), "the pictures did not arrive");
         Assert.All(cells, c => Assert.Equal(SampleAvatars.Size, c.Avatar!.Sprite!.Texture.Width));
         Assert.Equal(server.BaseUrl + "/avatars/avatar_02.png", cells[1].AvatarAddress);
         Assert.Equal(cells.Count, server.Requests.Count); // one download per cell, then each holds its picture
@@ -94,7 +93,7 @@ public sealed class RankingPanelTests : IDisposable
         ranking.ScrollView.JumpTo(9, Alignment.Lower);
         _game.Frames(2);
         var after = VisibleCells(ranking);
-        Assert.True(_game.Host.RunUntilRealTime(() => after.All(c => c.Avatar!.Sprite != template), seconds: 8));
+        Assert.True(_game.Host.RunUntilRealTime(() => after.All(c => c.ShowsPicture), seconds: 8));
         Assert.All(after, c => Assert.Equal(CommonRankingPanel.SampleAvatar(c.Index), c.AvatarAddress));
         Assert.Equal(cells.Count, server.Requests.Count); // the new rows' pictures came from the cache
     }
@@ -114,10 +113,11 @@ public sealed class RankingPanelTests : IDisposable
 
         _game.Host.RunInFrame(() => mine.SceneObject.SetActive(false));
         _game.Host.RunUntilRealTime(() => false, seconds: 0.6); // the dropped download completes meanwhile
+        Assert.False(mine.ShowsPicture);
         Assert.Same(template, mine.Avatar.Sprite);
         _game.Host.RunInFrame(() => mine.SceneObject.SetActive(true));
 
-        Assert.True(_game.Host.RunUntilRealTime(() => mine.Avatar.Sprite != template, seconds: 8), "the picture never came");
+        Assert.True(_game.Host.RunUntilRealTime(() => mine.ShowsPicture, seconds: 8), "the picture never came");
         Assert.Equal(SampleAvatars.Size, mine.Avatar.Sprite!.Texture.Width);
     }
 
@@ -135,6 +135,7 @@ public sealed class RankingPanelTests : IDisposable
 
         Assert.True(_game.Host.RunUntilRealTime(() => _game.Host.Logs.Lines.Count(l => l.Contains("Failed to load image", StringComparison.Ordinal)) > cells.Count, seconds: 8));
         Assert.All(cells, c => Assert.Same(template, c.Avatar!.Sprite));
+        Assert.DoesNotContain(cells, c => c.ShowsPicture);
         Assert.Empty(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error));
     }
 

@@ -35,6 +35,9 @@ public sealed class CommonRankingNode : ScrollCellLogic
     /// <summary>The picture address of the row shown last.</summary>
     public string AvatarAddress { get; private set; } = "";
 
+    /// <summary>Whether the picture on show is the current row's own (not the template's).</summary>
+    public bool ShowsPicture => _pictureAddress != null && _pictureAddress == AvatarAddress;
+
     public override void OnInit(IScrollContext? context)
     {
         if (_initialised) return;
