@@ -1,3 +1,4 @@
+using Glimmer.Engine.Hosting;
 using Glimmer.Engine.Tests.Support;
 
 namespace Glimmer.Engine.Tests.Services;
@@ -201,5 +202,36 @@ public class PreferencesTests : EngineTest
         Host.Engine.Shutdown();
 
         Assert.Contains("\"toApp\": \"yes\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_change_is_on_disk_at_the_end_of_its_frame_without_a_shutdown()
+    {
+        var path = StorePath;
+        Host.RunInFrame(() => Preferences.SetInt("CompleteCount", 4));
+
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Contains("\"CompleteCount\": 4", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_failed_end_of_frame_save_is_retried_every_few_seconds_not_every_frame()
+    {
+        var path = StorePath;
+        Directory.CreateDirectory(path + AtomicFile.ScratchSuffix + "/blocker");
+        Directory.CreateDirectory(path + ".last" + AtomicFile.ScratchSuffix + "/blocker");
+        Host.RunInFrame(() => Preferences.SetInt("toApp", 1));
+        var framesPerRetry = (int)Math.Ceiling(Preferences.RetrySeconds / HeadlessHost.DefaultFrameDelta);
+        Host.RunFrames(framesPerRetry / 2);
+
+        Assert.Single(Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("could not be saved"));
+        Assert.True(Preferences.Store.HasUnsavedChanges);
+
+        Directory.Delete(path + AtomicFile.ScratchSuffix, recursive: true);
+        Directory.Delete(path + ".last" + AtomicFile.ScratchSuffix, recursive: true);
+        Host.RunFrames(framesPerRetry);
+
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Contains("\"toApp\": 1", File.ReadAllText(path));
     }
 }

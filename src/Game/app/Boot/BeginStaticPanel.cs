@@ -84,6 +84,20 @@ public sealed partial class BeginStaticPanel : Behaviour
         panel._messageBox.Show(str, callback);
     }
 
+    /// <summary>
+    /// A message box that ends something rather than retrying it: the text, and one button labelled
+    /// <paramref name="buttonText"/> that closes the box and runs <paramref name="callback"/>.
+    /// </summary>
+    public static void ShowNotice(string str, string buttonText, Action? callback)
+    {
+        if (Current is not { } panel) return;
+        panel._gameLoading.SetActive(false);
+        panel._gameSlider.SceneObject.SetActive(false);
+        panel._yongTipBtn.SceneObject.SetActive(false);
+        panel._loadText.Text = "";
+        panel._messageBox.Show(str, callback, buttonText);
+    }
+
     /// <summary>Replaces the login button's listeners and shows the login area instead of the progress area.</summary>
     public static void ShowLoginBtn(Action? callback)
     {

@@ -10,9 +10,14 @@ namespace Game.App;
 /// </summary>
 public sealed class BootMessageBox : Behaviour
 {
+    public const string RetryText = "重试";
+
     /// <summary>One text per line, top first.</summary>
     public TextRenderer[] Lines = [];
     public BootButton? RetryButton;
+
+    /// <summary>The button's label ("重试" unless a message asks for another).</summary>
+    public TextRenderer? RetryLabel;
 
     private Action? _retry;
 
@@ -21,9 +26,13 @@ public sealed class BootMessageBox : Behaviour
     /// <summary>The text shown, its lines joined by line breaks.</summary>
     public string Text => string.Join('\n', Lines.Select(l => l.Text).Where(t => t.Length > 0));
 
-    public void Show(string text, Action? retry)
+    public void Show(string text, Action? retry) => Show(text, retry, RetryText);
+
+    /// <summary>Shows the text with the button labelled <paramref name="buttonText"/>, which closes the box and runs <paramref name="retry"/>.</summary>
+    public void Show(string text, Action? retry, string buttonText)
     {
         _retry = retry;
+        if (RetryLabel != null) RetryLabel.Text = buttonText;
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);

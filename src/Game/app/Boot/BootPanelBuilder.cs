@@ -102,7 +102,8 @@ internal static class BootPanelBuilder
             messageBox.Lines[i] = line;
         }
         messageBox.RetryButton = Button(frame, "RetryBtn", 0, BootLayout.RetryY, BootLayout.RetryWidth, BootLayout.RetryHeight,
-            "重试", BootLayout.ButtonTextSize, BootLayout.ButtonColor, camera, sortingOrder: 12);
+            BootMessageBox.RetryText, BootLayout.ButtonTextSize, BootLayout.ButtonColor, camera, sortingOrder: 12);
+        messageBox.RetryLabel = messageBox.RetryButton.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<TextRenderer>();
         boxObject.SetActive(false);
         return messageBox;
     }
