@@ -6,6 +6,7 @@
 #   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1
 #                                         the X11 client libraries the window library loads at start-up
 #   xvfb xauth                            a virtual display, only when there is no $DISPLAY
+#   libxtst6                              for the tests only (glimmer_ensure_packages --tests): synthetic clicks
 # Packages already present are left alone; `apt-get update` runs once, and only when something is missing.
 
 glimmer_have_package() {
@@ -30,6 +31,9 @@ glimmer_ensure_packages() {
     if glimmer_need_display; then
         wanted+=(xvfb xauth)
     fi
+    if [ "${1:-}" = "--tests" ]; then
+        wanted+=(libxtst6)
+    fi
 
     local missing=()
     local package
@@ -48,6 +52,7 @@ glimmer_ensure_packages() {
             libx11-6|libxcursor1|libxrandr2|libxi6|libxinerama1) echo "  $package: X11 library the window needs" ;;
             xvfb) echo "  xvfb: a virtual display, because \$DISPLAY is not set" ;;
             xauth) echo "  xauth: lets xvfb-run hand the virtual display to the game" ;;
+            libxtst6) echo "  libxtst6: the window tests click through the X server's test extension" ;;
         esac
     done
 

@@ -66,6 +66,7 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         _disposed = true;
         _graphics.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
     }
