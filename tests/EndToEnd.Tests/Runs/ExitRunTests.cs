@@ -36,7 +36,7 @@ public class ExitRunTests
         using var temp = new TempFolder();
         var data = temp["data"];
         var games = Enumerable.Range(0, 3)
-            .Select(i => RunningGame.Start(temp.Path, temp[$"copy{i}.log"], "--headless", "--fixed-dt", "0.0166", "--frames", "400", "--data-dir", data))
+            .Select(i => RunningGame.Start(temp.Path, temp[$"copy{i}.log"], "--headless", "--autoplay", "--fixed-dt", "0.0166", "--frames", "400", "--data-dir", data))
             .ToArray();
         try
         {
