@@ -17,7 +17,7 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(RaylibPlatformOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLogBridge.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
