@@ -32,6 +32,9 @@ internal static class OptionsParser
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --help                show this text
+
+        One game runs per data folder (a second start exits with code 1). SIGTERM, SIGINT and SIGHUP end the
+        game as its quit button does: progress saved, --stats written, exit code 0.
         """;
 
     public static ParsedOptions Parse(IReadOnlyList<string> args)
