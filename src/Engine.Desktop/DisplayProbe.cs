@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Glimmer.Engine.Desktop;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Glimmer.Engine.Desktop;
 /// client (Xvfb as xvfb-run starts it) resets when its last client leaves, and a window library that connects during
 /// that reset is refused.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>
     /// Throws <see cref="InvalidOperationException"/> saying what is wrong when no display can be used; otherwise
@@ -24,16 +22,16 @@ internal static partial class DisplayProbe
         IntPtr connection;
         try
         {
-            connection = XOpenDisplay(IntPtr.Zero);
+            connection = X11.XOpenDisplay(IntPtr.Zero);
         }
         catch (DllNotFoundException)
         {
             throw new InvalidOperationException("the X11 client library (libX11.so.6) is missing: install libx11-6");
         }
         if (connection == IntPtr.Zero) throw new InvalidOperationException($"cannot connect to the display '{display}'");
-        if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
+        if (X11.XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
         {
-            _ = XCloseDisplay(connection);
+            _ = X11.XCloseDisplay(connection);
             throw new InvalidOperationException($"the display '{display}' has no OpenGL (GLX) support, which the window needs (use --headless)");
         }
         return new Connection(connection);
@@ -45,17 +43,8 @@ internal static partial class DisplayProbe
 
         public void Dispose()
         {
-            if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
+            if (_display != IntPtr.Zero) _ = X11.XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

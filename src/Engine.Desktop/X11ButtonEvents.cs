@@ -38,11 +38,11 @@ internal sealed partial class X11ButtonEvents : IDisposable
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || !HasVersion2(display))
+            if (X11.XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || !HasVersion2(display))
             {
-                _ = XCloseDisplay(display);
+                _ = X11.XCloseDisplay(display);
                 return null;
             }
 
@@ -54,13 +54,13 @@ internal sealed partial class X11ButtonEvents : IDisposable
             try
             {
                 var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = bits.Length, Mask = bitsHandle.AddrOfPinnedObject() };
-                _ = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
+                _ = XISelectEvents(display, X11.XDefaultRootWindow(display), ref mask, 1);
             }
             finally
             {
                 bitsHandle.Free();
             }
-            _ = XFlush(display);
+            _ = X11.XFlush(display);
             return new X11ButtonEvents(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -74,11 +74,11 @@ internal sealed partial class X11ButtonEvents : IDisposable
     {
         Presses = 0;
         Releases = 0;
-        while (XPending(_display) > 0)
+        while (X11.XPending(_display) > 0)
         {
-            _ = XNextEvent(_display, _event);
+            _ = X11.XNextEvent(_display, _event);
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, 32) != _opcode) continue;
-            if (XGetEventData(_display, _event) == 0) continue;
+            if (X11.XGetEventData(_display, _event) == 0) continue;
             try
             {
                 var type = Marshal.ReadInt32(_event, 36);
@@ -90,14 +90,14 @@ internal sealed partial class X11ButtonEvents : IDisposable
             }
             finally
             {
-                XFreeEventData(_display, _event);
+                X11.XFreeEventData(_display, _event);
             }
         }
     }
 
     public void Dispose()
     {
-        _ = XCloseDisplay(_display);
+        _ = X11.XCloseDisplay(_display);
         Marshal.FreeHGlobal(_event);
     }
 
@@ -116,33 +116,6 @@ internal sealed partial class X11ButtonEvents : IDisposable
         public int MaskLength;
         public IntPtr Mask;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial ulong XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, IntPtr e);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetEventData(IntPtr display, IntPtr cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

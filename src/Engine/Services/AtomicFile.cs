@@ -12,24 +12,10 @@ public static class AtomicFile
     public const string ScratchSuffix = ".writing";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, byte[] bytes)
     {
-        var scratch = path + ScratchSuffix;
-        try
-        {
-            using (var stream = OpenScratch(scratch))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(scratch, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(scratch);
-            throw;
-        }
+        ArgumentNullException.ThrowIfNull(bytes);
+        Write(path, stream => stream.Write(bytes, 0, bytes.Length));
     }
 
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> puts into the stream.</summary>
@@ -57,23 +43,8 @@ public static class AtomicFile
     /// <summary>Copies a finished file over <paramref name="path"/> the same way.</summary>
     public static void CopyOver(string source, string path)
     {
-        var scratch = path + ScratchSuffix;
-        try
-        {
-            using (var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-            using (var stream = OpenScratch(scratch))
-            {
-                input.CopyTo(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(scratch, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(scratch);
-            throw;
-        }
+        using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        Write(path, input.CopyTo);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Framework.Save;
@@ -198,21 +197,10 @@ public class FaultRunTests
         // What the account folder holds when the game has ended, seen from inside the namespace.
         var after = temp["after"];
         Directory.CreateDirectory(after);
-        var start = new ProcessStartInfo("unshare")
-        {
-            WorkingDirectory = temp.Path,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "-rm", "sh", "-c", setup + $" && dotnet \"$0\" \"$@\"; s=$?; cp -a '{system}/.' '{after}/'; exit $s", GameProcess.GamePath }) start.ArgumentList.Add(arg);
-        foreach (var arg in GameArgs(temp, seeded)) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(GameProcess.DefaultTimeout);
-        await process.WaitForExitAsync(timeout.Token);
-        var run = new GameRun(process.ExitCode, await output, await error);
+        using var game = RunningGame.Start(temp.Path, new Dictionary<string, string?>(),
+            ["unshare", "-rm", "sh", "-c", setup + $" && dotnet \"$0\" \"$@\"; s=$?; cp -a '{system}/.' '{after}/'; exit $s", GameProcess.GamePath],
+            null, GameArgs(temp, seeded));
+        var run = await game.WaitAsync(GameProcess.DefaultTimeout);
         Assert.False(run.StandardError.Contains("mount:", StringComparison.Ordinal),
             "the fault could not be set up (unshare and mount in a user namespace are needed):\n" + run.StandardError);
         return run;

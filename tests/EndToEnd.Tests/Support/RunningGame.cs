@@ -27,10 +27,18 @@ public sealed class RunningGame : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts glimmer.dll with the arguments; <paramref name="logPath"/> is the --log file the test watches.</summary>
-    public static RunningGame Start(string workingDirectory, string? logPath, params string[] args)
+    public static RunningGame Start(string workingDirectory, string? logPath, params string[] args) =>
+        Start(workingDirectory, new Dictionary<string, string?>(), ["dotnet", GameProcess.GamePath], logPath, args);
+
+    /// <summary>
+    /// Starts <paramref name="launcher"/> (a program and its first arguments: "dotnet glimmer.dll", or a wrapper that
+    /// ends by running it) followed by the game's arguments, with changed environment variables (null removes one).
+    /// </summary>
+    public static RunningGame Start(string workingDirectory, IReadOnlyDictionary<string, string?> environment, IReadOnlyList<string> launcher,
+        string? logPath, params string[] args)
     {
         Assert.True(File.Exists(GameProcess.GamePath), $"the game was not built next to the tests: {GameProcess.GamePath}");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher[0])
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
@@ -38,14 +46,19 @@ public sealed class RunningGame : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GameProcess.GamePath);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        foreach (var arg in launcher.Skip(1)) start.ArgumentList.Add(arg);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (logPath is not null)
         {
             start.ArgumentList.Add("--log");
             start.ArgumentList.Add(logPath);
         }
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + launcher[0]);
         process.StandardInput.Close();
         return new RunningGame(process, logPath);
     }
@@ -80,7 +93,7 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits for the end of the run and answers what it printed and returned.</summary>
-    public async Task<GameRun> WaitAsync(TimeSpan limit)
+    public async Task<GameRun> WaitAsync(TimeSpan limit, string? what = null)
     {
         using var timeout = new CancellationTokenSource(limit);
         try
@@ -90,7 +103,7 @@ public sealed class RunningGame : IDisposable
         catch (OperationCanceledException)
         {
             _process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {limit.TotalSeconds} s");
+            Assert.Fail($"the game did not exit within {limit.TotalSeconds} s{(what is null ? "" : " (" + what + ")")}");
         }
         return new GameRun(_process.ExitCode, await _output, await _error);
     }

@@ -10,7 +10,7 @@ public class AtomicFileTests : EngineTest
         var path = DataFolder.Combine("record");
         File.WriteAllText(path, "old");
 
-        AtomicFile.Write(path, "new"u8);
+        AtomicFile.Write(path, "new"u8.ToArray());
         AtomicFile.Write(path + "2", stream => stream.Write("streamed"u8));
 
         Assert.Equal("new", File.ReadAllText(path));
@@ -36,7 +36,7 @@ public class AtomicFileTests : EngineTest
         var path = DataFolder.Combine("in-the-way");
         Directory.CreateDirectory(Path.Combine(path, "inside"));
 
-        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "x"u8));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "x"u8.ToArray()));
 
         Assert.True(Directory.Exists(Path.Combine(path, "inside")));
         Assert.False(File.Exists(path + AtomicFile.ScratchSuffix));

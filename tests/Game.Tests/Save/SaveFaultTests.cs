@@ -13,6 +13,13 @@ public sealed class SaveFaultTests : IDisposable
 
     private string Id => Preferences.GetString(Account.LocalUserIdKey);
 
+    /// <summary>Deletes the preferences file and its last-good copy, as a disk fault or a clean-up tool might.</summary>
+    private void LosePreferences()
+    {
+        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName));
+        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName + PreferenceStore.LastGoodSuffix));
+    }
+
     [Fact]
     public void A_backup_that_cannot_be_written_does_not_roll_the_good_main_record_back()
     {
@@ -120,8 +127,7 @@ public sealed class SaveFaultTests : IDisposable
         Account.Instance!.AccountGameData.OverlyCurrency(9, false);
         string id = Id;
         _game.Stop();
-        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName));
-        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName + PreferenceStore.LastGoodSuffix));
+        LosePreferences();
 
         HeadlessHost host = _game.Boot();
 
@@ -137,8 +143,7 @@ public sealed class SaveFaultTests : IDisposable
         string id = Id;
         _game.Stop();
         File.WriteAllText(Path.Combine(_game.SystemFolder, "123456"), "records of an account the list does not know");
-        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName));
-        File.Delete(Path.Combine(_game.DataFolder, Preferences.FileName + PreferenceStore.LastGoodSuffix));
+        LosePreferences();
         string[] before = Directory.GetFiles(_game.SystemFolder);
 
         HeadlessHost host = _game.Boot();
