@@ -109,7 +109,9 @@ internal static class GameRunner
 
         try
         {
-            var platform = CreatePlatform(options);
+            // The font cache of the data folder is read, never written: a missing face is extracted into the temporary folder.
+            var fonts = DataFolder.Combine(Path.Combine("cache", "fonts"));
+            var platform = CreatePlatform(options, Directory.Exists(fonts) ? fonts : Path.Combine(Path.GetTempPath(), "glimmer-fonts"));
             using var engine = GameEngine.Start(platform, new EngineOptions { FixedFrameDelta = options.FixedDeltaTime, Renderer = new SceneRenderer() });
             using var quitOnSignal = new ExitSignals();
             GlimmerGame.ShowAlreadyRunning();
@@ -165,12 +167,12 @@ internal static class GameRunner
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 
-    private static IPlatform CreatePlatform(Options options)
+    private static IPlatform CreatePlatform(Options options, string? fontCache = null)
     {
         if (options.Headless) return new HeadlessPlatform();
         return new RaylibPlatform(new RaylibPlatformOptions
         {
-            FontCacheDirectory = DataFolder.Combine(Path.Combine("cache", "fonts")),
+            FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
         });
     }
 

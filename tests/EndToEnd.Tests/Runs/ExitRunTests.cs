@@ -58,7 +58,11 @@ public class ExitRunTests
             // One account, with the default volumes.
             var system = Path.Combine(data, "system");
             Assert.Equal(4, Directory.GetFiles(system).Length);
-            Assert.Single(File.ReadAllLines(Path.Combine(data, "accounts.txt")), l => l.Length > 0);
+            var id = Assert.Single(File.ReadAllLines(Path.Combine(data, "accounts.txt")), l => l.Length > 0);
+            var record = new Framework.Save.SaveSerializerCommonJson().Deserialize<Framework.Save.AccountSystemData>(
+                File.ReadAllBytes(Path.Combine(system, Framework.Save.SaveNameHash.Compute("System" + id).ToString(System.Globalization.CultureInfo.InvariantCulture))))!;
+            Assert.Equal(0.8f, record.SEValue);
+            Assert.Equal(1f, record.BGMValue);
         }
         finally
         {
@@ -73,7 +77,9 @@ public class ExitRunTests
         using var temp = new TempFolder();
         var data = temp["data"];
         using var first = RunningGame.Start(temp.Path, temp["first.log"], "--headless", "--data-dir", data);
-        Assert.True(await first.WaitForLogAsync("Engine started", TimeSpan.FromSeconds(60)));
+        Assert.True(await first.WaitForLogAsync("三方系统初始化完毕", TimeSpan.FromSeconds(60)));
+        await Task.Delay(500);
+        var before = Listing(data);
 
         var second = await GameProcess.RunAsync(temp.Path,
             "--frames", "90", "--screenshot", temp["second.png"], "--log", temp["second.log"], "--data-dir", data);
@@ -82,7 +88,14 @@ public class ExitRunTests
         var log = File.ReadAllLines(temp["second.log"]);
         Assert.Contains(log, l => l.Contains("] ERROR", StringComparison.Ordinal) && l.Contains("Another Glimmer is already running", StringComparison.Ordinal));
         PngCheck.AssertRealPicture(temp["second.png"]);
+        Assert.Equal(before, Listing(data));
         first.Signal(15);
         Assert.Equal(0, (await first.WaitAsync(TimeSpan.FromSeconds(30))).ExitCode);
     }
+
+    // Every entry under the folder with its size and time of last change.
+    private static string[] Listing(string folder) =>
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => p + " " + (File.Exists(p) ? new FileInfo(p).Length : -1) + " " + File.GetLastWriteTimeUtc(p).Ticks)
+            .ToArray();
 }
