@@ -10,6 +10,9 @@ internal static partial class X11
     [LibraryImport(Library)]
     public static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [LibraryImport(Library, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial IntPtr XOpenDisplay(string name);
+
     [LibraryImport(Library)]
     public static partial int XCloseDisplay(IntPtr display);
 

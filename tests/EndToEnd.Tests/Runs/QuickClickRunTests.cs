@@ -11,11 +11,13 @@ public class QuickClickRunTests
     [Fact]
     public async Task A_press_and_release_within_one_frame_clicks_the_start_up_tip_button_in_the_window()
     {
-        GameProcess.RequireDisplay();
+        // A display of its own: the pointer belongs to the display, and other window tests must not get these taps.
+        using var display = await PrivateDisplay.StartAsync();
         using var temp = new TempFolder();
-        using var game = RunningGame.Start(temp.Path, temp["glimmer.log"], "--frames", "6000", "--data-dir", temp["data"]);
+        using var game = RunningGame.Start(temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, ["dotnet", GameProcess.GamePath],
+            temp["glimmer.log"], "--frames", "6000", "--data-dir", temp["data"]);
         Assert.True(await game.WaitForLogAsync("三方系统初始化完毕", TimeSpan.FromSeconds(60)), string.Join('\n', game.LogLines()));
-        using var x11 = new X11Clicks();
+        using var x11 = new X11Clicks(display.Name);
         ulong window = 0;
         for (var i = 0; i < 100 && window == 0; i++)
         {

@@ -55,30 +55,15 @@ public class WindowRunTests
     public async Task A_display_without_OpenGL_is_refused_with_a_clear_line_and_exit_1_not_a_crash()
     {
         // A display the window library would accept and then fail on: Xvfb with its GLX extension switched off.
-        var number = Enumerable.Range(0, 50).Select(_ => Random.Shared.Next(300, 900)).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
-        using var xvfb = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("Xvfb")
-        {
-            ArgumentList = { $":{number}", "-extension", "GLX", "-screen", "0", "640x480x24" },
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) await Task.Delay(50);
-            using var temp = new TempFolder();
+        using var display = await PrivateDisplay.StartAsync("-extension", "GLX");
+        using var temp = new TempFolder();
 
-            var run = await GameProcess.RunAsync(temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" },
-                "--frames", "5", "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+        var run = await GameProcess.RunAsync(temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+            "--frames", "5", "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
 
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains(File.ReadAllLines(temp["glimmer.log"]),
-                l => l.Contains("] ERROR", StringComparison.Ordinal) && l.Contains("has no OpenGL (GLX) support", StringComparison.Ordinal));
-        }
-        finally
-        {
-            xvfb.Kill();
-            await xvfb.WaitForExitAsync();
-        }
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(File.ReadAllLines(temp["glimmer.log"]),
+            l => l.Contains("] ERROR", StringComparison.Ordinal) && l.Contains("has no OpenGL (GLX) support", StringComparison.Ordinal));
     }
 
     [Fact]

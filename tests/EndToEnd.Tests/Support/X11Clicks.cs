@@ -12,10 +12,10 @@ public sealed partial class X11Clicks : IDisposable
 {
     private readonly IntPtr _display;
 
-    public X11Clicks()
+    public X11Clicks(string display)
     {
-        _display = X11.XOpenDisplay(IntPtr.Zero);
-        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + Environment.GetEnvironmentVariable("DISPLAY"));
+        _display = X11.XOpenDisplay(display);
+        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + display);
     }
 
     public void Dispose() => _ = X11.XCloseDisplay(_display);
