@@ -18,10 +18,15 @@ public static class GameProcess
         RunAsync(workingDirectory, environment, DefaultTimeout, args);
 
     /// <summary>Runs with changed environment variables and its own time limit (long runs such as a whole round).</summary>
-    public static async Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan limit,
-        params string[] args)
+    public static Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan limit,
+        params string[] args) => RunGameAsync(GamePath, workingDirectory, environment, limit, args);
+
+    /// <summary>Runs another copy of the game (a folder holding glimmer.dll and its content), for runs that change its files.</summary>
+    public static async Task<GameRun> RunGameAsync(string gamePath, string workingDirectory, IReadOnlyDictionary<string, string?> environment,
+        TimeSpan limit, params string[] args)
     {
-        using var game = RunningGame.Start(workingDirectory, environment, ["dotnet", GamePath], null, args);
+        Assert.True(File.Exists(gamePath), $"the game was not built next to the tests: {gamePath}");
+        using var game = RunningGame.Start(workingDirectory, environment, ["dotnet", gamePath], null, args);
         return await game.WaitAsync(limit, "glimmer " + string.Join(' ', args));
     }
 

@@ -1,41 +1,44 @@
 using Glimmer.Engine;
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
 
 namespace Game.App;
 
 /// <summary>
-/// The boot panel's message box: an error text over a shaded screen and a retry button. Retrying
-/// closes the box first, then runs the retry action once. The text is broken into the box's lines;
-/// what does not fit ends in "…".
+/// The boot panel's message box: an error text over a shaded screen, a retry button and a quit button
+/// (nothing else can be done before the content is ready). Retrying closes the box first, then runs the
+/// retry action once; Enter, Space or the gamepad's A retry too, Esc or the gamepad's B quit. The text is
+/// broken into the box's lines; what does not fit ends in "…".
 /// </summary>
 public sealed class BootMessageBox : Behaviour
 {
-    public const string RetryText = "重试";
-
     /// <summary>One text per line, top first.</summary>
     public TextRenderer[] Lines = [];
     public BootButton? RetryButton;
-
-    /// <summary>The button's label ("重试" unless a message asks for another).</summary>
-    public TextRenderer? RetryLabel;
+    public BootButton? QuitButton;
 
     private Action? _retry;
+    private bool _canRetry = true;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The text shown, its lines joined by line breaks.</summary>
     public string Text => string.Join('\n', Lines.Select(l => l.Text).Where(t => t.Length > 0));
 
-    public void Show(string text, Action? retry) => Show(text, retry, RetryText);
+    public void Show(string text, Action? retry) => Show(text, retry, canRetry: true);
 
-    /// <summary>Shows the text with the button labelled <paramref name="buttonText"/>, which closes the box and runs <paramref name="retry"/>.</summary>
-    public void Show(string text, Action? retry, string buttonText)
+    /// <summary>A message that only ends the run: the text and the quit button, no retry.</summary>
+    public void ShowQuitOnly(string text) => Show(text, null, canRetry: false);
+
+    private void Show(string text, Action? retry, bool canRetry)
     {
         _retry = retry;
-        if (RetryLabel != null) RetryLabel.Text = buttonText;
+        _canRetry = canRetry;
+        RetryButton?.SceneObject.SetActive(canRetry);
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);
+        QuitButton?.SetListener(OnQuit);
         SceneObject.SetActive(true);
     }
 
@@ -43,6 +46,20 @@ public sealed class BootMessageBox : Behaviour
     {
         _retry = null;
         SceneObject.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        var confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (confirm && _canRetry) OnRetry();
+        else if (confirm || BackAction.WasPressedThisFrame) OnQuit();
+    }
+
+    private void OnQuit()
+    {
+        Log.Info("BeginStaticPanel: 退出游戏");
+        Hide();
+        GameEngine.Quit();
     }
 
     private void OnRetry()
