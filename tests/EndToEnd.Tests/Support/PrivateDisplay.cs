@@ -39,11 +39,17 @@ public sealed class PrivateDisplay : IDisposable
         return display;
     }
 
+    /// <summary>Stops the server with SIGTERM, so it removes its socket and lock file; SIGKILL if it does not go.</summary>
     public void Dispose()
     {
         try
         {
-            if (!_server.HasExited) _server.Kill();
+            if (!_server.HasExited)
+            {
+                using (var term = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-15", _server.Id.ToString() }, UseShellExecute = false }))
+                    term?.WaitForExit();
+                if (!_server.WaitForExit(5000)) _server.Kill();
+            }
             _server.WaitForExit(5000);
         }
         catch (InvalidOperationException)
