@@ -48,6 +48,7 @@ internal static class GameRunner
             engine = GameEngine.Start(platform, new EngineOptions
             {
                 FixedFrameDelta = options.FixedDeltaTime,
+                FrameRateOverride = options.FrameRateOverride,
                 DataFolder = options.DataDirectory,
                 Renderer = new SceneRenderer(),
             });
@@ -71,6 +72,7 @@ internal static class GameRunner
             {
                 Log.Info("Showing the UI test scene (--ui-test)");
                 UiTestScene.Build(platform.Graphics);
+                if (options.UiTestScroll && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
             }
             else
             {
@@ -78,7 +80,7 @@ internal static class GameRunner
                 ApplyUpdateOptions(options);
                 GlimmerGame.Boot();
             }
-            status = RunFrames(engine, options);
+            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
         }
         catch (Exception e)
         {
@@ -135,7 +137,8 @@ internal static class GameRunner
 
     // Frame order: run the frame (which presents it), record its time, then save a screenshot of it if due,
     // so a screenshot always shows a finished frame.
-    private static int RunFrames(GameEngine engine, Options options)
+    // Frames until startUpShown answers true are boot frames for the statistics.
+    private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
         var stats = new FrameStats(options.Frames);
@@ -149,11 +152,11 @@ internal static class GameRunner
         {
             stats.BeginFrame();
             engine.RunFrame();
-            stats.EndFrame();
+            stats.EndFrame(engine.Platform.LastPresentWaitSeconds);
+            if (stats.Booting && startUpShown()) stats.EndBoot();
             frame++;
             if (!headless && screenshots?.PathForFrame(frame) is { } path && !Save(graphics, path)) status = ExitCodes.Failed;
         }
-        stats.Finish();
         Log.Info($"Ran {frame} frames");
 
         if (!headless && screenshots?.PathAtExit is { } last && !Save(graphics, last)) status = ExitCodes.Failed;
@@ -178,7 +181,8 @@ internal static class GameRunner
 
     private static IPlatform CreatePlatform(Options options, string? fontCache = null)
     {
-        if (options.Headless) return new HeadlessPlatform();
+        // A headless run draws nothing: image files are only measured, not decoded.
+        if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
