@@ -1,0 +1,226 @@
+using System.Numerics;
+using Glimmer.Engine.Platform;
+
+namespace Glimmer.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad focus for every screen, without anything to set up on the screen: the arrow keys, the
+/// bound move keys and buttons (WASD and the d-pad by default) and Tab (Shift+Tab backwards) move a visible focus
+/// frame between the controls the pointer could use right now (active, interactable and not covered at their
+/// centre), in reading order: top to bottom, then left to right. The confirm key presses the focused button or
+/// flips the focused toggle; left and right move a focused slider by a twentieth of its range.
+/// The frame shows only after the first navigation press (the screens look as before until the player asks for it)
+/// and hides again when the pointer is used. When the focused control goes away (its screen closed or covered) the
+/// focus moves to the screen's main button (<see cref="UIDefaultButton"/>) or the first control.
+/// </summary>
+public static class UIFocusNavigator
+{
+    /// <summary>Rows: controls whose centres are closer than this (target pixels) count as one line.</summary>
+    public const float RowTolerance = 24f;
+
+    public const float SliderSteps = 20f;
+
+    private static readonly List<UISelectable> Candidates = new(32);
+    private static readonly Action CheckHook = Check;
+    private static UISelectable? _focused;
+    private static int _confirmedFrame = -1;
+    private static bool _hookInstalled;
+
+    static UIFocusNavigator() => GameEngine.RegisterReset(Reset);
+
+    /// <summary>The control that has the focus, or null.</summary>
+    public static UISelectable? Focused => _focused.IsAlive() ? _focused : null;
+
+    /// <summary>Whether the focus frame is shown (the player navigates by keys or gamepad).</summary>
+    public static bool IsVisible { get; private set; }
+
+    /// <summary>While set, navigation keys are left alone (a screen is waiting for a key to bind).</summary>
+    public static bool Suspended { get; set; }
+
+    /// <summary>Colour of the focus frame.</summary>
+    public static Color FrameColor { get; set; } = new(255, 214, 90, 255);
+
+    public const float FrameThickness = 5f;
+
+    public const float FrameMargin = 8f;
+
+    internal static void Install()
+    {
+        if (_hookInstalled) return;
+        _hookInstalled = true;
+        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+    }
+
+    /// <summary>True when a confirm press this frame goes to the focused control (the main-button press stands back).</summary>
+    public static bool TakesConfirm => IsVisible && !Suspended && Focused is { } f && IsReachable(f);
+
+    /// <summary>Gives the focus to <paramref name="selectable"/> and shows the frame (null hides it).</summary>
+    public static void Focus(UISelectable? selectable)
+    {
+        _focused = selectable;
+        IsVisible = selectable is not null;
+    }
+
+    /// <summary>The controls the focus can reach now, in reading order (filled into <paramref name="into"/>).</summary>
+    public static void CollectReachable(List<UISelectable> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        UISystem.EnsureCollected();
+        var entries = UISystem.DrawEntries;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref readonly var entry = ref entries[i];
+            if (entry.Kind != UIDrawKind.Graphic || entry.Graphic is not { } graphic) continue;
+            var selectable = graphic.GetComponentInParent<UISelectable>();
+            if (selectable is null || selectable is UIInputField || into.Contains(selectable) || !IsReachable(selectable)) continue;
+            Insert(into, selectable);
+        }
+    }
+
+    /// <summary>Moves the focus one step forwards or backwards in reading order (wrapping round).</summary>
+    public static void Move(int direction)
+    {
+        CollectReachable(Candidates);
+        try
+        {
+            if (Candidates.Count == 0)
+            {
+                _focused = null;
+                return;
+            }
+
+            var index = Focused is { } current ? Candidates.IndexOf(current) : -1;
+            if (index < 0 || !IsVisible)
+            {
+                _focused = index >= 0 ? Candidates[index] : StartingPoint(Candidates);
+            }
+            else
+            {
+                var next = (index + (direction >= 0 ? 1 : -1) + Candidates.Count) % Candidates.Count;
+                _focused = Candidates[next];
+            }
+
+            IsVisible = true;
+        }
+        finally
+        {
+            Candidates.Clear();
+        }
+    }
+
+    /// <summary>Draws the focus frame (the UI system calls it after the canvases).</summary>
+    internal static void Draw(IGraphicsDevice graphics)
+    {
+        if (!IsVisible || Focused is not { } focused || !focused.IsInteractable()) return;
+        var rect = focused.GetComponent<UIRect>();
+        if (rect is null) return;
+        var b = rect.ScreenBounds;
+        var frame = new Rect(b.X - FrameMargin, b.Y - FrameMargin, b.Width + 2 * FrameMargin, b.Height + 2 * FrameMargin);
+        graphics.DrawRectangleLines(frame, FrameThickness, FrameColor);
+    }
+
+    private static void Check()
+    {
+        if (Suspended || UIEventSystem.IsTextInputFocused) return;
+        if (Input.GetPointerDown() || Input.PointerDelta != Vector2.Zero) IsVisible = false;
+
+        var back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
+        var forward = Input.GetKeyDown(Key.Tab) && !back;
+        var up = InputBindings.WasPressed(InputAction.MoveUp);
+        var down = InputBindings.WasPressed(InputAction.MoveDown);
+        var left = InputBindings.WasPressed(InputAction.MoveLeft);
+        var right = InputBindings.WasPressed(InputAction.MoveRight);
+        var confirm = InputBindings.WasPressed(InputAction.Confirm);
+        if (!(back || forward || up || down || left || right || confirm))
+        {
+            if (IsVisible && (Focused is not { } f || !IsReachable(f))) Refocus();
+            return;
+        }
+
+        if (IsVisible && (Focused is not { } held || !IsReachable(held))) Refocus();
+
+        if (confirm)
+        {
+            if (!TakesConfirm) return;
+            _confirmedFrame = GameTime.FrameCount;
+            Activate(Focused!);
+            return;
+        }
+
+        if ((left || right) && IsVisible && Focused is UISlider slider && IsReachable(slider))
+        {
+            var step = (slider.MaxValue - slider.MinValue) / SliderSteps;
+            if (slider.WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+            slider.Value += right ? step : -step;
+            return;
+        }
+
+        Move(down || right || forward ? 1 : -1);
+    }
+
+    /// <summary>Whether a confirm press in this frame was taken by the focused control.</summary>
+    internal static bool ConfirmedThisFrame => _confirmedFrame == GameTime.FrameCount;
+
+    private static void Activate(UISelectable selectable)
+    {
+        switch (selectable)
+        {
+            case UIButton button:
+                button.Press();
+                break;
+            case UIToggle toggle:
+                if (toggle.IsInteractable()) toggle.IsOn = !toggle.IsOn;
+                break;
+        }
+    }
+
+    private static void Refocus()
+    {
+        CollectReachable(Candidates);
+        _focused = Candidates.Count > 0 ? StartingPoint(Candidates) : null;
+        Candidates.Clear();
+    }
+
+    // The screen's main button when it is reachable, else the first control.
+    private static UISelectable StartingPoint(List<UISelectable> candidates)
+    {
+        var main = UIDefaultButton.FindTarget();
+        return main is not null && candidates.Contains(main) ? main : candidates[0];
+    }
+
+    private static bool IsReachable(UISelectable selectable)
+    {
+        if (!selectable.IsAlive() || !selectable.IsInteractable()) return false;
+        var rect = selectable.GetComponent<UIRect>();
+        if (rect is null) return false;
+        var top = UIEventSystem.RaycastTop(rect.ScreenBounds.Center);
+        return top is not null && top.Transform.IsChildOf(selectable.Transform);
+    }
+
+    // Reading order: rows top to bottom (y down on the screen), left to right within a row.
+    private static void Insert(List<UISelectable> list, UISelectable selectable)
+    {
+        var c = Center(selectable);
+        var i = list.Count;
+        while (i > 0 && Before(c, Center(list[i - 1]))) i--;
+        list.Insert(i, selectable);
+    }
+
+    private static bool Before(Vector2 a, Vector2 b) =>
+        MathF.Abs(a.Y - b.Y) > RowTolerance ? a.Y < b.Y : a.X < b.X;
+
+    private static Vector2 Center(UISelectable selectable) =>
+        selectable.GetComponent<UIRect>() is { } rect ? rect.ScreenBounds.Center : Vector2.Zero;
+
+    private static void Reset()
+    {
+        _focused = null;
+        IsVisible = false;
+        Suspended = false;
+        _confirmedFrame = -1;
+        _hookInstalled = false;
+        Candidates.Clear();
+        FrameColor = new Color(255, 214, 90, 255);
+    }
+}
