@@ -7,8 +7,10 @@ namespace Glimmer.Engine.Desktop;
 /// mouse/keyboard/gamepad input, and sound when an audio device is present. Esc is left to the game.
 /// Disposing unloads every resource, closes the audio device and then the window.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IAppWindow
 {
+    private WindowPlacement _windowed;
+
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibInputDevice _input;
     private readonly RaylibAudioDevice _audio;
@@ -22,11 +24,14 @@ public sealed class RaylibPlatform : IPlatform
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        // The window system takes the class name from the title at creation: open it under the ASCII class name,
+        // then show the real title.
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowClass);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is a display available? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
         try
         {
+            Raylib.SetWindowTitle(options.Title);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(options.TargetWidth / 8, options.TargetHeight / 8);
             var font = RaylibFont.Load(CjkFontLocator.Locate(options.FontCacheDirectory), options.FontSize);
@@ -34,6 +39,7 @@ public sealed class RaylibPlatform : IPlatform
             _graphics = new RaylibGraphicsDevice(options.TargetWidth, options.TargetHeight, font);
             _input = new RaylibInputDevice(_graphics);
             _audio = new RaylibAudioDevice();
+            _windowed = CurrentPlacement();
         }
         catch
         {
@@ -60,6 +66,39 @@ public sealed class RaylibPlatform : IPlatform
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 
     public void Present() => _graphics.Present();
+
+    public bool IsFocused => !_disposed && Raylib.IsWindowFocused();
+
+    public bool IsFullscreen => !_disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public WindowPlacement Placement => IsFullscreen ? _windowed : CurrentPlacement();
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (_disposed || fullscreen == IsFullscreen) return;
+        if (fullscreen) _windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        if (!fullscreen && _windowed.IsUsable) Apply(_windowed);
+    }
+
+    public void Place(WindowPlacement placement)
+    {
+        if (_disposed || !placement.IsUsable) return;
+        _windowed = placement;
+        if (!IsFullscreen) Apply(placement);
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Apply(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
 
     public void Dispose()
     {

@@ -5,6 +5,9 @@ public sealed record RaylibPlatformOptions
 {
     public string Title { get; init; } = "微光";
 
+    /// <summary>The window class the desktop groups the window and finds its launcher entry by (ASCII).</summary>
+    public string WindowClass { get; init; } = "glimmer";
+
     /// <summary>Initial window size; the window is resizable.</summary>
     public int WindowWidth { get; init; } = 450;
 

@@ -25,9 +25,14 @@ public sealed class GameFight : StateMachine<GameState>
         var map = MapContent.Instance;
         if (map is not null) map.IsActiveGame = true;
         RescanLater();
+        PauseControl.StartWatching();
     }
 
-    protected override void OnExit() => UIManager.Instance.CloseView(UIPanel.GamePanel);
+    protected override void OnExit()
+    {
+        PauseControl.StopWatching();
+        UIManager.Instance.CloseView(UIPanel.GamePanel);
+    }
 
     private static async void RescanLater()
     {
