@@ -74,11 +74,16 @@ public static class InputBindings
         return Input.GetKey(Keys[i]) || Input.GetKey(FixedKeys[i]) || Input.GetGamepadButton(Buttons[i]);
     }
 
-    /// <summary>Whether the action's bound key, its fixed key or its button went down this frame.</summary>
+    /// <summary>
+    /// Whether the action's bound key, its fixed key or its button went down this frame. Keys pressed with Alt
+    /// held do not count: Alt combinations belong to the window (Alt+Enter switches fullscreen).
+    /// </summary>
     public static bool WasPressed(InputAction action)
     {
         var i = Index(action);
-        return Input.GetKeyDown(Keys[i]) || Input.GetKeyDown(FixedKeys[i]) || Input.GetGamepadButtonDown(Buttons[i]);
+        if (Input.GetGamepadButtonDown(Buttons[i])) return true;
+        if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return false;
+        return Input.GetKeyDown(Keys[i]) || Input.GetKeyDown(FixedKeys[i]);
     }
 
     /// <summary>Keys that no action may take: they keep fixed uses (navigation, fullscreen, modifiers).</summary>
@@ -228,6 +233,9 @@ public static class InputBindings
         Key.Right => "→",
         Key.Up => "↑",
         Key.Down => "↓",
+        Key.Escape => "Esc",
+        Key.Backspace => "退格",
+        Key.Space => "空格",
         _ => key.ToString(),
     };
 

@@ -78,7 +78,7 @@ public sealed class UIDefaultButton : Behaviour
     private static void Check()
     {
         // A control with the keyboard focus takes the press instead.
-        if (Marked.Count > 0 && WasPressedThisFrame && !UIFocusNavigator.ConfirmedThisFrame && !UIFocusNavigator.TakesConfirm) Trigger();
+        if (Marked.Count > 0 && WasPressedThisFrame && !UIFocusNavigator.Suspended && !UIFocusNavigator.ConfirmedThisFrame && !UIFocusNavigator.TakesConfirm) Trigger();
     }
 
     private static void Reset()

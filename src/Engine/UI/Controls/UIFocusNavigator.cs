@@ -57,7 +57,7 @@ public static class UIFocusNavigator
     /// <summary>Gives the focus to <paramref name="selectable"/> and shows the frame (null hides it).</summary>
     public static void Focus(UISelectable? selectable)
     {
-        _focused = selectable;
+        SetFocused(selectable);
         IsVisible = selectable is not null;
     }
 
@@ -86,19 +86,19 @@ public static class UIFocusNavigator
         {
             if (Candidates.Count == 0)
             {
-                _focused = null;
+                SetFocused(null);
                 return;
             }
 
             var index = Focused is { } current ? Candidates.IndexOf(current) : -1;
             if (index < 0 || !IsVisible)
             {
-                _focused = index >= 0 ? Candidates[index] : StartingPoint(Candidates);
+                SetFocused(index >= 0 ? Candidates[index] : StartingPoint(Candidates));
             }
             else
             {
                 var next = (index + (direction >= 0 ? 1 : -1) + Candidates.Count) % Candidates.Count;
-                _focused = Candidates[next];
+                SetFocused(Candidates[next]);
             }
 
             IsVisible = true;
@@ -178,8 +178,18 @@ public static class UIFocusNavigator
     private static void Refocus()
     {
         CollectReachable(Candidates);
-        _focused = Candidates.Count > 0 ? StartingPoint(Candidates) : null;
+        SetFocused(Candidates.Count > 0 ? StartingPoint(Candidates) : null);
         Candidates.Clear();
+    }
+
+    // A change of focus is logged with the control's parent and name, so a run can be followed in the log.
+    private static void SetFocused(UISelectable? selectable)
+    {
+        if (ReferenceEquals(selectable, _focused)) return;
+        _focused = selectable;
+        if (selectable is null) return;
+        var parent = selectable.Transform.Parent;
+        Log.Info("UI focus: " + (parent is null ? "" : parent.SceneObject.Name + "/") + selectable.SceneObject.Name);
     }
 
     // The screen's main button when it is reachable, else the first control.

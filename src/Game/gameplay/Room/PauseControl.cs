@@ -69,7 +69,8 @@ public static class PauseControl
         _scaleBefore = GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
         GameTime.TimeScale = 0f;
         Duck(true);
-        Log.Info("Play paused (" + reason + ")");
+        var at = MapContent.Instance?.PlayerPosition ?? default;
+        Log.Info(FormattableString.Invariant($"Play paused ({reason}); the player stands at ({at.X:0.00}, {at.Y:0.00})"));
         UIManager.Instance.OpenView(DesktopPanel.PausePanel, StateRoom.RoomGroup, -1, true, (Action?)null);
         return true;
     }
