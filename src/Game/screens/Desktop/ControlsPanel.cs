@@ -26,27 +26,42 @@ public sealed class ControlsPanel : TR_AbstractModule
     public static string Describe()
     {
         var b = new StringBuilder();
-        b.Append("<color=#FFD98A>移动</color>\n  ")
-            .Append(KeyName(InputAction.MoveUp)).Append(' ').Append(KeyName(InputAction.MoveLeft)).Append(' ')
-            .Append(KeyName(InputAction.MoveDown)).Append(' ').Append(KeyName(InputAction.MoveRight))
-            .Append(" 或方向键\n  手柄左摇杆，或 ")
-            .Append(ButtonNames.Of(InputBindings.GetButton(InputAction.MoveUp))).Append(' ')
-            .Append(ButtonNames.Of(InputBindings.GetButton(InputAction.MoveLeft))).Append(' ')
-            .Append(ButtonNames.Of(InputBindings.GetButton(InputAction.MoveDown))).Append(' ')
-            .Append(ButtonNames.Of(InputBindings.GetButton(InputAction.MoveRight)))
-            .Append("\n  鼠标：拖动屏幕下方的摇杆\n");
-        Line(b, "确认", KeyName(InputAction.Confirm) + " / 空格", InputAction.Confirm);
-        Line(b, "返回", InputBindings.GetKey(InputAction.Back) == Key.Escape ? "Esc" : KeyName(InputAction.Back) + " / Esc", InputAction.Back);
-        Line(b, "暂停", KeyName(InputAction.Pause) + " / Esc（游戏中）", InputAction.Pause);
-        b.Append("<color=#FFD98A>在按钮间移动</color>\n  方向键、移动键或 Tab，确认键按下\n");
-        b.Append("<color=#FFD98A>全屏</color>\n  F11 或 Alt+Enter\n");
-        b.Append("<color=#FFD98A>鼠标</color>\n  点击按钮；窗口失去焦点时游戏自动暂停");
+        Title(b, "移动");
+        b.Append("键盘　").Append(Key(InputAction.MoveUp)).Append(' ').Append(Key(InputAction.MoveLeft)).Append(' ')
+            .Append(Key(InputAction.MoveDown)).Append(' ').Append(Key(InputAction.MoveRight)).Append("，或方向键\n");
+        b.Append("手柄　左摇杆，或").Append(MovePad()).Append('\n');
+        b.Append("鼠标　拖动屏幕下方的摇杆\n");
+        Entry(b, "确认", Key(InputAction.Confirm) + " / 空格", InputAction.Confirm);
+        Entry(b, "返回", InputBindings.GetKey(InputAction.Back) == Glimmer.Engine.Platform.Key.Escape ? "Esc" : Key(InputAction.Back) + " / Esc", InputAction.Back);
+        Entry(b, "暂停", Key(InputAction.Pause) + "，游戏中也可按 Esc", InputAction.Pause);
+        Title(b, "在按钮间移动");
+        b.Append("方向键、移动键或 Tab，确认键按下\n");
+        Title(b, "全屏");
+        b.Append("F11 或 Alt+Enter\n");
+        Title(b, "其他");
+        b.Append("窗口失去焦点时，游戏自动暂停");
         return b.ToString();
     }
 
-    private static void Line(StringBuilder b, string title, string keys, InputAction action) =>
-        b.Append("<color=#FFD98A>").Append(title).Append("</color>\n  ").Append(keys)
-            .Append("，手柄 ").Append(ButtonNames.Of(InputBindings.GetButton(action))).Append('\n');
+    private static void Title(StringBuilder b, string title) => b.Append("<color=#FFD98A>").Append(title).Append("</color>\n");
 
-    private static string KeyName(InputAction action) => InputBindings.KeyName(InputBindings.GetKey(action));
+    private static void Entry(StringBuilder b, string title, string keys, InputAction action)
+    {
+        Title(b, title);
+        b.Append("键盘　").Append(keys).Append("\n手柄　").Append(ButtonNames.Of(InputBindings.GetButton(action))).Append('\n');
+    }
+
+    // The d-pad as one word while the move buttons are its four directions, else the four buttons.
+    private static string MovePad()
+    {
+        var up = InputBindings.GetButton(InputAction.MoveUp);
+        var down = InputBindings.GetButton(InputAction.MoveDown);
+        var left = InputBindings.GetButton(InputAction.MoveLeft);
+        var right = InputBindings.GetButton(InputAction.MoveRight);
+        if (up == GamepadButton.DPadUp && down == GamepadButton.DPadDown && left == GamepadButton.DPadLeft && right == GamepadButton.DPadRight)
+            return "十字键";
+        return " " + ButtonNames.Of(up) + " " + ButtonNames.Of(left) + " " + ButtonNames.Of(down) + " " + ButtonNames.Of(right);
+    }
+
+    private static string Key(InputAction action) => InputBindings.KeyName(InputBindings.GetKey(action));
 }
