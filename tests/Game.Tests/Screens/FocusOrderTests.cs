@@ -23,6 +23,7 @@ public sealed class FocusOrderTests : IDisposable
              "Confirm/Key", "Confirm/Pad", "Back/Key", "Back/Pad", "Pause/Key", "Pause/Pad", "Box/Defaults"]
         },
         { DesktopPanel.ControlsPanel, ["Box/Back"] },
+        { DesktopPanel.PartSelectPanel, ["Box/Back", "Box/Part1", "Box/Part2", "Box/Part3"] },
     };
 
     [Theory]
@@ -36,6 +37,20 @@ public sealed class FocusOrderTests : IDisposable
         UIFocusNavigator.CollectReachable(reachable);
 
         Assert.Equal(expected, reachable.Select(s => s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name));
+    }
+
+    [Fact]
+    public void The_progress_buttons_come_first_on_the_home_screen_as_they_stand_above_the_start_button()
+    {
+        Glimmer.Engine.Preferences.SetInt(global::Game.Room.PartProgress.HighestKey, 2);
+        _game.Views.OpenView(UIPanel.HomePanel);
+        _game.Frames(60);
+
+        var reachable = new List<UISelectable>();
+        UIFocusNavigator.CollectReachable(reachable);
+
+        Assert.Equal(["Progress/Continue", "Buttons/Start", "Buttons/Setting", "Buttons/About"],
+            reachable.Select(s => s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name));
     }
 
     [Fact]
