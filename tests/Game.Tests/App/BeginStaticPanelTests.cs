@@ -92,6 +92,29 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheTipButton_ShowsTheAgeRating_AndItsButtonClosesIt_ThenAnErrorStillGetsItsRetry()
+    {
+        BeginStaticPanel.Create();
+        BeginStaticPanel.OnMessage("系统初始化...");
+        Panel._yongTipBtn.Click();
+
+        var box = Panel._messageBox;
+        Assert.True(BeginStaticPanel.ShowsAgeRating);
+        Assert.Equal(BeginStaticPanel.AgeRatingText.Replace("\n", ""), box.Text.Replace("\n", ""));
+        Assert.Equal(BeginStaticPanel.AgeRatingButton, box.RetryButton!.GetComponentInChildren<Glimmer.Engine.Rendering.TextRenderer>()!.Text);
+
+        box.RetryButton.Click();
+        Assert.False(box.IsShown);
+        Assert.False(BeginStaticPanel.ShowsAgeRating);
+
+        var retries = 0;
+        BeginStaticPanel.ShowMessageBox("错误", () => retries++);
+        Assert.Equal(BootMessageBox.RetryLabel, box.RetryButton.GetComponentInChildren<Glimmer.Engine.Rendering.TextRenderer>()!.Text);
+        box.RetryButton.Click();
+        Assert.Equal(1, retries);
+    }
+
+    [Fact]
     public void MessageBox_IgnoresClicksOutsideTheButton()
     {
         BeginStaticPanel.Create();

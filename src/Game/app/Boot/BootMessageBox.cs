@@ -14,6 +14,8 @@ public sealed class BootMessageBox : Behaviour
     public TextRenderer[] Lines = [];
     public BootButton? RetryButton;
 
+    public const string RetryLabel = "重试";
+
     private Action? _retry;
 
     public bool IsShown => SceneObject.ActiveSelf;
@@ -21,9 +23,13 @@ public sealed class BootMessageBox : Behaviour
     /// <summary>The text shown, its lines joined by line breaks.</summary>
     public string Text => string.Join('\n', Lines.Select(l => l.Text).Where(t => t.Length > 0));
 
-    public void Show(string text, Action? retry)
+    public void Show(string text, Action? retry) => Show(text, retry, RetryLabel);
+
+    /// <summary>Shows <paramref name="text"/> with the button labelled <paramref name="buttonLabel"/> (a notice: "知道了").</summary>
+    public void Show(string text, Action? retry, string buttonLabel)
     {
         _retry = retry;
+        if (RetryButton?.GetComponentInChildren<TextRenderer>(includeInactive: true) is { } label) label.Text = buttonLabel;
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);
