@@ -32,6 +32,7 @@ public sealed class RaylibPlatform : IPlatform, IAppWindow
         try
         {
             Raylib.SetWindowTitle(options.Title);
+            SetIcon(options.IconPath);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(options.TargetWidth / 8, options.TargetHeight / 8);
             var font = RaylibFont.Load(CjkFontLocator.Locate(options.FontCacheDirectory), options.FontSize);
@@ -86,6 +87,34 @@ public sealed class RaylibPlatform : IPlatform, IAppWindow
         if (_disposed || !placement.IsUsable) return;
         _windowed = placement;
         if (!IsFullscreen) Apply(placement);
+    }
+
+    // A missing or broken icon file is logged and the window keeps the desktop's default icon.
+    private static void SetIcon(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning("Window icon " + path + " is missing: the default icon is kept");
+            return;
+        }
+
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                Log.Warning("Window icon " + path + " could not be read: the default icon is kept");
+                return;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static WindowPlacement CurrentPlacement()

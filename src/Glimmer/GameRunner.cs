@@ -123,12 +123,16 @@ internal static class GameRunner
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 
+    /// <summary>The window icon among the built-in resources.</summary>
+    public const string IconResource = "glimmer.png";
+
     private static IPlatform CreatePlatform(Options options)
     {
         if (options.Headless) return new HeadlessPlatform();
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = DataFolder.Combine(Path.Combine("cache", "fonts")),
+            IconPath = BuiltinResources.Locate(IconResource),
         });
     }
 
