@@ -54,6 +54,7 @@ internal static class GameRunner
             Log.DetachFile();
             return ExitCodes.Failed;
         }
+        SeedRandomness(options);
         using var quitOnInterrupt = new InterruptHandler();
         try
         {
@@ -114,6 +115,14 @@ internal static class GameRunner
         if (!headless && screenshots?.PathAtExit is { } last && !Save(graphics, last)) status = ExitCodes.Failed;
         if (options.StatsPath is { } statsPath && !WriteStats(stats, statsPath)) status = ExitCodes.Failed;
         return status;
+    }
+
+    // The game's one random source, from --seed or from a random seed written to the log so the run can be repeated.
+    private static void SeedRandomness(Options options)
+    {
+        var seed = options.Seed ?? GameRandom.NewSeed();
+        GameRandom.Reseed(seed);
+        Log.Info(options.Seed is null ? $"Random seed: {seed} (none given; --seed {seed} repeats this run)" : $"Random seed: {seed}");
     }
 
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.

@@ -26,6 +26,9 @@ internal sealed record Options
 
     public string? StatsPath { get; init; }
 
+    /// <summary>The seed of the game's random source; null: a random seed, logged.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }
 

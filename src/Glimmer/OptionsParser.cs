@@ -27,6 +27,8 @@ internal static class OptionsParser
           --log PATH            also write the log to this file
           --autoplay            a built-in player taps through the screens and plays the parts
           --invincible          enemies cannot fail a part (for demos and checks)
+          --seed N              seed of the game's randomness (0 or more); without it a random seed is
+                                logged, so any run can be repeated
           --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
                                 managed bytes allocated per frame after the first 120 frames
           --demo                developer option: show the rendering demo scene
@@ -92,6 +94,11 @@ internal static class OptionsParser
                     if (!TryPath(Value(), out var log)) return Fail("--log needs a file path");
                     options = options with { LogPath = log };
                     break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        return Fail("--seed needs a whole number, 0 or more");
+                    options = options with { Seed = seed };
+                    break;
                 case "--stats":
                     if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
                     options = options with { StatsPath = stats };
@@ -111,7 +118,7 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats";
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--seed";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

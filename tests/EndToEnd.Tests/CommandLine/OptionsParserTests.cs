@@ -36,6 +36,12 @@ public class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--seed", "7" }, 7)]
+    [InlineData(new[] { "--seed=0" }, 0)]
+    [InlineData(new[] { "--headless" }, null)]
+    public void The_seed_is_taken_when_given(string[] args, int? seed) => Assert.Equal(seed, OptionsParser.Parse(args).Options!.Seed);
+
+    [Theory]
     [InlineData(new[] { "--frames=60", "--fixed-dt=0.02" }, 60, 0.02)]
     [InlineData(new[] { "--frames", "10", "--frames", "60" }, 60, null)]   // last one wins
     [InlineData(new[] { "--fixed-dt", "1" }, null, 1.0)]
@@ -74,6 +80,10 @@ public class OptionsParserTests
     [InlineData(new[] { "--screenshot-every", "60" }, "--screenshot DIR")]
     [InlineData(new[] { "--screenshot", "d", "--screenshot-every", "0" }, "--screenshot-every")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--seed", "-3" }, "--seed")]
+    [InlineData(new[] { "--seed", "seven" }, "--seed")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var parsed = OptionsParser.Parse(args);
@@ -85,7 +95,7 @@ public class OptionsParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--help" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

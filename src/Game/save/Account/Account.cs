@@ -87,7 +87,7 @@ public sealed partial class Account : MgrBase<Account>
             return stored;
         }
 
-        string id = Guid.NewGuid().ToString("D");
+        string id = GameRandom.NewGuid().ToString("D");
         Preferences.SetString(LocalUserIdKey, id);
         Preferences.Save();
         return id;

@@ -13,7 +13,6 @@ namespace Game.Component;
 /// </summary>
 public sealed class ObjectShake : Behaviour
 {
-    private static readonly Random Random = new();
     private static readonly List<ObjectShake> Chain = new(4);
 
     /// <summary>Shaken together with this one.</summary>
@@ -60,7 +59,7 @@ public sealed class ObjectShake : Behaviour
     protected override void OnLateUpdate()
     {
         if (startShake)
-            LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(Random) * (quake * quakeOffset));
+            LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(GameRandom.Shared) * (quake * quakeOffset));
         if (!started) return;
         StartRoutine(EndShake(seconds));
         started = false;
