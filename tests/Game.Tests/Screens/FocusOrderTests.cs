@@ -16,7 +16,10 @@ public sealed class FocusOrderTests : IDisposable
         { UIPanel.HomePanel, ["Buttons/Start", "Buttons/Setting", "Buttons/About"] },
         { UIPanel.SettingPanel, ["Box/Back", "Music/Slider", "Effects/Slider", "Shake/Toggle", "Box/Quit", "SettingPanel/More"] },
         { DesktopPanel.PausePanel, ["Box/Resume", "Box/Setting", "Box/Controls", "Box/Home", "Box/Quit"] },
-        { DesktopPanel.MoreSettingPanel, ["Box/Back", "Fullscreen/Toggle", "Box/Keys", "Box/Controls"] },
+        {
+            DesktopPanel.MoreSettingPanel,
+            ["Box/Back", "Fullscreen/Toggle", "Shake/Level", "NoFlash/Toggle", "NoLens/Toggle", "ReduceMotion/Toggle", "Box/Keys", "Box/Controls"]
+        },
         {
             DesktopPanel.KeyBindingPanel,
             ["Box/Close", "MoveUp/Key", "MoveUp/Pad", "MoveDown/Key", "MoveDown/Pad", "MoveLeft/Key", "MoveLeft/Pad", "MoveRight/Key", "MoveRight/Pad",

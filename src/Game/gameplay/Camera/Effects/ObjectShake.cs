@@ -31,6 +31,9 @@ public sealed class ObjectShake : Behaviour
     /// </summary>
     public void ShakeFor(float duration, float scale)
     {
+        // The player's comfort setting scales the shake; off leaves everything at rest.
+        scale *= Game.App.AccessibilitySettings.ShakeScale;
+        if (scale == 0f) return;
         Chain.Clear();
         for (var shake = this; shake is not null && !Chain.Contains(shake); shake = shake.LinkObjectShake) Chain.Add(shake);
         foreach (var shake in Chain)
