@@ -128,7 +128,7 @@ internal static class GameRunner
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
     private static void StartAutoplay(Options options)
     {
-        if (options.Autoplay) AutoPlayer.Start(options.Invincible);
+        if (options.Autoplay) AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 

@@ -24,6 +24,9 @@ internal sealed record Options
 
     public bool Invincible { get; init; }
 
+    /// <summary>How well the built-in player plays (--autoplay-skill).</summary>
+    public Game.AutoPlay.AutoplaySkill AutoplaySkill { get; init; }
+
     public string? StatsPath { get; init; }
 
     /// <summary>The seed of the game's random source; null: a random seed, logged.</summary>

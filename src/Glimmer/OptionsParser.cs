@@ -26,6 +26,8 @@ internal static class OptionsParser
           --data-dir DIR        persistent data folder (saves, preferences, cache)
           --log PATH            also write the log to this file
           --autoplay            a built-in player taps through the screens and plays the parts
+          --autoplay-skill S    the built-in player's skill: expert (default) or novice (reacts 0.3 s late,
+                                sees only the shadows on screen or at the edge arrows)
           --invincible          enemies cannot fail a part (for demos and checks)
           --seed N              seed of the game's randomness (0 or more); without it a random seed is
                                 logged, so any run can be repeated
@@ -94,6 +96,11 @@ internal static class OptionsParser
                     if (!TryPath(Value(), out var log)) return Fail("--log needs a file path");
                     options = options with { LogPath = log };
                     break;
+                case "--autoplay-skill":
+                    var skill = Value();
+                    if (skill is not ("novice" or "expert")) return Fail("--autoplay-skill needs novice or expert");
+                    options = options with { AutoplaySkill = skill == "novice" ? Game.AutoPlay.AutoplaySkill.Novice : Game.AutoPlay.AutoplaySkill.Expert };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                         return Fail("--seed needs a whole number, 0 or more");
@@ -118,7 +125,7 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--seed";
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--seed" or "--autoplay-skill";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
