@@ -7,7 +7,7 @@ set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 . scripts/setup.sh
 
-glimmer_ensure_packages || exit 1
+glimmer_ensure_packages libxtst6 || exit 1
 
 echo "test: building"
 if ! dotnet build Glimmer.sln -nologo -clp:ErrorsOnly -v:quiet; then

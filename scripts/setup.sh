@@ -6,6 +6,8 @@
 #   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1
 #                                         the X11 client libraries the window library loads at start-up
 #   xvfb xauth                            a virtual display, only when there is no $DISPLAY
+#   libxtst6                              (tests only, passed by test.sh) the X test extension that sends the
+#                                         end-to-end tests' synthetic key presses
 # Packages already present are left alone; `apt-get update` runs once, and only when something is missing.
 
 glimmer_have_package() {
@@ -26,7 +28,8 @@ glimmer_ensure_packages() {
         return 0
     fi
 
-    local wanted=(fonts-noto-cjk libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1)
+    # Extra packages the caller needs besides the game's own come as arguments.
+    local wanted=(fonts-noto-cjk libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 "$@")
     if glimmer_need_display; then
         wanted+=(xvfb xauth)
     fi
@@ -48,6 +51,7 @@ glimmer_ensure_packages() {
             libx11-6|libxcursor1|libxrandr2|libxi6|libxinerama1) echo "  $package: X11 library the window needs" ;;
             xvfb) echo "  xvfb: a virtual display, because \$DISPLAY is not set" ;;
             xauth) echo "  xauth: lets xvfb-run hand the virtual display to the game" ;;
+            libxtst6) echo "  libxtst6: the X test extension the end-to-end tests type their keys through" ;;
         esac
     done
 

@@ -128,7 +128,11 @@ internal static class GameRunner
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
     private static void StartAutoplay(Options options)
     {
-        if (options.Autoplay) AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
+            Game.Room.PauseControl.PauseOnFocusLoss = false;
+        }
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 

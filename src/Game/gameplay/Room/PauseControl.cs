@@ -32,6 +32,9 @@ public static class PauseControl
 
     public static bool IsPaused { get; private set; }
 
+    /// <summary>Whether the window losing the focus pauses (off while the built-in player plays: nobody looked away).</summary>
+    public static bool PauseOnFocusLoss { get; set; } = true;
+
     public static bool IsWatching => _watching;
 
     /// <summary>The fight state calls it on entry: the pause triggers are live from now on.</summary>
@@ -115,7 +118,7 @@ public static class PauseControl
     private static void Watch()
     {
         var focused = AppWindow.Current?.IsFocused ?? true;
-        if (_wasFocused && !focused) Pause("the window lost the focus");
+        if (_wasFocused && !focused && PauseOnFocusLoss) Pause("the window lost the focus");
         _wasFocused = focused;
         if (!InputBindings.WasPressed(InputAction.Pause)) return;
         if (!IsPaused) Pause("pause key");
@@ -140,5 +143,6 @@ public static class PauseControl
         _wasFocused = true;
         _scaleBefore = 1f;
         _resetRegistered = false;
+        PauseOnFocusLoss = true;
     }
 }
