@@ -5,6 +5,7 @@ using Glimmer.EndToEnd.Tests.Support;
 namespace Glimmer.EndToEnd.Tests.Runs;
 
 /// <summary>The real window driven by synthetic keys only, as a player without a mouse would.</summary>
+[Collection(KeyboardCollection.Name)]
 public class KeyboardRunTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);

@@ -20,10 +20,14 @@ public static class UIFocusNavigator
 
     public const float SliderSteps = 20f;
 
+    /// <summary>Frames a lost focus is looked for before the navigator waits for the next key.</summary>
+    public const int RefocusFrames = 90;
+
     private static readonly List<UISelectable> Candidates = new(32);
     private static readonly Action CheckHook = Check;
     private static UISelectable? _focused;
     private static int _confirmedFrame = -1;
+    private static int _refocusFrames;
     private static bool _hookInstalled;
 
     static UIFocusNavigator() => GameEngine.RegisterReset(Reset);
@@ -134,9 +138,25 @@ public static class UIFocusNavigator
         var confirm = InputBindings.WasPressed(InputAction.Confirm);
         if (!(back || forward || up || down || left || right || confirm))
         {
-            if (IsVisible && (Focused is not { } f || !IsReachable(f))) Refocus();
+            // A lost focus is looked for again for a short while (a screen opening or closing settles), not for
+            // ever: in play there is nothing to focus and the search would run every frame.
+            if (!IsVisible) return;
+            if (Focused is { } f && IsReachable(f))
+            {
+                _refocusFrames = RefocusFrames;
+                return;
+            }
+
+            if (_refocusFrames > 0)
+            {
+                _refocusFrames--;
+                Refocus();
+            }
+
             return;
         }
+
+        _refocusFrames = RefocusFrames;
 
         if (IsVisible && (Focused is not { } held || !IsReachable(held))) Refocus();
 
@@ -229,6 +249,7 @@ public static class UIFocusNavigator
         IsVisible = false;
         Suspended = false;
         _confirmedFrame = -1;
+        _refocusFrames = 0;
         _hookInstalled = false;
         Candidates.Clear();
         FrameColor = new Color(255, 214, 90, 255);

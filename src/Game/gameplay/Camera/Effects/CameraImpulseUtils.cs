@@ -37,8 +37,9 @@ public sealed class CameraImpulseUtils : MgrBase<CameraImpulseUtils>
     public void SampleImpulseCamera(float time, Vector3 vector, float scale, ImpulseKind impulseTypes, ImpulseShape impulseShapes)
     {
         // The player's comfort setting scales every shake (off: none at all).
-        scale *= AccessibilitySettings.ShakeScale;
-        if (scale == 0f || Normal() is not { } source) return;
+        var comfort = AccessibilitySettings.ShakeScale;
+        if (comfort == 0f || Normal() is not { } source) return;
+        scale *= comfort;
         source.ImpulseDuration = time;
         source.Kind = impulseTypes;
         source.Shape = impulseShapes;
@@ -78,8 +79,9 @@ public sealed class CameraImpulseUtils : MgrBase<CameraImpulseUtils>
 
     private void LegacyImpulse(float time, float scale, float inTime, float outTime, ImpulseDecay decay)
     {
-        scale *= AccessibilitySettings.ShakeScale;
-        if (scale == 0f || Legacy() is not { } source) return;
+        var comfort = AccessibilitySettings.ShakeScale;
+        if (comfort == 0f || Legacy() is not { } source) return;
+        scale *= comfort;
         source.ImpulseDuration = time;
         var envelope = source.Envelope ??= new ImpulseEnvelope();
         envelope.AttackTime = inTime;

@@ -32,8 +32,9 @@ public sealed class ObjectShake : Behaviour
     public void ShakeFor(float duration, float scale)
     {
         // The player's comfort setting scales the shake; off leaves everything at rest.
-        scale *= Game.App.AccessibilitySettings.ShakeScale;
-        if (scale == 0f) return;
+        var comfort = Game.App.AccessibilitySettings.ShakeScale;
+        if (comfort == 0f) return;
+        scale *= comfort;
         Chain.Clear();
         for (var shake = this; shake is not null && !Chain.Contains(shake); shake = shake.LinkObjectShake) Chain.Add(shake);
         foreach (var shake in Chain)
