@@ -24,6 +24,7 @@ public sealed class HomeProgressModule : TR_AbstractModule
     [BindUIPath("Progress/Select")] private UIButton _selectBtn = null!;
 
     private Action? _update;
+    private int _labelledPart;
 
     public UIButton ContinueButton => _continueBtn;
 
@@ -68,7 +69,12 @@ public sealed class HomeProgressModule : TR_AbstractModule
         var showSelect = starting && Finished;
         SetShown(_continueBtn, showContinue);
         SetShown(_selectBtn, showSelect);
-        if (showContinue && _continueLabel != null) _continueLabel.Text = string.Format(ContinueFormat, PartNames[highest - 1]);
+        // The label is written when the part changes, not every frame.
+        if (showContinue && _continueLabel != null && _labelledPart != highest)
+        {
+            _labelledPart = highest;
+            _continueLabel.Text = string.Format(ContinueFormat, PartNames[highest - 1]);
+        }
         // Alone, a button sits in the middle above the start button.
         Place(_continueBtn, showSelect ? -120f : 0f);
         Place(_selectBtn, showContinue ? 120f : 0f);
