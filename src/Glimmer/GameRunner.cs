@@ -67,10 +67,12 @@ internal static class GameRunner
             {
                 Log.Info("Showing the UI test scene (--ui-test)");
                 UiTestScene.Build(platform.Graphics);
+                if (options.UiTestScroll && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
             }
             else
             {
                 StartAutoplay(options);
+                ApplyUpdateOptions(options);
                 GlimmerGame.Boot();
             }
             status = RunFrames(engine, options);
@@ -134,6 +136,14 @@ internal static class GameRunner
             Game.Room.PauseControl.PauseOnFocusLoss = false;
         }
         else if (options.Invincible) PlayerEntity.Invincible = true;
+    }
+
+    // --content-server and --strict-update take the place of the settings' update options for this run.
+    private static void ApplyUpdateOptions(Options options)
+    {
+        var config = GameGlobalConfig.Instance;
+        if (options.ContentServer is { } server) config.UseContentServer(server);
+        if (options.StrictUpdate) config.IsMandatory = true;
     }
 
     /// <summary>The window icon among the built-in resources.</summary>

@@ -29,6 +29,12 @@ internal sealed record Options
 
     public string? StatsPath { get; init; }
 
+    /// <summary>The content server to update from (host mode); null: the game's settings decide.</summary>
+    public Uri? ContentServer { get; init; }
+
+    /// <summary>A failed version check or manifest update waits for a retry instead of going on offline.</summary>
+    public bool StrictUpdate { get; init; }
+
     /// <summary>The seed of the game's random source; null: a random seed, logged.</summary>
     public int? Seed { get; init; }
 
@@ -37,6 +43,9 @@ internal sealed record Options
 
     /// <summary>Developer option: show the UI test scene.</summary>
     public bool UiTest { get; init; }
+
+    /// <summary>Developer option: with the UI test scene, scroll its list by wheel and drag and log the rows in view.</summary>
+    public bool UiTestScroll { get; init; }
 
     public bool Help { get; init; }
 }
