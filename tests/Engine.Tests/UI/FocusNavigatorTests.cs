@@ -147,6 +147,29 @@ public sealed class FocusNavigatorTests : UITest
     }
 
     [Fact]
+    public void A_push_of_the_left_stick_moves_once_until_the_stick_comes_back()
+    {
+        ThreeRows();
+        Host.Input.SetGamepadPresent(true);
+
+        // The device's y points down: a push down is positive.
+        Host.Input.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+        Host.RunFrames(5);
+        Assert.Equal("middle", FocusedName);              // the first push shows the focus
+        Host.Input.SetGamepadAxis(GamepadAxis.LeftY, 0.1f);
+        Host.RunFrame();
+        Host.Input.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
+        Host.RunFrames(5);
+        Assert.Equal("bottom", FocusedName);
+        Host.Input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        Host.RunFrame();
+        Host.Input.SetGamepadAxis(GamepadAxis.LeftY, -0.9f);
+        Host.RunFrame();
+
+        Assert.Equal("middle", FocusedName);
+    }
+
+    [Fact]
     public void A_rebound_move_key_navigates_and_nothing_moves_while_suspended()
     {
         ThreeRows();

@@ -5,7 +5,8 @@ namespace Glimmer.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus for every screen, without anything to set up on the screen: the arrow keys, the
-/// bound move keys and buttons (WASD and the d-pad by default) and Tab (Shift+Tab backwards) move a visible focus
+/// bound move keys and buttons (WASD and the d-pad by default), a push of the left stick and Tab (Shift+Tab
+/// backwards) move a visible focus
 /// frame between the controls the pointer could use right now (active, interactable and not covered at their
 /// centre), in reading order: top to bottom, then left to right. The confirm key presses the focused button or
 /// flips the focused toggle; left and right move a focused slider by a twentieth of its range.
@@ -28,6 +29,7 @@ public static class UIFocusNavigator
     private static UISelectable? _focused;
     private static int _confirmedFrame = -1;
     private static int _refocusFrames;
+    private static Vector2 _stickHeld;
     private static bool _hookInstalled;
 
     static UIFocusNavigator() => GameEngine.RegisterReset(Reset);
@@ -131,10 +133,11 @@ public static class UIFocusNavigator
 
         var back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
         var forward = Input.GetKeyDown(Key.Tab) && !back;
-        var up = InputBindings.WasPressed(InputAction.MoveUp);
-        var down = InputBindings.WasPressed(InputAction.MoveDown);
-        var left = InputBindings.WasPressed(InputAction.MoveLeft);
-        var right = InputBindings.WasPressed(InputAction.MoveRight);
+        var stick = StickFlick();
+        var up = InputBindings.WasPressed(InputAction.MoveUp) || stick.Y > 0f;
+        var down = InputBindings.WasPressed(InputAction.MoveDown) || stick.Y < 0f;
+        var left = InputBindings.WasPressed(InputAction.MoveLeft) || stick.X < 0f;
+        var right = InputBindings.WasPressed(InputAction.MoveRight) || stick.X > 0f;
         var confirm = InputBindings.WasPressed(InputAction.Confirm);
         if (!(back || forward || up || down || left || right || confirm))
         {
@@ -177,6 +180,30 @@ public static class UIFocusNavigator
         }
 
         Move(down || right || forward ? 1 : -1);
+    }
+
+    /// <summary>Stick push past this (0 to 1) counts as a press of that direction; it must come back below half of it first.</summary>
+    public const float StickPress = 0.6f;
+
+    // The left stick pushed past StickPress in one direction, once per push (y up): like a d-pad press.
+    private static Vector2 StickFlick()
+    {
+        if (!Input.GamepadPresent) return _stickHeld = Vector2.Zero;
+        var raw = Input.GetRawGamepadStick();
+        var stick = new Vector2(raw.X, -raw.Y);
+        var flick = Vector2.Zero;
+        if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y))
+        {
+            if (MathF.Abs(stick.X) >= StickPress && _stickHeld.X == 0f) flick.X = _stickHeld.X = MathF.Sign(stick.X);
+        }
+        else if (MathF.Abs(stick.Y) >= StickPress && _stickHeld.Y == 0f)
+        {
+            flick.Y = _stickHeld.Y = MathF.Sign(stick.Y);
+        }
+
+        if (MathF.Abs(stick.X) < StickPress * 0.5f) _stickHeld.X = 0f;
+        if (MathF.Abs(stick.Y) < StickPress * 0.5f) _stickHeld.Y = 0f;
+        return flick;
     }
 
     /// <summary>Whether a confirm press in this frame was taken by the focused control.</summary>
@@ -250,6 +277,7 @@ public static class UIFocusNavigator
         Suspended = false;
         _confirmedFrame = -1;
         _refocusFrames = 0;
+        _stickHeld = Vector2.Zero;
         _hookInstalled = false;
         Candidates.Clear();
         FrameColor = new Color(255, 214, 90, 255);
