@@ -20,7 +20,7 @@ public sealed class RaylibPlatform : IPlatform, IAppWindow
     public RaylibPlatform(RaylibPlatformOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLogBridge.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -143,6 +143,7 @@ public sealed class RaylibPlatform : IPlatform, IAppWindow
         if (_disposed) return;
         _disposed = true;
         _graphics.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
     }
