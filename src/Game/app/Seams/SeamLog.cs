@@ -8,8 +8,5 @@ namespace Game.App.Seams;
 /// </summary>
 internal static class SeamLog
 {
-    public static void Skipped(string part, string what) => Log.Info(Line(part, what));
-
-    /// <summary>The line <see cref="Skipped"/> writes.</summary>
-    public static string Line(string part, string what) => "[" + part + "] " + what + " (not built yet)";
+    public static void Skipped(string part, string what) => Log.Info("[" + part + "] " + what + " (not built yet)");
 }

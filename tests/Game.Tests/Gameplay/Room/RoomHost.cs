@@ -7,7 +7,6 @@ using Framework.Save;
 using Framework.Utils;
 using Game.App;
 using Game.App.Events;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;
@@ -20,6 +19,7 @@ using Glimmer.Game.Tests.Save;
 using Glimmer.Game.Tests.Screens;
 using Gyre;
 using BaseCameraType = Framework.Utils.CameraType;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Gameplay.Room;
 
@@ -39,6 +39,8 @@ internal sealed class RoomHost : IDisposable
 
     public readonly List<IEventMessage> Messages = new();
 
+    private bool _withScreens;
+
     public RoomHost(params PackageInput[] assets)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
@@ -56,8 +58,7 @@ internal sealed class RoomHost : IDisposable
         SaveManager.ConfigureGameSlot();
         _ = Account.Instance!;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
-        Vibrations = new ScreensHost.CountingVibrator();
-        DeviceSeam.Vibrator = Vibrations;
+        Vibrations = new RecordingVibratorTool(custom: true).Install();
         _ = GameUpdateMgr.Instance;
         StartPlay();
 
@@ -69,7 +70,7 @@ internal sealed class RoomHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ScreensHost.CountingVibrator Vibrations { get; }
+    public RecordingVibratorTool Vibrations { get; }
 
     public RoomManager Room => RoomManager.Instance ?? throw new InvalidOperationException("not in a room");
 
@@ -143,11 +144,21 @@ internal sealed class RoomHost : IDisposable
         FsmLog.Reset();
     }
 
+    /// <summary>Gives the room the screens' real templates (the play screen, the pause screen, the tips).</summary>
+    public RoomHost WithScreens()
+    {
+        Trellis.TR_AddressabelConfig.TemplateSource = new ScreensHost.ContentViewSource();
+        Trellis.UIManager.Instance.AddConfig(new Trellis.TR_AddressabelConfig());
+        _withScreens = true;
+        return this;
+    }
+
     /// <summary>Frames for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     public void Dispose()
     {
+        if (_withScreens) Trellis.TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
         EndPlay();
         _data.Dispose();
