@@ -143,7 +143,7 @@ internal static class GameRunner
     private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
-        var stats = new FrameStats(options.Frames);
+        var stats = new FrameStats(options.Frames) { Seed = GameRandom.Seed };
         var screenshots = ScreenshotPlan.From(options);
         var graphics = engine.Platform.Graphics;
         var headless = engine.Platform is HeadlessPlatform;

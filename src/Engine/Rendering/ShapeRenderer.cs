@@ -46,12 +46,16 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>For lines: join the last point back to the first.</summary>
     public bool Closed { get; set; }
 
-    /// <summary>Polygon or line points in local units. Setting them copies the array and triangulates once.</summary>
+    /// <summary>
+    /// Polygon or line points in local units. Setting them copies the array and triangulates once; setting the
+    /// points already held does nothing, so a shape may be set every frame without garbage.
+    /// </summary>
     public Vector2[] Points
     {
         get => (Vector2[])_points.Clone();
         set
         {
+            if (((ReadOnlySpan<Vector2>)(value ?? [])).SequenceEqual(_points)) return;
             _points = value is null ? [] : (Vector2[])value.Clone();
             _pixels = new Vector2[_points.Length];
             _triangles.Clear();

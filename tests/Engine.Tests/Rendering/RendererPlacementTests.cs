@@ -108,4 +108,24 @@ public class RendererPlacementTests : RenderingTest
         var box = triangles.Select(t => t.Bounds).Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
         Assert.Equal(new Rect(260, 620, 200, 100), box);
     }
+
+    // A shape may be given its points every frame: the same points again cost nothing, new ones still take effect.
+    [Fact]
+    public void Setting_the_points_a_polygon_has_makes_no_garbage_and_new_points_still_count()
+    {
+        AddCamera();
+        var shape = new SceneObject("Arrow").AddComponent<ShapeRenderer>();
+        shape.Kind = ShapeKind.Polygon;
+        Vector2[] square = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        shape.Points = square;
+        Vector2[] same = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shape.Points = same;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        shape.Points = [new(0, 0), new(2, 0), new(2, 1), new(1, 0.5f), new(0, 1)];
+        Host.RunFrame();
+        Assert.Equal(3, Graphics.Commands.Count(c => c.Kind == DrawKind.FillTriangle));
+    }
 }
