@@ -1,6 +1,7 @@
 using Game.App.Events;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Glimmer.Engine;
 
 namespace Game.Room;
@@ -31,6 +32,7 @@ public sealed partial class RoomManager
             var map = MapContent.Instance;
             map?.OverlyCoin(coin.overlyCoin);
             GlobalEventDefine.RefreshView.SendMessage();
+            AchievementMgr.Instance!.Push(AchievementCode.LightCollect, coin.overlyCoin);
 
             var part = map?.ScenePart;
             if (!part.IsAlive() || !part.IsCondition) return;

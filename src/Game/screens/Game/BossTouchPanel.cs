@@ -1,6 +1,7 @@
 using Framework;
 using Game.App.Seams;
 using Game.Component;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.UI;
@@ -97,6 +98,7 @@ public sealed class BossTouchPanel : TR_AbstractModule
     private void OnTap()
     {
         _time = Math.Min(_time + TapStep, MaxTouchTime);
+        AchievementMgr.Instance!.Push(AchievementCode.BossTap);
         var strength = Math.Clamp(_time, 0f, 1f);
         // The device takes whole milliseconds and amplitudes of 1 to 255.
         DeviceSeam.Vibrator.Vibrator_Normal(VibrationMilliseconds, Math.Clamp((int)(strength * 300f), 1, 255));

@@ -2,6 +2,7 @@ using Framework;
 using Framework.Timer;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Templates;
@@ -55,6 +56,7 @@ public sealed class EndAboutPanel : TR_AbstractModule
         AudioManager.Instance.PlayBGM(BGM, 1f, 3f, true);
         if (!Preferences.HasKey(HomePanel.CompleteCountKey)) Preferences.SetInt(HomePanel.CompleteCountKey, 0);
         Preferences.SetInt(HomePanel.CompleteCountKey, Preferences.GetInt(HomePanel.CompleteCountKey) + 1);
+        AchievementMgr.Instance!.Push(AchievementCode.GameFinish);
         _animatorStateUpdate = SceneObject.FindComponentOfType<AnimatorStateUpdate>();
         Unsubscribe();
         if (table1 != null) table1.Stopped += _after1;

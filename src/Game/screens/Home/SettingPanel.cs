@@ -113,7 +113,8 @@ public sealed class SettingPanel : TR_AbstractModule
     /// <summary>A check of the achievement counters: one count of the empty code, then its total in the log.</summary>
     private static void CounterProbe()
     {
-        AchievementSeam.Push(AchievementCode.None, 1);
-        Log.Info("achievement counter probe: " + AchievementCode.None + " pushed once");
+        var achievements = AchievementMgr.Instance!;
+        achievements.Push(AchievementCode.None, 1);
+        Log.Info("achievement counter probe: " + AchievementCode.None + " = " + achievements.GetAchieveCount(AchievementCode.None));
     }
 }
