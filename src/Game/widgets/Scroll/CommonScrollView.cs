@@ -1,0 +1,212 @@
+using System.Collections;
+using Glimmer.Engine;
+using Glimmer.Engine.Animation;
+using Glimmer.Engine.UI;
+
+namespace Game.Widgets;
+
+/// <summary>
+/// A recycling list on the scroll rectangle of its object: only the visible rows have a cell (made from
+/// <see cref="cellPrefab"/>, which stays hidden), and cells are handed from row to row as the list scrolls. Cells
+/// share a <see cref="CommonContext"/> with the selection and the click callback. Scrolling or jumping to an item
+/// selects it first, then puts it at the alignment's place in the view.
+/// </summary>
+public sealed class CommonScrollView : Behaviour, IVirtualListCells
+{
+#pragma warning disable IDE1006 // template fields
+    /// <summary>On: items follow one another at their size plus the spacing, after the top padding; off: the list's own pitch and offset stay.</summary>
+    public bool adjustCellIntervalAndScrollOffset = true;
+
+    /// <summary>On: cells hear their place in the view (0 top .. 1 bottom); off: their index less the scroll position in items.</summary>
+    public bool hasRect;
+
+    public float cellSize = 100f;
+
+    /// <summary>The cell template: an object inside the view with a <see cref="CommonScrollCell"/> (added when missing) and its logic.</summary>
+    public SceneObject? cellPrefab;
+
+    public float paddingTop;
+    public float paddingBottom;
+    public float spacing;
+#pragma warning restore IDE1006
+
+    private readonly CommonContext _context = new();
+    private readonly Dictionary<UIRect, CommonScrollCell> _cellOf = new();
+    private IList? _items;
+    private UIVirtualList? _list;
+
+    public CommonContext Context => _context;
+
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            cellSize = value;
+            Relayout();
+        }
+    }
+
+    public SceneObject? CellPrefab
+    {
+        get => cellPrefab;
+        set
+        {
+            cellPrefab = value;
+            if (_list != null) _list.Source = null;
+            Init();
+        }
+    }
+
+    public int DataCount => _items?.Count ?? 0;
+
+    public float PaddingTop
+    {
+        get => paddingTop;
+        set
+        {
+            paddingTop = value;
+            Relayout();
+        }
+    }
+
+    public float PaddingBottom
+    {
+        get => paddingBottom;
+        set
+        {
+            paddingBottom = value;
+            Relayout();
+        }
+    }
+
+    public float Spacing
+    {
+        get => spacing;
+        set
+        {
+            spacing = value;
+            Relayout();
+        }
+    }
+
+    /// <summary>The virtualising list underneath (created by <see cref="Init"/>).</summary>
+    public UIVirtualList? List => _list;
+
+    /// <summary>Hides the template, takes the cell size from it and sets up the list.</summary>
+    public void Init()
+    {
+        _list ??= SceneObject.GetComponent<UIVirtualList>() ?? SceneObject.AddComponent<UIVirtualList>();
+        if (cellPrefab != null)
+        {
+            cellPrefab.SetActive(false);
+            RefreshCellSize();
+        }
+        _list.Source = this;
+        Relayout();
+    }
+
+    /// <summary>Shows <paramref name="items"/>: every visible cell gets its item again.</summary>
+    public void UpdateData(IList? items)
+    {
+        if (_list == null) Init();
+        RefreshCellSize();
+        _items = items;
+        _list!.ItemCount = items?.Count ?? 0;
+        _list.RebindVisible();
+        _list.Refresh();
+    }
+
+    public void OnCellClicked(Action<ScrollCellLogic>? callback) => _context.OnCellClicked = callback;
+
+    /// <summary>Selects the item, then scrolls it to the alignment over <paramref name="duration"/> seconds.</summary>
+    public void ScrollTo(int index, float duration, Ease easing, Alignment alignment = Alignment.Middle)
+    {
+        UpdateSelection(index);
+        _list?.ScrollTo(index, alignment.ToPosition(), duration, easing);
+    }
+
+    /// <summary>Selects the item, then puts it at the alignment at once.</summary>
+    public void JumpTo(int index, Alignment alignment = Alignment.Middle)
+    {
+        UpdateSelection(index);
+        _list?.JumpTo(index, alignment.ToPosition());
+    }
+
+    /// <summary>A new selection refreshes the visible cells; the same one changes nothing.</summary>
+    public void UpdateSelection(int index)
+    {
+        if (index == _context.SelectedIndex) return;
+        _context.SelectedIndex = index;
+        if (_list == null) return;
+        for (var i = 0; i < _list.VisibleCount; i++)
+        {
+            if (_cellOf.TryGetValue(_list.GetVisibleCell(i), out var cell)) cell.Refresh(ItemAt(_list.GetVisibleIndex(i)), index);
+        }
+    }
+
+    /// <summary>The cell showing item <paramref name="index"/>, or none when it is not visible.</summary>
+    public CommonScrollCell? CellOf(int index)
+    {
+        var rect = _list?.CellOf(index);
+        return rect != null && _cellOf.TryGetValue(rect, out var cell) ? cell : null;
+    }
+
+    UIRect IVirtualListCells.CreateCell(UIRect content)
+    {
+        var obj = SceneObject.Instantiate(cellPrefab!, content.Transform);
+        var cell = obj.GetComponent<CommonScrollCell>() ?? obj.AddComponent<CommonScrollCell>();
+        var rect = UIRect.Require(obj);
+        _cellOf[rect] = cell;
+        cell.Init(_context);
+        return rect;
+    }
+
+    void IVirtualListCells.BindCell(UIRect cell, int index)
+    {
+        if (_cellOf.TryGetValue(cell, out var c)) c.UpdateContent(ItemAt(index), index, _context.SelectedIndex);
+    }
+
+    void IVirtualListCells.PlaceCell(UIRect cell, int index, float viewPosition, float scrollPosition)
+    {
+        if (_cellOf.TryGetValue(cell, out var c)) c.UpdatePosition(hasRect ? viewPosition : scrollPosition);
+    }
+
+    void IVirtualListCells.ReleaseCell(UIRect cell)
+    {
+    }
+
+    bool IVirtualListCells.PositionsItself(UIRect cell) => _cellOf.TryGetValue(cell, out var c) && c.PositionsItself;
+
+    private object? ItemAt(int index) => _items != null && index >= 0 && index < _items.Count ? _items[index] : null;
+
+    /// <summary>The template's height (its width when the list scrolls sideways).</summary>
+    private void RefreshCellSize()
+    {
+        if (cellPrefab == null) return;
+        var rect = UIRect.Of(cellPrefab);
+        if (rect == null) return;
+        var horizontal = _list?.IsHorizontal ?? false;
+        var size = horizontal ? rect.SizeDelta.X : rect.SizeDelta.Y;
+        if (horizontal ? rect.AnchorMin.X == rect.AnchorMax.X : rect.AnchorMin.Y == rect.AnchorMax.Y)
+        {
+            if (size > 0f) cellSize = size;
+        }
+        else
+        {
+            var measured = horizontal ? rect.Width : rect.Height;
+            if (measured > 0f) cellSize = measured;
+        }
+        Relayout();
+    }
+
+    private void Relayout()
+    {
+        if (_list == null) return;
+        _list.AutoPitch = adjustCellIntervalAndScrollOffset;
+        _list.ItemSize = cellSize;
+        _list.Spacing = spacing;
+        _list.PaddingStart = paddingTop;
+        _list.PaddingEnd = paddingBottom;
+    }
+}
