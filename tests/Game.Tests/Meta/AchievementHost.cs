@@ -15,6 +15,12 @@ internal sealed record AchievementRow(int Id, string Key, int State, Achievement
 /// </summary>
 internal sealed class AchievementHost : IDisposable
 {
+    private static readonly string[] OtherTables =
+    [
+        "RofSecretCard", "RofWeaponCard", "RofEchoCard", "RofMaskCard", "RofExchangeCard", "RofReplenishCard",
+        "RofSkill", "RofGamePartConfig", "RofEnemy", "RofEchoCardGroup",
+    ];
+
     private readonly List<AchievementRow> _rows;
 
     public AchievementHost(params AchievementRow[] rows)
@@ -45,6 +51,7 @@ internal sealed class AchievementHost : IDisposable
         foreach (var r in _rows)
             file.Int32(r.Id).String(r.Key).Int32(r.State).String(r.Desc).String(r.Info).Int32((int)r.Code).Int32(0).Int32(r.Target);
         var source = new MemoryRofSource();
+        foreach (var name in OtherTables) source.Files[RofUtils.LocationOf(name)] = new RofFile(0).ToArray();
         source.Files[RofUtils.LocationOf("RofAchievement")] = file.ToArray();
         RofUtils.Source = source;
         Assert.Equal(_rows.Count, RofManagerConfig.Instance!.AchievementTable.RowNum);
