@@ -7,11 +7,18 @@ namespace Game.AutoPlay;
 /// </summary>
 public sealed record TapTarget(string Table, string Field, string Label, bool Repeat = false)
 {
+    /// <summary>The table of the guide target: the button that advances the guide's current step, on whatever screen.</summary>
+    public const string Guide = "引导";
+
     /// <summary>The screens a player must tap through, most urgent first: a tip in the way, then the flow's screens.</summary>
     public static IReadOnlyList<TapTarget> Flow { get; } =
     [
         // A tip on top (the credits invitation on the home screen) is declined, so the screen below gets the focus back.
         new("CommonTipPanel", "_cancelBtn", "取消"),
+        // A one-button tip (a guide step's tip box) is confirmed.
+        new("CommonTipPanel", "_confirmBtn", "确定"),
+        // A guide step waiting for a tap or a button comes before the screen's own buttons it may cover.
+        new(Guide, "", "引导"),
         new("InitTipPanel", "_button", "进入游戏"),
         new("HomePanel", "_toGame", "开始游戏"),
         new("SuccessPanel", "nextBtn", "下一关"),

@@ -34,6 +34,7 @@ public sealed class HomePanel : TR_AbstractModule
     [BindUIPath("Buttons/Setting")] private UIButton _settingGame = null!;
     [BindUIPath("Buttons/About")] private UIButton _aboutGame = null!;
     [BindUIPath("Buttons/Achievement")] private UIButton _achievementBtn = null!;
+    [BindUIPath("Guide")] private AutoGuideListener _guide = null!;
     [BindUIPath("Layout")] private TweenAnimation _layoutAnim = null!;
 
     private TimelinePlayer? _playableDirector;
@@ -88,6 +89,8 @@ public sealed class HomePanel : TR_AbstractModule
 
     public override void OnFocusActive()
     {
+        // The guide hides its listener once it is done; back in focus it checks again (it may have been reset).
+        if (_guide != null && !_guide.SceneObject.ActiveSelf) _guide.SceneObject.SetActive(true);
         if (_starting) return;
         SetButtons(true);
     }
