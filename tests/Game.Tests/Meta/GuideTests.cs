@@ -193,5 +193,30 @@ public sealed class GuideTests : IDisposable
         Assert.False(GuideMgr.Instance!.HasGuide(GuideStage.FirstTable));
     }
 
+    [Fact]
+    public void TheSettingsReGuideButton_LetsTheFirstPlayGuidesPlayAgain_AndTheHomeGuideReturns()
+    {
+        _game.Account.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All);
+        _game.Views.OpenView(UIPanel.HomePanel);
+        var home = _game.Module<HomePanel>(UIPanel.HomePanel);
+        Assert.True(_game.RunUntil(() => home.SettingButton.SceneObject.ActiveInHierarchy));
+        _game.Frames(120);
+        Assert.False(Guides.HasGuiding());
+
+        _game.Tap(home.SettingButton);
+        _game.Tap(_game.Module<SettingPanel>(UIPanel.SettingPanel).GuideButton);
+
+        Assert.Empty(Stored.Intersect(FirstPlayGuides.All));
+        Assert.False(_game.IsOpen(UIPanel.SettingPanel));
+        Assert.True(_game.IsOpen("CommonTipPanel"));
+        _game.Tap(_game.Module<CommonTipPanel>("CommonTipPanel").ConfirmButton);
+
+        // Home has the focus again: its guide starts over, from the welcome.
+        Assert.True(_game.RunUntil(() => Guides.HasGuiding(FirstPlayGuides.Home), 200));
+        Assert.True(_game.IsOpen("CommonTipPanel"));
+        _game.Start();
+        Assert.Empty(_game.Account.AccountSystemData.CompleteGuideTable!);
+    }
+
     public void Dispose() => _game.Dispose();
 }
