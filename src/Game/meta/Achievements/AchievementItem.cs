@@ -24,7 +24,7 @@ public sealed class AchievementItem : ScrollCellLogic
     public UIText? State;
     public UIText? HideText;
     public Color NormalText = Color.FromFloats(0.36f, 0.39f, 0.56f);
-    public Color Normal = Color.FromFloats(0.72f, 0.42f, 0.04f);
+    public Color Normal = Color.FromFloats(0.66f, 0.37f, 0.02f);
     public Color Hide = Color.FromFloats(0.52f, 0.24f, 0.78f);
 
     public override void OnInit(IScrollContext? context)
