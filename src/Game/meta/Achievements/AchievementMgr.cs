@@ -1,5 +1,6 @@
 using Framework;
 using Framework.Save;
+using Game.App;
 using Game.Tables;
 using Glimmer.Engine;
 using Trellis;
@@ -82,13 +83,20 @@ public sealed class AchievementMgr : MgrBase<AchievementMgr>
             var data = GetAchievementData();
             if (add) data.AddCode(code, count);
             else data.SetCode(code, count);
-            // The count itself is progress too: saved at once, not only with the next unlock.
-            if (!CheckAchieve()) Account.Instance!.Save(SaveData.Game);
+            // The count itself is progress too: saved at once, not only with the next unlock. During a play the room
+            // saves the records when it ends, so play events (a light each) write no file of their own.
+            if (!CheckAchieve() && !InPlay()) Account.Instance!.Save(SaveData.Game);
         }
         catch (Exception e)
         {
             Log.Error("成就计数失败 (" + code + "): " + e);
         }
+    }
+
+    private static bool InPlay()
+    {
+        var states = GameStateManager.Instance;
+        return states.IsActivated && states.CurrentState == GameGlobalState.GameRoom;
     }
 
     /// <summary>Opens the unlock tip when the game's views know it (not before start-up has configured them).</summary>
