@@ -4,14 +4,13 @@ using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
-using Glimmer.Engine.UI;
 using Glimmer.Game.Tests.AutoPlay;
 using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Meta;
 
-/// <summary>Part 1's guides over the test hall, played by hand: keys to move, a light message, taps.</summary>
+/// <summary>Part 1's guides over the test hall, played by hand: keys to move, a light message, Space for a tap.</summary>
 public sealed class PartGuideTests : IDisposable
 {
     private readonly AutoPlayHost _game = new();
@@ -59,11 +58,10 @@ public sealed class PartGuideTests : IDisposable
         Assert.True(touch._Button!.SceneObject.ActiveInHierarchy);
         Assert.Equal(PartGuide.ShadowTip, _game.Views.GetViewModule<CommonGuidePanel>(UIPanel.GuidePanel)!.TipText.Text);
 
-        var rect = UIRect.Of(touch._Button.SceneObject)!;
-        var at = rect.LocalToScreenPoint(rect.Rect.Center);
-        _game.Host.Input.SetPointer(at, down: true);
+        // Space presses the tap area, as Enter or the gamepad's A would: the guide works without a pointer.
+        _game.Host.Input.SetKey(Key.Space, true);
         _game.Host.RunFrame();
-        _game.Host.Input.SetPointer(at, down: false);
+        _game.Host.Input.SetKey(Key.Space, false);
         _game.Host.RunFrames(2);
 
         Assert.True(Guides.HasGuide(FirstPlayGuides.Shadow));
