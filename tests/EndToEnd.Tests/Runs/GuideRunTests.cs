@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Glimmer.EndToEnd.Tests.Support;
 
 namespace Glimmer.EndToEnd.Tests.Runs;
@@ -50,6 +51,16 @@ public class GuideRunTests
         LogCheck.AssertInOrder(log, FirstStart);
         Assert.Contains(log, l => l.Contains("引导完成: 首次引导_暗影", StringComparison.Ordinal));
         PngCheck.AssertRealPicture(Directory.GetFiles(temp["shots"], "frame_*.png").Order(StringComparer.Ordinal).Last());
+
+        // The unlock is saved with the game record (its main file and the backup made at the next start).
+        var records = new List<string>();
+        foreach (var file in Directory.GetFiles(temp["data/system"]))
+        {
+            var shown = await RunAsync(temp.Path, "save", "show", file);
+            if (shown.StandardOutput.Contains("\"AchieveIDs\"", StringComparison.Ordinal)) records.Add(shown.StandardOutput);
+        }
+        // 8 is 初出茅庐, the first part won.
+        Assert.Contains(records, r => Regex.IsMatch(r, "\"AchieveIDs\":\\[[^\\]]*\\b8\\b"));
 
         var second = await RunAsync(temp.Path,
             "--autoplay", "--invincible", "--fixed-dt", "0.0166", "--frames", SecondFrames.ToString(),
