@@ -4,7 +4,7 @@ using Game.Tables;
 using Glimmer.Game.Tests.Screens;
 using Glimmer.Game.Tests.Tables;
 
-namespace Glimmer.Game.Tests.Meta;
+namespace Glimmer.Game.Tests.Meta.Achievements;
 
 /// <summary>One achievement row of a test table.</summary>
 internal sealed record AchievementRow(int Id, string Key, int State, AchievementCode Code, int Target, string Desc = "描述", string Info = "旁注");

@@ -6,7 +6,7 @@ using Glimmer.Game.Tests.Screens;
 using Trellis;
 using Views;
 
-namespace Glimmer.Game.Tests.Meta;
+namespace Glimmer.Game.Tests.Meta.Guide;
 
 public sealed class GuideTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Game.Meta;
 using Glimmer.Engine;
 using Views;
 
-namespace Glimmer.Game.Tests.Meta;
+namespace Glimmer.Game.Tests.Meta.Achievements;
 
 public sealed class AchievementTests : IDisposable
 {

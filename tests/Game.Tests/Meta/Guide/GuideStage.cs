@@ -4,7 +4,7 @@ using Glimmer.Engine;
 using Glimmer.Engine.UI;
 using Glimmer.Game.Tests.Screens;
 
-namespace Glimmer.Game.Tests.Meta;
+namespace Glimmer.Game.Tests.Meta.Guide;
 
 /// <summary>
 /// A small screen of the test's own under the game's base canvas for guides to walk over: two buttons A and B in a

@@ -3,7 +3,7 @@ using Glimmer.Engine;
 using Trellis;
 using Views;
 
-namespace Glimmer.Game.Tests.Meta;
+namespace Glimmer.Game.Tests.Meta.Achievements;
 
 public sealed class AchievementPanelTests : IDisposable
 {
