@@ -218,5 +218,25 @@ public sealed class GuideTests : IDisposable
         Assert.Empty(_game.Account.AccountSystemData.CompleteGuideTable!);
     }
 
+    [Fact]
+    public void WhileAMaskedStepShows_OnlyItsLiftedButtonTakesTaps()
+    {
+        var onB = GuideStage.Step<GuideNode_Button>(_stage.B, "只能点这里", mask: true);
+        onB.CompleteButton = _stage.B;
+        var clicksA = 0;
+        _stage.A.OnClick.AddListener(() => clicksA++);
+        Guides.PlayGuide(onB, GuideStage.FirstTable);
+        _game.Frames(1);
+
+        _game.Tap(_stage.A);
+        Assert.Equal(0, clicksA);
+        Assert.Same(onB, Guides.CurGuideNode);
+
+        _game.Tap(_stage.B);
+        Assert.Contains(GuideStage.FirstTable, Stored);
+        _game.Tap(_stage.A);
+        Assert.Equal(1, clicksA);
+    }
+
     public void Dispose() => _game.Dispose();
 }
