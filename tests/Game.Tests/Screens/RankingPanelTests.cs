@@ -45,6 +45,7 @@ public sealed class RankingPanelTests : IDisposable
         _game.Tap(_game.Module<CommonRankingPanel>("CommonRankingPanel").CloseButton);
         Assert.False(_game.Exists("CommonRankingPanel"));
         Assert.True(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error).Count == 0, string.Join("\n", _game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Error)));
+        Assert.DoesNotContain(_game.Host.Logs.LinesAt(Glimmer.Engine.LogLevel.Warning), l => l.Contains("[Widgets]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -176,5 +176,19 @@ public sealed class CommonScrollViewTests : IDisposable
         Assert.NotEmpty(Visible());
     }
 
+    [Fact]
+    public void A_view_without_its_cell_template_says_so_once_and_stays_empty()
+    {
+        var bare = RecyclingScrollView.Create<CommonScrollView>(_ui.Canvas, "Bare", new Vector2(300, 300));
+        bare.Init();
+        bare.UpdateData(_rows);
+        bare.JumpTo(40);
+        _ui.Frames(2);
+        bare.Init();
+
+        Assert.Equal(0, bare.List!.VisibleCount);
+        Assert.Single(_ui.Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("CommonScrollView on 'Bare' has no cell template", StringComparison.Ordinal));
+    }
+
     public void Dispose() => _ui.Dispose();
 }

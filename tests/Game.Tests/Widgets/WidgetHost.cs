@@ -40,32 +40,13 @@ internal sealed class WidgetHost : IDisposable
     /// A <paramref name="viewSize"/> scroll view centred on the canvas (masked viewport, content, hidden cell
     /// template of <paramref name="cellSize"/> carrying a <see cref="RecordingCell"/>), not yet initialised.
     /// </summary>
-    public T ScrollView<T>(Vector2 viewSize, Vector2 cellSize) where T : Behaviour, new()
+    public T ScrollView<T>(Vector2 viewSize, Vector2 cellSize) where T : RecyclingScrollView, new()
     {
-        var view = Rect("List", Canvas, viewSize);
-        var viewport = Rect("Viewport", view, Vector2.Zero);
-        viewport.AnchorMin = Vector2.Zero;
-        viewport.AnchorMax = Vector2.One;
-        viewport.SceneObject.AddComponent<UIImage>().Color = new Color(0, 0, 0, 40);
-        viewport.SceneObject.AddComponent<UIMask>();
-        var content = Rect("Content", viewport, Vector2.Zero);
-        var scroll = view.SceneObject.AddComponent<UIScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        var template = Rect("Cell", content, cellSize);
+        var widget = RecyclingScrollView.Create<T>(Canvas, "List", viewSize);
+        var template = Rect("Cell", widget.Content!, cellSize);
         template.SceneObject.AddComponent<UIImage>().RaycastTarget = false;
         template.SceneObject.AddComponent<RecordingCell>();
-        var widget = view.SceneObject.AddComponent<T>();
-        switch (widget)
-        {
-            case CommonScrollView list:
-                list.cellPrefab = template.SceneObject;
-                break;
-            case CommonGridView grid:
-                grid.cellPrefab = template.SceneObject;
-                break;
-        }
+        widget.cellPrefab = template.SceneObject;
         return widget;
     }
 

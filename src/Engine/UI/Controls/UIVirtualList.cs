@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimmer.Engine.Animation;
+using Glimmer.Engine.Templates;
 
 namespace Glimmer.Engine.UI;
 
@@ -60,12 +61,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     private bool _rebind;
     private float _lastOffset = float.NaN;
     private float _lastViewLength = float.NaN;
-    private bool _animating;
-    private float _animFrom;
-    private float _animTo;
-    private float _animTime;
-    private float _animDuration;
-    private Ease _animEase;
+    private EasedRun _run;
     private bool _wasMoving;
 
     public UIVirtualList() => _onScrolled = _ => Refresh();
@@ -73,7 +69,14 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     /// <summary>The scroll rectangle whose content holds the cells; the one on this object when not set.</summary>
     public UIScrollRect? ScrollRect
     {
-        get => _scrollRect ??= SceneObject.GetComponent<UIScrollRect>();
+        get
+        {
+            if (_scrollRect != null) return _scrollRect;
+            // Found later than the list was enabled (added after it): listen from now on.
+            _scrollRect = SceneObject.GetComponent<UIScrollRect>();
+            if (_scrollRect != null && IsActiveAndEnabled) _scrollRect.OnValueChanged.AddListener(_onScrolled);
+            return _scrollRect;
+        }
         set
         {
             if (_scrollRect == value) return;
@@ -84,6 +87,8 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
         }
     }
 
+    /// <summary>The owner of the cells, set by code (not authored, not copied).</summary>
+    [NotSerialized]
     public IVirtualListCells? Source
     {
         get => _source;
@@ -195,6 +200,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     }
 
     /// <summary>How far the content is scrolled from its start, in canvas units (beyond the ends while pulled).</summary>
+    [NotSerialized]
     public float ScrollOffset
     {
         get
@@ -210,7 +216,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     public float MaxOffset => MathF.Max(0f, ContentLength - ViewLength);
 
     /// <summary>Whether an eased scroll is running.</summary>
-    public bool IsAnimating => _animating;
+    public bool IsAnimating => _run.Running;
 
     /// <summary>How many items have a cell now.</summary>
     public int VisibleCount => _cells.Count;
@@ -245,7 +251,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     /// <summary>Puts item <paramref name="index"/> at <paramref name="alignment"/> at once.</summary>
     public void JumpTo(int index, float alignment)
     {
-        _animating = false;
+        _run.Stop();
         ScrollRect?.StopMovement();
         ScrollOffset = OffsetOf(index, alignment);
     }
@@ -260,12 +266,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
         }
 
         ScrollRect?.StopMovement();
-        _animFrom = Math.Clamp(ScrollOffset, 0f, MaxOffset);
-        _animTo = OffsetOf(index, alignment);
-        _animTime = 0f;
-        _animDuration = duration;
-        _animEase = ease;
-        _animating = true;
+        _run.Start(Math.Clamp(ScrollOffset, 0f, MaxOffset), OffsetOf(index, alignment), duration, ease);
     }
 
     /// <summary>Gives every visible cell its item again (the data changed under the same indices).</summary>
@@ -351,8 +352,8 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
         var scroll = ScrollRect;
         if (scroll != null)
         {
-            if (scroll.IsDragging) _animating = false;
-            if (_animating) StepAnimation();
+            if (scroll.IsDragging) _run.Stop();
+            if (_run.Running) SetOffset(_run.Step(GameTime.UnscaledDeltaTime));
             else if (Snap) CheckSnap(scroll);
         }
         Refresh();
@@ -361,7 +362,8 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     protected override void OnEnable()
     {
         UISystem.AddAfterLayout(this);
-        ScrollRect?.OnValueChanged.AddListener(_onScrolled);
+        _scrollRect ??= SceneObject.GetComponent<UIScrollRect>();
+        _scrollRect?.OnValueChanged.AddListener(_onScrolled);
         MarkDirty(rebind: false);
     }
 
@@ -369,7 +371,7 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
     {
         UISystem.RemoveAfterLayout(this);
         _scrollRect?.OnValueChanged.RemoveListener(_onScrolled);
-        _animating = false;
+        _run.Stop();
     }
 
     private UIRect? ViewRect
@@ -380,14 +382,6 @@ public sealed class UIVirtualList : Behaviour, IUIAfterLayout
             if (scroll == null) return null;
             return scroll.Viewport ?? UIRect.Of(scroll.SceneObject);
         }
-    }
-
-    private void StepAnimation()
-    {
-        _animTime += GameTime.UnscaledDeltaTime;
-        var t = _animDuration > 0f ? Math.Clamp(_animTime / _animDuration, 0f, 1f) : 1f;
-        SetOffset(_animFrom + (_animTo - _animFrom) * Easing.Evaluate(_animEase, t));
-        if (t >= 1f) _animating = false;
     }
 
     private void CheckSnap(UIScrollRect scroll)

@@ -15,7 +15,7 @@ using Trellis;
 namespace Views;
 
 /// <summary>
-/// The home screen: start, settings, about and the achievements. A second after it opens it shows the start button (and, once
+/// The home screen: start, settings, about, the ranking and the achievements. A second after it opens it shows the start button (and, once
 /// the credits have been reached, an invitation to rate the game). Starting plays the home layout backwards
 /// and the backdrop's intro timeline, then fades through the loading screen into the room. The buttons hide
 /// whenever another view takes the focus.
@@ -33,6 +33,7 @@ public sealed class HomePanel : TR_AbstractModule
     [BindUIPath("Buttons/Start")] private UIButton _toGame = null!;
     [BindUIPath("Buttons/Setting")] private UIButton _settingGame = null!;
     [BindUIPath("Buttons/About")] private UIButton _aboutGame = null!;
+    [BindUIPath("Buttons/Ranking")] private UIButton _rankingGame = null!;
     [BindUIPath("Buttons/Achievement")] private UIButton _achievementBtn = null!;
     [BindUIPath("Guide")] private AutoGuideListener _guide = null!;
     [BindUIPath("Layout")] private TweenAnimation _layoutAnim = null!;
@@ -53,6 +54,7 @@ public sealed class HomePanel : TR_AbstractModule
 
     public UIButton AboutButton => _aboutGame;
 
+    public UIButton RankingButton => _rankingGame;
     public UIButton AchievementButton => _achievementBtn;
 
     public TimelinePlayer? IntroTimeline => _playableDirector;
@@ -62,6 +64,7 @@ public sealed class HomePanel : TR_AbstractModule
         _toGame?.OnClick.AddListener(StartGame, SeAudio.Btn_Click);
         _aboutGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.AboutPanel), SeAudio.Btn_Click);
         _settingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.SettingPanel), SeAudio.Btn_Click);
+        _rankingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.CommonRankingPanel), SeAudio.Btn_Click);
         _achievementBtn?.OnClick.AddListener(OnAchievement, SeAudio.Btn_Click);
         _onIntroStopped = OnIntroStopped;
     }
@@ -167,6 +170,7 @@ public sealed class HomePanel : TR_AbstractModule
         SetShown(_toGame, shown && _openTimer == null);
         SetShown(_settingGame, shown);
         SetShown(_aboutGame, shown);
+        SetShown(_rankingGame, shown);
         SetShown(_achievementBtn, shown);
     }
 

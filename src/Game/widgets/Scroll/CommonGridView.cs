@@ -12,20 +12,12 @@ namespace Game.Widgets;
 /// share a <see cref="CommonGridContext"/>; selection, scrolling and jumping work as in <see cref="CommonScrollView"/>,
 /// counted in items.
 /// </summary>
-public sealed class CommonGridView : Behaviour, IVirtualListCells
+public sealed class CommonGridView : RecyclingScrollView, IVirtualListCells
 {
     /// <summary>What an empty grid shows.</summary>
     public static readonly IList NoneList = Array.Empty<object>();
 
 #pragma warning disable IDE1006 // template fields
-    public bool adjustCellIntervalAndScrollOffset = true;
-    public bool hasRect = true;
-
-    /// <summary>The cell template: an object inside the view with a <see cref="CommonGridCell"/> (added when missing) and its logic.</summary>
-    public SceneObject? cellPrefab;
-
-    public float paddingTop;
-    public float paddingBottom;
     public float spacingY;
     public float spacingX;
 #pragma warning restore IDE1006
@@ -33,78 +25,56 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
     private readonly CommonGridContext _context = new();
     private readonly Dictionary<UIRect, CommonGridCellGroup> _groupOf = new();
     private IList _items = NoneList;
-    private UIVirtualList? _list;
     private Vector2 _cellSize = new(100, 100);
     private int _columns = 1;
     private float _builtSpacingX;
 
+    public CommonGridView() => hasRect = true;
+
     public CommonGridContext Context => _context;
 
-    public float PaddingTop
-    {
-        get => paddingTop;
-        set
-        {
-            paddingTop = value;
-            Relayout();
-        }
-    }
-
-    public float PaddingBottom
-    {
-        get => paddingBottom;
-        set
-        {
-            paddingBottom = value;
-            Relayout();
-        }
-    }
+    public override ScrollContext ScrollContext => _context;
 
     public float SpacingY
     {
         get => spacingY;
-        set
-        {
-            spacingY = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacingY, value);
     }
 
     /// <summary>The gap between columns; a change rebuilds the rows.</summary>
     public float SpacingX
     {
         get => spacingX;
-        set
-        {
-            spacingX = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacingX, value);
     }
 
     public int ColumnCount => _columns;
 
     public int DataCount => _items.Count;
 
-    public UIVirtualList? List => _list;
-
     /// <summary>Hides the template; it becomes the model of every row's cells.</summary>
     public void Init()
     {
-        _list ??= SceneObject.GetComponent<UIVirtualList>() ?? SceneObject.AddComponent<UIVirtualList>();
+        var list = EnsureList();
+        if (!PartsReady())
+        {
+            list.Source = null;
+            return;
+        }
         if (cellPrefab != null)
         {
             cellPrefab.SetActive(false);
             var rect = UIRect.Of(cellPrefab);
             if (rect != null && rect.SizeDelta.X > 0 && rect.SizeDelta.Y > 0) _cellSize = rect.SizeDelta;
         }
-        _list.Source = this;
+        list.Source = this;
         Relayout();
     }
 
     /// <summary>Shows the items (each as an object, in order); none or an empty list shows an empty grid.</summary>
     public void UpdateScroll<T>(IList<T>? items)
     {
-        if (_list == null) Init();
+        if (VirtualList == null) Init();
         if (items == null || items.Count == 0)
         {
             _items = NoneList;
@@ -116,22 +86,20 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
             _items = boxed;
         }
         Relayout();
-        _list!.RebindVisible();
-        _list.Refresh();
+        VirtualList!.RebindVisible();
+        VirtualList.Refresh();
     }
-
-    public void OnCellClicked(Action<ScrollCellLogic>? callback) => _context.OnCellClicked = callback;
 
     public void ScrollTo(int index, float duration, Ease easing, Alignment alignment = Alignment.Middle)
     {
         UpdateSelection(index);
-        _list?.ScrollTo(RowOf(index), alignment.ToPosition(), duration, easing);
+        VirtualList?.ScrollTo(RowOf(index), alignment.ToPosition(), duration, easing);
     }
 
     public void JumpTo(int index, Alignment alignment = Alignment.Middle)
     {
         UpdateSelection(index);
-        _list?.JumpTo(RowOf(index), alignment.ToPosition());
+        VirtualList?.JumpTo(RowOf(index), alignment.ToPosition());
     }
 
     /// <summary>A new selection refreshes the visible cells; the same one changes nothing.</summary>
@@ -139,10 +107,10 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
     {
         if (index == _context.SelectedIndex) return;
         _context.SelectedIndex = index;
-        if (_list == null) return;
-        for (var i = 0; i < _list.VisibleCount; i++)
+        if (VirtualList == null) return;
+        for (var i = 0; i < VirtualList.VisibleCount; i++)
         {
-            if (!_groupOf.TryGetValue(_list.GetVisibleCell(i), out var group)) continue;
+            if (!_groupOf.TryGetValue(VirtualList.GetVisibleCell(i), out var group)) continue;
             foreach (var cell in group.Cells)
             {
                 if (!cell.SceneObject.ActiveSelf || cell.Logic == null) continue;
@@ -155,8 +123,8 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
     public CommonGridCell? GetCurSelectionCell()
     {
         var selected = _context.SelectedIndex;
-        if (selected < 0 || _list == null) return null;
-        var row = _list.CellOf(RowOf(selected));
+        if (selected < 0 || VirtualList == null) return null;
+        var row = VirtualList.CellOf(RowOf(selected));
         if (row == null || !_groupOf.TryGetValue(row, out var group)) return null;
         var column = selected % _columns;
         return column < group.Cells.Count && group.Cells[column].SceneObject.ActiveSelf ? group.Cells[column] : null;
@@ -209,9 +177,9 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
     private object? ItemAt(int index) => index >= 0 && index < _items.Count ? _items[index] : null;
 
     /// <summary>Rows are as tall as a cell; as many columns as fit the view's width. A new column count rebuilds the rows.</summary>
-    private void Relayout()
+    protected override void Relayout()
     {
-        if (_list == null) return;
+        if (VirtualList == null) return;
         var viewWidth = ViewWidth();
         var columns = viewWidth > 0f ? Math.Max(1, (int)((viewWidth + spacingX) / (_cellSize.X + spacingX))) : 1;
         if (columns != _columns || spacingX != _builtSpacingX)
@@ -219,20 +187,20 @@ public sealed class CommonGridView : Behaviour, IVirtualListCells
             _columns = columns;
             _builtSpacingX = spacingX;
             _groupOf.Clear();
-            _list.Source = null;
+            VirtualList.Source = null;
         }
-        _list.Source = this;
-        _list.AutoPitch = adjustCellIntervalAndScrollOffset;
-        _list.ItemSize = _cellSize.Y;
-        _list.Spacing = spacingY;
-        _list.PaddingStart = paddingTop;
-        _list.PaddingEnd = paddingBottom;
-        _list.ItemCount = (_items.Count + _columns - 1) / _columns;
+        if (cellPrefab != null) VirtualList.Source = this;
+        VirtualList.AutoPitch = adjustCellIntervalAndScrollOffset;
+        VirtualList.ItemSize = _cellSize.Y;
+        VirtualList.Spacing = spacingY;
+        VirtualList.PaddingStart = paddingTop;
+        VirtualList.PaddingEnd = paddingBottom;
+        VirtualList.ItemCount = (_items.Count + _columns - 1) / _columns;
     }
 
     private float ViewWidth()
     {
-        var scroll = _list?.ScrollRect;
+        var scroll = VirtualList?.ScrollRect;
         if (scroll == null) return 0f;
         var view = scroll.Viewport ?? UIRect.Of(scroll.SceneObject);
         return view?.Width ?? 0f;

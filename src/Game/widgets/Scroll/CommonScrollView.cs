@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
+using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
 
 namespace Game.Widgets;
@@ -11,126 +12,91 @@ namespace Game.Widgets;
 /// share a <see cref="CommonContext"/> with the selection and the click callback. Scrolling or jumping to an item
 /// selects it first, then puts it at the alignment's place in the view.
 /// </summary>
-public sealed class CommonScrollView : Behaviour, IVirtualListCells
+public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
 {
 #pragma warning disable IDE1006 // template fields
-    /// <summary>On: items follow one another at their size plus the spacing, after the top padding; off: the list's own pitch and offset stay.</summary>
-    public bool adjustCellIntervalAndScrollOffset = true;
-
-    /// <summary>On: cells hear their place in the view (0 top .. 1 bottom); off: their index less the scroll position in items.</summary>
-    public bool hasRect;
-
     public float cellSize = 100f;
-
-    /// <summary>The cell template: an object inside the view with a <see cref="CommonScrollCell"/> (added when missing) and its logic.</summary>
-    public SceneObject? cellPrefab;
-
-    public float paddingTop;
-    public float paddingBottom;
     public float spacing;
 #pragma warning restore IDE1006
 
     private readonly CommonContext _context = new();
     private readonly Dictionary<UIRect, CommonScrollCell> _cellOf = new();
     private IList? _items;
-    private UIVirtualList? _list;
 
     public CommonContext Context => _context;
+
+    public override ScrollContext ScrollContext => _context;
 
     public float CellSize
     {
         get => cellSize;
-        set
-        {
-            cellSize = value;
-            Relayout();
-        }
+        set => SetLayout(ref cellSize, value);
     }
 
+    /// <summary>The cell template (the authored data is <see cref="RecyclingScrollView.cellPrefab"/>).</summary>
+    [NotSerialized]
     public SceneObject? CellPrefab
     {
         get => cellPrefab;
         set
         {
             cellPrefab = value;
-            if (_list != null) _list.Source = null;
+            // A view already set up starts over with cells of the new template.
+            if (VirtualList == null) return;
+            VirtualList.Source = null;
             Init();
         }
     }
 
     public int DataCount => _items?.Count ?? 0;
 
-    public float PaddingTop
-    {
-        get => paddingTop;
-        set
-        {
-            paddingTop = value;
-            Relayout();
-        }
-    }
-
-    public float PaddingBottom
-    {
-        get => paddingBottom;
-        set
-        {
-            paddingBottom = value;
-            Relayout();
-        }
-    }
-
     public float Spacing
     {
         get => spacing;
-        set
-        {
-            spacing = value;
-            Relayout();
-        }
+        set => SetLayout(ref spacing, value);
     }
-
-    /// <summary>The virtualising list underneath (created by <see cref="Init"/>).</summary>
-    public UIVirtualList? List => _list;
 
     /// <summary>Hides the template, takes the cell size from it and sets up the list.</summary>
     public void Init()
     {
-        _list ??= SceneObject.GetComponent<UIVirtualList>() ?? SceneObject.AddComponent<UIVirtualList>();
+        var list = EnsureList();
+        if (!PartsReady())
+        {
+            list.Source = null;
+            return;
+        }
         if (cellPrefab != null)
         {
             cellPrefab.SetActive(false);
             RefreshCellSize();
         }
-        _list.Source = this;
+        list.Source = this;
         Relayout();
     }
 
     /// <summary>Shows <paramref name="items"/>: every visible cell gets its item again.</summary>
     public void UpdateData(IList? items)
     {
-        if (_list == null) Init();
+        if (VirtualList == null) Init();
         RefreshCellSize();
         _items = items;
-        _list!.ItemCount = items?.Count ?? 0;
-        _list.RebindVisible();
-        _list.Refresh();
+        VirtualList!.ItemCount = items?.Count ?? 0;
+        VirtualList.RebindVisible();
+        VirtualList.Refresh();
     }
-
-    public void OnCellClicked(Action<ScrollCellLogic>? callback) => _context.OnCellClicked = callback;
 
     /// <summary>Selects the item, then scrolls it to the alignment over <paramref name="duration"/> seconds.</summary>
     public void ScrollTo(int index, float duration, Ease easing, Alignment alignment = Alignment.Middle)
     {
         UpdateSelection(index);
-        _list?.ScrollTo(index, alignment.ToPosition(), duration, easing);
+        VirtualList?.ScrollTo(index, alignment.ToPosition(), duration, easing);
     }
 
     /// <summary>Selects the item, then puts it at the alignment at once.</summary>
     public void JumpTo(int index, Alignment alignment = Alignment.Middle)
     {
         UpdateSelection(index);
-        _list?.JumpTo(index, alignment.ToPosition());
+        VirtualList?.JumpTo(index, alignment.ToPosition());
     }
 
     /// <summary>A new selection refreshes the visible cells; the same one changes nothing.</summary>
@@ -138,17 +104,17 @@ public sealed class CommonScrollView : Behaviour, IVirtualListCells
     {
         if (index == _context.SelectedIndex) return;
         _context.SelectedIndex = index;
-        if (_list == null) return;
-        for (var i = 0; i < _list.VisibleCount; i++)
+        if (VirtualList == null) return;
+        for (var i = 0; i < VirtualList.VisibleCount; i++)
         {
-            if (_cellOf.TryGetValue(_list.GetVisibleCell(i), out var cell)) cell.Refresh(ItemAt(_list.GetVisibleIndex(i)), index);
+            if (_cellOf.TryGetValue(VirtualList.GetVisibleCell(i), out var cell)) cell.Refresh(ItemAt(VirtualList.GetVisibleIndex(i)), index);
         }
     }
 
     /// <summary>The cell showing item <paramref name="index"/>, or none when it is not visible.</summary>
     public CommonScrollCell? CellOf(int index)
     {
-        var rect = _list?.CellOf(index);
+        var rect = VirtualList?.CellOf(index);
         return rect != null && _cellOf.TryGetValue(rect, out var cell) ? cell : null;
     }
 
@@ -186,7 +152,7 @@ public sealed class CommonScrollView : Behaviour, IVirtualListCells
         if (cellPrefab == null) return;
         var rect = UIRect.Of(cellPrefab);
         if (rect == null) return;
-        var horizontal = _list?.IsHorizontal ?? false;
+        var horizontal = VirtualList?.IsHorizontal ?? false;
         var size = horizontal ? rect.SizeDelta.X : rect.SizeDelta.Y;
         if (horizontal ? rect.AnchorMin.X == rect.AnchorMax.X : rect.AnchorMin.Y == rect.AnchorMax.Y)
         {
@@ -200,13 +166,13 @@ public sealed class CommonScrollView : Behaviour, IVirtualListCells
         Relayout();
     }
 
-    private void Relayout()
+    protected override void Relayout()
     {
-        if (_list == null) return;
-        _list.AutoPitch = adjustCellIntervalAndScrollOffset;
-        _list.ItemSize = cellSize;
-        _list.Spacing = spacing;
-        _list.PaddingStart = paddingTop;
-        _list.PaddingEnd = paddingBottom;
+        if (VirtualList == null) return;
+        VirtualList.AutoPitch = adjustCellIntervalAndScrollOffset;
+        VirtualList.ItemSize = cellSize;
+        VirtualList.Spacing = spacing;
+        VirtualList.PaddingStart = paddingTop;
+        VirtualList.PaddingEnd = paddingBottom;
     }
 }

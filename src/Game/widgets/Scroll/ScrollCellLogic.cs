@@ -17,6 +17,9 @@ public abstract class ScrollCellLogic : Behaviour
     /// <summary>The grid column the cell stands in.</summary>
     public int CellColIndex { get; set; }
 
+    /// <summary>Forgets the shown item, so the next item given is shown even at the same index (new data).</summary>
+    internal void SetIndexUnknown() => Index = -1;
+
     /// <summary>Called once, with the view's context (none for the simple scroller).</summary>
     public abstract void OnInit(IScrollContext? context);
 
