@@ -18,7 +18,7 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(RaylibPlatformOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLogBridge.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -75,6 +75,7 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         _disposed = true;
         _graphics.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
     }

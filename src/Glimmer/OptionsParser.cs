@@ -42,6 +42,9 @@ internal static class OptionsParser
           --ui-test             developer option: show the UI test scene
           --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
           --help                show this text
+
+        One game runs per data folder (a second start exits with code 1). SIGTERM, SIGINT and SIGHUP end the
+        game as its quit button does: progress saved, --stats written, exit code 0.
         """;
 
     public static ParsedOptions Parse(IReadOnlyList<string> args)

@@ -15,7 +15,7 @@ public sealed record TapTarget(string Table, string Field, string Label, bool Re
     [
         // A tip on top (the credits invitation on the home screen) is declined, so the screen below gets the focus back.
         new("CommonTipPanel", "_cancelBtn", "取消"),
-        // A one-button tip (a guide step's tip box) is confirmed.
+        // A tip with one button (a notice, a guide step's tip box) is acknowledged.
         new("CommonTipPanel", "_confirmBtn", "确定"),
         // A guide step waiting for a tap or a button comes before the screen's own buttons it may cover.
         new(Guide, "", "引导"),

@@ -84,6 +84,17 @@ public sealed partial class BeginStaticPanel : Behaviour
         panel._messageBox.Show(str, callback);
     }
 
+    /// <summary>A message box that can only end the run: the text and the quit button (Enter, Esc and B quit too).</summary>
+    public static void ShowNotice(string str)
+    {
+        if (Current is not { } panel) return;
+        panel._gameLoading.SetActive(false);
+        panel._gameSlider.SceneObject.SetActive(false);
+        panel._yongTipBtn.SceneObject.SetActive(false);
+        panel._loadText.Text = "";
+        panel._messageBox.ShowQuitOnly(str);
+    }
+
     /// <summary>Replaces the login button's listeners and shows the login area instead of the progress area.</summary>
     public static void ShowLoginBtn(Action? callback)
     {

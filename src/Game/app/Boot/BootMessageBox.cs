@@ -18,15 +18,23 @@ public sealed class BootMessageBox : Behaviour
     public BootButton? QuitButton;
 
     private Action? _retry;
+    private bool _canRetry = true;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The text shown, its lines joined by line breaks.</summary>
     public string Text => string.Join('\n', Lines.Select(l => l.Text).Where(t => t.Length > 0));
 
-    public void Show(string text, Action? retry)
+    public void Show(string text, Action? retry) => Show(text, retry, canRetry: true);
+
+    /// <summary>A message that only ends the run: the text and the quit button, no retry.</summary>
+    public void ShowQuitOnly(string text) => Show(text, null, canRetry: false);
+
+    private void Show(string text, Action? retry, bool canRetry)
     {
         _retry = retry;
+        _canRetry = canRetry;
+        RetryButton?.SceneObject.SetActive(canRetry);
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);
@@ -42,8 +50,9 @@ public sealed class BootMessageBox : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) OnRetry();
-        else if (BackAction.WasPressedThisFrame) OnQuit();
+        var confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (confirm && _canRetry) OnRetry();
+        else if (confirm || BackAction.WasPressedThisFrame) OnQuit();
     }
 
     private void OnQuit()
