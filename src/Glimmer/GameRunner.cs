@@ -60,6 +60,7 @@ internal static class GameRunner
             Log.DetachFile();
             return ExitCodes.Failed;
         }
+        SeedRandomness(options);
         using var quitOnSignal = new ExitSignals();
         try
         {
@@ -164,10 +165,22 @@ internal static class GameRunner
         return status;
     }
 
+    // The game's one random source, from --seed or from a random seed written to the log so the run can be repeated.
+    private static void SeedRandomness(Options options)
+    {
+        var seed = options.Seed ?? GameRandom.NewSeed();
+        GameRandom.Reseed(seed);
+        Log.Info(options.Seed is null ? $"Random seed: {seed} (none given; --seed {seed} repeats this run)" : $"Random seed: {seed}");
+    }
+
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
     private static void StartAutoplay(Options options)
     {
-        if (options.Autoplay) AutoPlayer.Start(options.Invincible);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
+            Game.Room.PauseControl.PauseOnFocusLoss = false;
+        }
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 
@@ -179,6 +192,9 @@ internal static class GameRunner
         if (options.StrictUpdate) config.IsMandatory = true;
     }
 
+    /// <summary>The window icon among the built-in resources.</summary>
+    public const string IconResource = "glimmer.png";
+
     private static IPlatform CreatePlatform(Options options, string? fontCache = null)
     {
         // A headless run draws nothing: image files are only measured, not decoded.
@@ -186,6 +202,7 @@ internal static class GameRunner
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
+            IconPath = BuiltinResources.Locate(IconResource),
         });
     }
 

@@ -24,6 +24,8 @@ public static class GlimmerGame
     {
         // Enemy behaviours are bound to state-machine states by class name: make them known first.
         Game.Component.EnemyFSM_AI.EnemyBehaviours.Register();
+        WindowSettings.Install();
+        KeyBindingSettings.Install();
         SceneSystem.AddSource(BootScenes.Instance);
         GameEngine.Quitting += StateExit.SaveOnShutdown;
         Log.Info("Boot: loading " + StateInit.BootSceneName);

@@ -1,6 +1,5 @@
 using Framework.Save;
 using Game.App;
-using Game.Meta;
 using Glimmer.Engine;
 using Trellis;
 using Views;
@@ -14,9 +13,6 @@ public sealed class StartupWalkTests : IDisposable
     [Fact]
     public void ThePlayerWalksFromTheStartupTip_ThroughHomeSettingsAndAbout_AndTheSettingsAreSaved()
     {
-        // A returning player: the first-play guides are done (GuideTests and the autoplay flow walk them).
-        _game.Account.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All);
-
         // The start-up tip, as start-up opens it.
         _game.Views.OpenView(UIPanel.InitTipPanel);
         _game.Frames(2);

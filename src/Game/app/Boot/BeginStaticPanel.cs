@@ -81,6 +81,7 @@ public sealed partial class BeginStaticPanel : Behaviour
     {
         if (Current is not { } panel) return;
         Log.Warning("BeginStaticPanel: " + str);
+        panel._showsAgeRating = false;
         panel._messageBox.Show(str, callback);
     }
 
@@ -113,7 +114,21 @@ public sealed partial class BeginStaticPanel : Behaviour
         _instance = null;
     }
 
+    /// <summary>The age-rating notice the tip button shows.</summary>
+    public const string AgeRatingText = "本游戏适合 8 周岁以上的玩家。\n单人闯关，无血腥暴力画面，\n无聊天与付费内容。\n请合理安排游戏时间，注意休息。";
+
+    public const string AgeRatingButton = "知道了";
+
+    /// <summary>Whether the message box shows the age-rating notice now.</summary>
+    public static bool ShowsAgeRating => Current is { } panel && panel._messageBox.IsShown && panel._showsAgeRating;
+
+    private bool _showsAgeRating;
+
+    // The tip button shows the age rating in the message box; its button closes it.
     private void ShowYongTip()
     {
+        if (_messageBox.IsShown) return;
+        _showsAgeRating = true;
+        _messageBox.ShowNotice(AgeRatingText, AgeRatingButton, () => _showsAgeRating = false);
     }
 }

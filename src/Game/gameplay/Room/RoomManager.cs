@@ -67,6 +67,16 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
     public void JoinGame(object[] args)
     {
         RoomStage.Ensure();
+        // A part picked on the home screen (continue or part select) replaces the one this room would play.
+        if (PartProgress.TakePending() is { } picked && picked != PartIndex)
+        {
+            PartIndex = picked;
+            if (MapContent.Instance is { } map && map.ScenePart.IsAlive())
+            {
+                SceneObject.Destroy(map.ScenePart!.SceneObject);
+                map.ScenePart = null;
+            }
+        }
         _aborting = false;
         UIManager.Instance.OnViewMissing -= _onViewMissing;
         UIManager.Instance.OnViewMissing += _onViewMissing;

@@ -98,7 +98,7 @@ public sealed partial class Account : MgrBase<Account>
             return stored;
         }
 
-        string id = AccountIndex.FindSoleAccount() ?? Guid.NewGuid().ToString("D");
+        string id = AccountIndex.FindSoleAccount() ?? GameRandom.NewGuid().ToString("D");
         Preferences.SetString(LocalUserIdKey, id);
         Preferences.Save();
         AccountIndex.Remember(id);

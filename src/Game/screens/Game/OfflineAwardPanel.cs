@@ -55,7 +55,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     private Tween _sliderTween;
 
     /// <summary>Rolls the level gain, 1 to 4.</summary>
-    internal Random Random { get; set; } = new();
+    internal Random Random { get; set; } = GameRandom.Shared;
 
     public UIButton CloseButton => _closeBtn;
 

@@ -196,7 +196,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void TheSettingsReGuideButton_LetsTheFirstPlayGuidesPlayAgain_AndTheHomeGuideReturns()
     {
-        _game.Account.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All);
+        Assert.Empty(FirstPlayGuides.All.Except(Stored));
         _game.Views.OpenView(UIPanel.HomePanel);
         var home = _game.Module<HomePanel>(UIPanel.HomePanel);
         Assert.True(_game.RunUntil(() => home.SettingButton.SceneObject.ActiveInHierarchy));
@@ -214,6 +214,7 @@ public sealed class GuideTests : IDisposable
         // Home has the focus again: its guide starts over, from the welcome.
         Assert.True(_game.RunUntil(() => Guides.HasGuiding(FirstPlayGuides.Home), 200));
         Assert.True(_game.IsOpen("CommonTipPanel"));
+        _game.FirstPlayGuidesDone = false;
         _game.Start();
         Assert.Empty(_game.Account.AccountSystemData.CompleteGuideTable!);
     }
