@@ -20,6 +20,8 @@ public sealed record TapTarget(string Table, string Field, string Label, bool Re
         // A guide step waiting for a tap or a button comes before the screen's own buttons it may cover.
         new(Guide, "", "引导"),
         new("InitTipPanel", "_button", "进入游戏"),
+        // The welcome back after an absence: its coin is taken, so the home screen gets the focus back.
+        new("OfflineTipPanel", "_getBtn", "领取"),
         new("HomePanel", "_toGame", "开始游戏"),
         new("SuccessPanel", "nextBtn", "下一关"),
         new("BossTouchPanel", "_clickBtn", "点击", Repeat: true),

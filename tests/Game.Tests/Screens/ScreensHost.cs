@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Framework.Save;
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Meta;
 using Glimmer.Engine;
@@ -11,6 +10,7 @@ using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
 using Glimmer.Game.Tests.Save;
 using Trellis;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Screens;
 
@@ -33,9 +33,12 @@ internal sealed class ScreensHost : IDisposable
         Start();
     }
 
-    public CountingVibrator Vibrations { get; private set; } = new();
+    public RecordingVibratorTool Vibrations { get; private set; } = new(custom: true);
 
     public Glimmer.Engine.Hosting.HeadlessHost Host => _host!;
+
+    /// <summary>The settings document the next <see cref="Start"/> gives the game.</summary>
+    public string Settings { get; set; } = Glimmer.Game.Tests.App.BootHost.Settings;
 
     public TR_Controller Views => UIManager.Instance;
 
@@ -48,7 +51,7 @@ internal sealed class ScreensHost : IDisposable
     public void Start()
     {
         _host?.Dispose();
-        File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
+        File.WriteAllText(_resources.File("GameSettings.json"), Settings);
         _host = new Glimmer.Engine.Hosting.HeadlessHost(dataFolder: _data.Path);
         // The settings before the account, which reads them as it is created.
         BuiltinResources.Root = _resources.Path;
@@ -58,8 +61,7 @@ internal sealed class ScreensHost : IDisposable
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         if (_audio != null) AudioContent.Current = _audio;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
-        Vibrations = new CountingVibrator();
-        DeviceSeam.Vibrator = Vibrations;
+        Vibrations = new RecordingVibratorTool(custom: true).Install();
         // A returning player unless a test says otherwise: the first-play guides are done, so they do not pop up
         // over the screens a test walks (the guide tests take them back).
         if (FirstPlayGuidesDone)
@@ -144,14 +146,4 @@ internal sealed class ScreensHost : IDisposable
     }
 
     /// <summary>Counts the vibrations the game asks the device for.</summary>
-    internal sealed class CountingVibrator : IVibratorDevice
-    {
-        public int Count { get; private set; }
-
-        public bool HasCustomVibration() => true;
-
-        public void Vibrator_Effect(int type, float scale) => Count++;
-
-        public void Vibrator_Normal(float duration, int scale) => Count++;
-    }
 }
