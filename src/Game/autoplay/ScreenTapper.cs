@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Game.Meta;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;
@@ -182,13 +183,22 @@ public sealed class ScreenTapper
         for (var i = 0; i < _targets.Count; i++)
         {
             var target = _targets[i];
-            if (!views.IsOpenedView(target.Table)) continue;
-            var button = FindButton(views, target);
+            if (target.Table != TapTarget.Guide && !views.IsOpenedView(target.Table)) continue;
+            var button = target.Table == TapTarget.Guide ? GuideButton() : FindButton(views, target);
             if (button is null || !button.SceneObject.ActiveInHierarchy || !button.IsInteractable()) continue;
             return (target, button);
         }
 
         return (null, null);
+    }
+
+    /// <summary>The button that advances the guide's current step: its tap trigger's or its own; none while it waits for play.</summary>
+    private static UIButton? GuideButton()
+    {
+        var node = GuideMgr.Instance?.CurGuideNode;
+        if (node is null || !node.IsAlive()) return null;
+        if (node._guideTrigger is ScreenTouchTrigger { _Button: { } touch } trigger && ReferenceEquals(trigger.CurGuideNode, node)) return touch;
+        return node is GuideNode_Button { CompleteButton: { } button } ? button : null;
     }
 
     /// <summary>The button bound to the target's field in one of the view's modules.</summary>

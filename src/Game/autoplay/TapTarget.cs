@@ -7,13 +7,18 @@ namespace Game.AutoPlay;
 /// </summary>
 public sealed record TapTarget(string Table, string Field, string Label, bool Repeat = false)
 {
+    /// <summary>The table of the guide target: the button that advances the guide's current step, on whatever screen.</summary>
+    public const string Guide = "引导";
+
     /// <summary>The screens a player must tap through, most urgent first: a tip in the way, then the flow's screens.</summary>
     public static IReadOnlyList<TapTarget> Flow { get; } =
     [
         // A tip on top (the credits invitation on the home screen) is declined, so the screen below gets the focus back.
         new("CommonTipPanel", "_cancelBtn", "取消"),
-        // A tip with one button (a notice) is acknowledged.
+        // A tip with one button (a notice, a guide step's tip box) is acknowledged.
         new("CommonTipPanel", "_confirmBtn", "确定"),
+        // A guide step waiting for a tap or a button comes before the screen's own buttons it may cover.
+        new(Guide, "", "引导"),
         new("InitTipPanel", "_button", "进入游戏"),
         // The welcome back after an absence: its coin is taken, so the home screen gets the focus back.
         new("OfflineTipPanel", "_getBtn", "领取"),

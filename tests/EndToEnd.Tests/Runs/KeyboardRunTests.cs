@@ -44,7 +44,17 @@ public class KeyboardRunTests
         using var keys = new XKeyboard();
 
         ToHome(keys, log);
-        keys.Tap(XKeyboard.Return);                      // 开始游戏
+        // A fresh account: the home guide's welcome tip and its tap step answer Return as well.
+        log.WaitFor("引导步骤: 首次引导_主页 / Guide");
+        Thread.Sleep(600);
+        keys.Tap(XKeyboard.Return);
+        log.WaitFor("引导步骤: 首次引导_主页 / Achievement");
+        Thread.Sleep(600);
+        keys.Tap(XKeyboard.Return);
+        log.WaitFor("引导步骤: 首次引导_主页 / Start");
+        Thread.Sleep(600);
+        keys.Tap(XKeyboard.Return);                      // 开始游戏, lifted above the guide's mask
+        log.WaitFor("引导完成: 首次引导_主页");
         log.WaitFor("-> FightGame", 60);
         Thread.Sleep(500);
 

@@ -11,4 +11,22 @@ public static class LogCheck
         Assert.True(errors.Length == 0, "the log has error lines:\n" + string.Join('\n', errors));
         return lines;
     }
+
+    /// <summary>Every step appears, each after the one before; and no fault of the built-in player.</summary>
+    public static void AssertInOrder(string[] log, string[] steps)
+    {
+        var at = -1;
+        foreach (var step in steps)
+        {
+            var next = Array.FindIndex(log, at + 1, l => l.Contains(step, StringComparison.Ordinal));
+            Assert.True(next > at, $"'{step}' is missing after line {at + 1}:\n{string.Join('\n', log.Where(IsStep))}");
+            at = next;
+        }
+
+        Assert.DoesNotContain(log, l => l.Contains("Autoplay: fault", StringComparison.Ordinal));
+    }
+
+    private static bool IsStep(string line) =>
+        line.Contains("Autoplay:", StringComparison.Ordinal) || line.Contains("State:", StringComparison.Ordinal) ||
+        line.Contains("引导", StringComparison.Ordinal);
 }

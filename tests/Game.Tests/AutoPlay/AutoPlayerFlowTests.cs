@@ -1,4 +1,6 @@
+using Framework.Save;
 using Game.AutoPlay;
+using Game.Meta;
 using Game.App;
 using Game.Room;
 using Glimmer.Engine;
@@ -13,19 +15,31 @@ public sealed class AutoPlayerFlowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    [Fact]
-    public void It_taps_through_the_startup_tip_and_home_into_the_room()
+    public static TheoryData<bool, string[]> HomeWalks => new()
     {
+        // A fresh account: the home guide's welcome tip, its tap step and its start step.
+        { false, ["Autoplay: tap InitTipPanel/", "Autoplay: tap CommonTipPanel/确定", "Autoplay: tap 引导/点击屏幕继续", "Autoplay: tap 引导/开始游戏"] },
+        // The guides done: straight from the start-up tip to the start button.
+        { true, ["Autoplay: tap InitTipPanel/", "Autoplay: tap HomePanel/开始游戏"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeWalks))]
+    public void It_taps_through_the_startup_tip_and_home_into_the_room(bool guidesDone, string[] taps)
+    {
+        if (guidesDone) Account.Instance!.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All);
         _game.OpenStartupTip();
         AutoPlayer.Start(invincible: true);
 
         Assert.True(_game.RunUntil(() => _game.GlobalState == GameGlobalState.GameHome, 10f), _game.Log);
         Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 15f), _game.Log);
 
-        Assert.True(_game.Logged("Autoplay: tap InitTipPanel/"), _game.Log);
-        Assert.True(_game.Logged("Autoplay: tap HomePanel/开始游戏"), _game.Log);
+        var lines = _game.Host.Logs.Lines.Where(l => l.Contains("Autoplay: tap ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(taps.Length, lines.Count);
+        for (var i = 0; i < taps.Length; i++) Assert.Contains(taps[i], lines[i]);
         Assert.True(_game.Logged("Autoplay: sees GamePanel opened"), _game.Log);
-        Assert.Equal(2, AutoPlayer.Current!.Tapper.Taps);
+        Assert.Equal(taps.Length, AutoPlayer.Current!.Tapper.Taps);
+        Assert.Equal(!guidesDone, _game.Logged("引导完成: " + FirstPlayGuides.Home));
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public sealed class FocusOrderTests : IDisposable
 
     public static TheoryData<string, string[]> Screens => new()
     {
-        { UIPanel.HomePanel, ["Awards/Award", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"] },
-        { UIPanel.SettingPanel, ["Box/Back", "Music/Slider", "Effects/Slider", "Shake/Toggle", "Box/Quit", "SettingPanel/More"] },
+        { UIPanel.HomePanel, ["Awards/Award", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking", "Buttons/Achievement"] },
+        { UIPanel.SettingPanel, ["Box/Back", "Music/Slider", "Effects/Slider", "Shake/Toggle", "Box/Guide", "Box/Quit", "SettingPanel/More"] },
         { DesktopPanel.PausePanel, ["Box/Resume", "Box/Setting", "Box/Controls", "Box/Home", "Box/Quit"] },
         {
             DesktopPanel.MoreSettingPanel,
@@ -53,7 +53,7 @@ public sealed class FocusOrderTests : IDisposable
         UIFocusNavigator.CollectReachable(reachable);
 
         // The online-award button at the top right comes first, as it stands above them all.
-        Assert.Equal(["Awards/Award", "Progress/Continue", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"],
+        Assert.Equal(["Awards/Award", "Progress/Continue", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking", "Buttons/Achievement"],
             reachable.Select(s => s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name));
     }
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Framework.Save;
 using Game.App;
 using Game.Assets;
+using Game.Meta;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Templates;
@@ -43,6 +44,9 @@ internal sealed class ScreensHost : IDisposable
 
     public Account Account => Account.Instance!;
 
+    /// <summary>Whether each start marks the first-play guides done (the default).</summary>
+    public bool FirstPlayGuidesDone { get; set; } = true;
+
     /// <summary>A fresh start over the same data folder (all process-wide state reset, the records loaded anew).</summary>
     public void Start()
     {
@@ -58,6 +62,14 @@ internal sealed class ScreensHost : IDisposable
         if (_audio != null) AudioContent.Current = _audio;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         Vibrations = new RecordingVibratorTool(custom: true).Install();
+        // A returning player unless a test says otherwise: the first-play guides are done, so they do not pop up
+        // over the screens a test walks (the guide tests take them back).
+        if (FirstPlayGuidesDone)
+        {
+            var done = Account.Instance!.AccountSystemData.CompleteGuideTable!;
+            foreach (var table in FirstPlayGuides.All) if (!done.Contains(table)) done.Add(table);
+        }
+
         // Parked: the waiting state opens nothing for as long as a test runs.
         GameStateManager.Instance.Active(GameGlobalState.GameLoading, GameGlobalState.GameInit, 1e6f);
     }

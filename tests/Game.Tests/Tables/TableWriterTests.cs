@@ -36,7 +36,10 @@ public class TableWriterTests : IDisposable
         Assert.Equal(3, config.GamePartConfigTable.RowNum);
         Assert.Equal("提灯", config.WeaponCardTable.GetDataByID(1001)!.name);
         Assert.Equal("[Combo(104,105)]", config.SkillTable.GetDataByID(106)!.comboSkill);
-        Assert.Equal(1, config.AchievementTable.GetAllRow().Count(r => r.State == 1));
+        var achievements = config.AchievementTable.GetAllRow();
+        Assert.Equal(3, achievements.Count(r => r.State == 1));
+        // Every achievement watches a code the game counts, and can be reached.
+        Assert.All(achievements, r => Assert.True(Enum.IsDefined((global::Game.Meta.AchievementCode)r.AchievementCode) && r.TargetValue >= 1, r.Key));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     /// <summary>A completed rewarded video counts towards the watch-ad achievement.</summary>
     public void OnGlobalVideoAdComplete(bool success)
     {
-        if (success) AchievementSeam.Push(AchievementCode.WatchAd, 1);
+        if (success) AchievementMgr.Instance!.Push(AchievementCode.WatchAd, 1);
     }
 
     /// <summary>The rating prompt: a two-button tip whose confirm opens the store page in the StoreA client.</summary>

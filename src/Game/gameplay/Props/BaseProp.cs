@@ -1,5 +1,6 @@
 using Framework;
 using Framework.Timer;
+using Game.Meta;
 using Glimmer.Engine;
 using Glimmer.Engine.Physics;
 
@@ -39,6 +40,9 @@ public abstract class BaseProp : Behaviour, ITriggerEnter2D
     public virtual void OnReady()
     {
     }
+
+    /// <summary>Counts one use of a prop towards the achievements.</summary>
+    protected static void CountUse() => AchievementMgr.Instance!.Push(AchievementCode.PropUse);
 
     /// <summary>Starts a new pause of <see cref="_invalidTime"/> seconds (none for 0 or less).</summary>
     public void RefreshInvalidTime()

@@ -8,5 +8,9 @@ public sealed class BlueProp : BaseProp
     public float _speedOffset = 0.5f;
 #pragma warning restore IDE1006
 
-    public override void OnTrigger(PlayerEntity entity) => entity.AddSpeedBuff(_duration, _speedOffset);
+    public override void OnTrigger(PlayerEntity entity)
+    {
+        entity.AddSpeedBuff(_duration, _speedOffset);
+        CountUse();
+    }
 }

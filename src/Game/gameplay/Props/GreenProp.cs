@@ -43,6 +43,7 @@ public sealed class GreenProp : BaseProp
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (TakeTouch(other) is null) return;
+        CountUse();
         _ = RunSkill();
     }
 

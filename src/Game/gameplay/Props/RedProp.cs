@@ -37,7 +37,11 @@ public sealed class RedProp : BaseProp
         if (_otherEnd is not null && _otherEnter is not null) _otherEnd.OnTriggerEnterAction -= _otherEnter;
     }
 
-    public override void OnTrigger(PlayerEntity entity) => _ = ToPos(entity, _a_pos);
+    public override void OnTrigger(PlayerEntity entity)
+    {
+        CountUse();
+        _ = ToPos(entity, _a_pos);
+    }
 
     /// <summary>The far end was touched.</summary>
     public void OnTriggerEnterAction(Collider2D other)
@@ -48,6 +52,7 @@ public sealed class RedProp : BaseProp
         if (player is null) return;
         var effectAt = _a_pos?.Parent?.Position ?? Transform.Position;
         GameplayEffects.Show(effectPoolPath, effectAt);
+        CountUse();
         _ = ToPos(player, _b_pos);
         FinishUse();
     }

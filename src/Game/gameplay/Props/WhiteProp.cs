@@ -9,5 +9,9 @@ public sealed class WhiteProp : BaseProp
     public float _duration = 1.5f;
 #pragma warning restore IDE1006
 
-    public override void OnTrigger(PlayerEntity entity) => GameEventDefine.GlobalRunaway.SendMessage(_duration);
+    public override void OnTrigger(PlayerEntity entity)
+    {
+        GameEventDefine.GlobalRunaway.SendMessage(_duration);
+        CountUse();
+    }
 }

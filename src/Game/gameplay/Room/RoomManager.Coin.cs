@@ -1,6 +1,7 @@
 using Game.App.Events;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Glimmer.Engine;
 
 namespace Game.Room;
@@ -32,6 +33,7 @@ public sealed partial class RoomManager
             var map = MapContent.Instance;
             map?.OverlyCoin(overlyCoin);
             GlobalEventDefine.RefreshView.SendMessage();
+            AchievementMgr.Instance!.Push(AchievementCode.LightCollect, overlyCoin);
 
             var part = map?.ScenePart;
             if (!part.IsAlive() || !part.IsCondition) return;

@@ -1,5 +1,6 @@
 using Framework;
 using Game.Component;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.UI;
@@ -97,6 +98,7 @@ public sealed class BossTouchPanel : TR_AbstractModule
     private void OnTap()
     {
         _time = Math.Min(_time + TapStep, MaxTouchTime);
+        AchievementMgr.Instance!.Push(AchievementCode.BossTap);
         var strength = Math.Clamp(_time, 0f, 1f);
         // The service clamps the amplitude to what the device takes (1 to 255).
         VibratorImp.Instance.Vibrator_Normal(VibrationMilliseconds, (int)(strength * 300f));

@@ -2,6 +2,7 @@ using Framework;
 using Framework.Timer;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Templates;
@@ -57,6 +58,7 @@ public sealed class EndAboutPanel : TR_AbstractModule
         Preferences.SetInt(HomePanel.CompleteCountKey, Preferences.GetInt(HomePanel.CompleteCountKey) + 1);
         // A completion is the player's progress: on disk before anything else happens, not only at the frame's end.
         Preferences.Save();
+        AchievementMgr.Instance!.Push(AchievementCode.GameFinish);
         _animatorStateUpdate = SceneObject.FindComponentOfType<AnimatorStateUpdate>();
         Unsubscribe();
         if (table1 != null) table1.Stopped += _after1;

@@ -3,6 +3,7 @@ using Framework.Save;
 using Framework.Timer;
 using Game.App;
 using Game.Assets;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
@@ -15,7 +16,7 @@ using Game.Services;
 namespace Views;
 
 /// <summary>
-/// The home screen: start, settings, about and the ranking. A second after it opens it shows the start button (and, once
+/// The home screen: start, settings, about, the ranking and the achievements. A second after it opens it shows the start button (and, once
 /// the credits have been reached, an invitation to rate the game). Starting plays the home layout backwards
 /// and the backdrop's intro timeline, then fades through the loading screen into the room. The buttons hide
 /// whenever another view takes the focus.
@@ -34,6 +35,8 @@ public sealed class HomePanel : TR_AbstractModule
     [BindUIPath("Buttons/Setting")] private UIButton _settingGame = null!;
     [BindUIPath("Buttons/About")] private UIButton _aboutGame = null!;
     [BindUIPath("Buttons/Ranking")] private UIButton _rankingGame = null!;
+    [BindUIPath("Buttons/Achievement")] private UIButton _achievementBtn = null!;
+    [BindUIPath("Guide")] private AutoGuideListener _guide = null!;
     [BindUIPath("Layout")] private TweenAnimation _layoutAnim = null!;
 
     private TimelinePlayer? _playableDirector;
@@ -47,8 +50,6 @@ public sealed class HomePanel : TR_AbstractModule
         "本项目由" + EventName.ToColorString(Color.FromFloats(1f, 0.38f, 0f, 1f)) +
         "活动在规定的21天时间完成制作\n你的评价将是对我们最大的支持！点击确认查看游戏详情页!";
 
-    public static string AchievementTip => "成就".ToColorString("red") + "暂未开放！敬请期待！";
-
     public UIButton StartButton => _toGame;
 
     public UIButton SettingButton => _settingGame;
@@ -56,6 +57,7 @@ public sealed class HomePanel : TR_AbstractModule
     public UIButton AboutButton => _aboutGame;
 
     public UIButton RankingButton => _rankingGame;
+    public UIButton AchievementButton => _achievementBtn;
 
     public TimelinePlayer? IntroTimeline => _playableDirector;
 
@@ -65,6 +67,7 @@ public sealed class HomePanel : TR_AbstractModule
         _aboutGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.AboutPanel), SeAudio.Btn_Click);
         _settingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.SettingPanel), SeAudio.Btn_Click);
         _rankingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.CommonRankingPanel), SeAudio.Btn_Click);
+        _achievementBtn?.OnClick.AddListener(OnAchievement, SeAudio.Btn_Click);
         _onIntroStopped = OnIntroStopped;
     }
 
@@ -96,6 +99,8 @@ public sealed class HomePanel : TR_AbstractModule
 
     public override void OnFocusActive()
     {
+        // The guide hides its listener once it is done; back in focus it checks again (it may have been reset).
+        if (_guide != null && !_guide.SceneObject.ActiveSelf) _guide.SceneObject.SetActive(true);
         if (_starting) return;
         SetButtons(true);
     }
@@ -105,8 +110,8 @@ public sealed class HomePanel : TR_AbstractModule
     /// <summary>Template hook: a mode that is not there yet.</summary>
     public void OnChallenge() => UIManagerExtend.OpenTip(UIManager.Instance, ChallengeTip, null);
 
-    /// <summary>Template hook: achievements are not open yet.</summary>
-    public void OnAchievement() => UIManagerExtend.OpenTip(UIManager.Instance, AchievementTip, null);
+    /// <summary>Opens the achievement list.</summary>
+    public void OnAchievement() => ViewConnector?.OpenView(AchievementMgr.ListTable);
 
     private void AfterOpen(TR_ViewData? msgData)
     {
@@ -187,6 +192,7 @@ public sealed class HomePanel : TR_AbstractModule
         SetShown(_settingGame, shown);
         SetShown(_aboutGame, shown);
         SetShown(_rankingGame, shown);
+        SetShown(_achievementBtn, shown);
     }
 
     private static void SetShown(UIButton? button, bool shown) => button?.SceneObject.SetActive(shown);

@@ -1,6 +1,5 @@
 using Framework.Save;
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Meta;
 using Glimmer.Engine;
@@ -12,7 +11,7 @@ namespace Views;
 
 /// <summary>
 /// The settings overlay: music and effect volumes (sliders 0 to 100), vibration on or off, the version line,
-/// back and quit. The system record is saved when it closes.
+/// back, quit and 重新引导 (the first-play guides play again). The system record is saved when it closes.
 /// </summary>
 public sealed class SettingPanel : TR_AbstractModule
 {
@@ -20,10 +19,12 @@ public sealed class SettingPanel : TR_AbstractModule
     public const string ShakeOffText = "震动关闭";
     public const float SliderMax = 100f;
     public const float SliderMoveTime = 0.35f;
+    public const string ReGuideTip = "新手引导已重置：\n主页和第一关会再次引导你。";
 
     [BindUIPath("Box/Back")] private UIButton _backBtn = null!;
     [BindUIPath("Box/Quit")] private UIButton _quitBtn = null!;
     [BindUIPath("Box/About")] private UIButton _aboutBtn = null!;
+    [BindUIPath("Box/Guide")] private UIButton _guideBtn = null!;
     [BindUIPath("Box/Music/Slider")] private UISlider _bgmSlider = null!;
     [BindUIPath("Box/Effects/Slider")] private UISlider _seSlider = null!;
     [BindUIPath("Box/Version")] private UIText _version = null!;
@@ -48,11 +49,14 @@ public sealed class SettingPanel : TR_AbstractModule
 
     public UIButton QuitButton => _quitBtn;
 
+    public UIButton GuideButton => _guideBtn;
+
     public override void OnInitView()
     {
         _backBtn?.OnClick.AddListener(() => ViewConnector?.CloseView(), SeAudio.Btn_Back);
         _quitBtn?.OnClick.AddListener(Quit, SeAudio.Btn_Click);
         _aboutBtn?.OnClick.AddListener(CounterProbe, SeAudio.Btn_Click);
+        _guideBtn?.OnClick.AddListener(ReGuide, SeAudio.Btn_Click);
         _bgmSlider?.OnValueChanged.AddListener(static v => AudioManager.Instance.MusicValue = v * 0.01f);
         _seSlider?.OnValueChanged.AddListener(static v => AudioManager.Instance.SoundValue = v * 0.01f);
         _versionText = new VersionText(_version);
@@ -113,10 +117,19 @@ public sealed class SettingPanel : TR_AbstractModule
         GameManager.Instance!.ExitGame();
     }
 
+    /// <summary>Lets the first-play guides play again, closes the settings and says so.</summary>
+    private void ReGuide()
+    {
+        FirstPlayGuides.RemoveAll();
+        ViewConnector?.CloseView();
+        UIManagerExtend.OpenTip(UIManager.Instance, ReGuideTip, null);
+    }
+
     /// <summary>A check of the achievement counters: one count of the empty code, then its total in the log.</summary>
     private static void CounterProbe()
     {
-        AchievementSeam.Push(AchievementCode.None, 1);
-        Log.Info("achievement counter probe: " + AchievementCode.None + " pushed once");
+        var achievements = AchievementMgr.Instance!;
+        achievements.Push(AchievementCode.None, 1);
+        Log.Info("achievement counter probe: " + AchievementCode.None + " = " + achievements.GetAchieveCount(AchievementCode.None));
     }
 }

@@ -2,6 +2,7 @@ using Framework.StateMachine;
 using Game.App;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Game.Render;
 using Game.Room;
 using Glimmer.Engine;
@@ -35,6 +36,7 @@ public sealed class GameField : StateMachine<GameState>
         GameplayAudio.PlaySound(SeAudio.OverGame_Fail, 1f);
         GameManager.Instance?.Vibrator(VibratorScale.Normal);
         GameEventDefine.GlobalRunaway.SendMessage(RunawaySeconds);
+        AchievementMgr.Instance!.Push(AchievementCode.Caught);
         RestartLater();
     }
 

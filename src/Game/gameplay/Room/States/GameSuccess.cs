@@ -1,6 +1,7 @@
 using Framework.StateMachine;
 using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Game.Room;
 using Glimmer.Engine;
 using Trellis;
@@ -20,6 +21,7 @@ public sealed class GameSuccess : StateMachine<GameState>
         var map = MapContent.Instance;
         if (map is not null) map.IsPause = true;
         GameplayAudio.PlaySound(SeAudio.OverGame_Success, 1f);
+        CountWin(map);
         var partIndex = RoomManager.Instance?.PartIndex ?? 0;
         if (partIndex <= RoomManager.BossPartIndex) OpenScreenLater(partIndex);
     }
@@ -28,6 +30,15 @@ public sealed class GameSuccess : StateMachine<GameState>
     {
         UIManager.Instance.CloseViewWithGroup(GroupName);
         UIManager.Instance.CloseViewWithGroup(GameFight.GroupName);
+    }
+
+    /// <summary>A part won counts; one won without being caught counts once more.</summary>
+    private static void CountWin(MapContent? map)
+    {
+        var achievements = AchievementMgr.Instance!;
+        achievements.Push(AchievementCode.PartWin);
+        var part = map?.ScenePart;
+        if (part.IsAlive() && part.LossCount == 0) achievements.Push(AchievementCode.CleanPartWin);
     }
 
     private static async void OpenScreenLater(int partIndex)

@@ -1,0 +1,89 @@
+using Framework;
+using Framework.Timer;
+using Glimmer.Engine;
+using Glimmer.Engine.UI;
+
+namespace Game.Meta;
+
+/// <summary>
+/// Starts its guide by itself: when its object becomes active (with <see cref="IsAutoStart"/>), after
+/// <see cref="DelayTime"/> seconds. A guide already completed hides this object and hands the check on to
+/// <see cref="NextGuideListener"/>; a guide that completes runs <see cref="CompleteGuideEvent"/> and hands on too.
+/// The object becoming inactive stops the guide without storing it.
+/// </summary>
+public sealed class AutoGuideListener : Behaviour
+{
+    public AutoGuideListener? NextGuideListener;
+    public string GuideTable = "";
+    public GuideNode? GuideNode;
+    public bool IsAutoStart = true;
+    public float DelayTime;
+
+    private TimeHandler? _timeHandler;
+    private Action? _onCompleted;
+
+    /// <summary>Run when this listener's guide completes.</summary>
+    public UIEvent CompleteGuideEvent { get; } = new();
+
+    /// <summary>After the delay: hide and hand on when completed, else play the guide.</summary>
+    public void CheckGuide()
+    {
+        _timeHandler?.Kill();
+        _timeHandler = GameUpdateMgr.Instance.CreateTimer(DelayTime, OnCheck);
+    }
+
+    /// <summary>Advances the current step when this listener's guide is the one running.</summary>
+    public void NextGuide()
+    {
+        var guides = GuideMgr.Instance!;
+        if (guides.HasGuiding(GuideTable)) guides.NextCurNode();
+    }
+
+    /// <summary>Completes this listener's guide when it is the one running (the completion hands on).</summary>
+    public void CompleteGuide()
+    {
+        var guides = GuideMgr.Instance!;
+        if (guides.HasGuiding(GuideTable)) guides.CompleteGuide();
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsAutoStart) CheckGuide();
+    }
+
+    protected override void OnDisable()
+    {
+        _timeHandler?.Kill();
+        _timeHandler = null;
+        if (IsAutoStart && GuideMgr.Instance is { } guides) guides.StopGuide(GuideTable);
+    }
+
+    private void OnCheck()
+    {
+        _timeHandler = null;
+        if (!this.IsAlive()) return;
+        var guides = GuideMgr.Instance!;
+        if (guides.HasGuide(GuideTable))
+        {
+            SceneObject.SetActive(false);
+            NextGuideListener?.CheckGuide();
+            return;
+        }
+
+        if (GuideNode == null)
+        {
+            Log.Warning("引导 " + GuideTable + " 没有第一步", this);
+            return;
+        }
+
+        SceneObject.SetActive(true);
+        _onCompleted ??= OnCompleted;
+        guides.PlayGuide(GuideNode, GuideTable, _onCompleted);
+    }
+
+    private void OnCompleted()
+    {
+        CompleteGuideEvent.Invoke();
+        NextGuideListener?.CheckGuide();
+    }
+}
