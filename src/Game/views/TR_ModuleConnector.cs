@@ -69,9 +69,12 @@ public partial class TR_ModuleConnector : TR_AbstractView
     /// <summary>The first module, in running order, that is a <typeparamref name="T"/>.</summary>
     public T? GetViewModule<T>() where T : class
     {
-        foreach (var module in Modules)
+        // Indexed: a foreach over the read-only interface would box the list's enumerator on every look-up.
+        var modules = gameViewAbstractModules;
+        if (modules == null) return null;
+        for (var i = 0; i < modules.Count; i++)
         {
-            if (module is T typed) return typed;
+            if (modules[i] is T typed) return typed;
         }
         return null;
     }

@@ -140,5 +140,10 @@ public class ConnectorTests
         Assert.Equal("waits", controller.GetViewModule<ProbeModule>("V")!.Label);
         Assert.Equal("waits", controller.GetViewModule<AwaitingModule>("V")!.Label);
         Assert.Null(controller.GetViewModule<ProbeModule>("Other"));
+
+        // Screens look modules up every frame, so a look-up makes no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        controller.GetViewModule<AwaitingModule>("V");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
