@@ -55,6 +55,17 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal("2/3", CounterText);
     }
 
+    [Fact]
+    public void A_count_shown_before_is_shown_again_without_new_garbage()
+    {
+        Assert.Equal("1/3", Panel.Counter.Format(1f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Panel.Counter.Format(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1/3", again);
+    }
+
     private string CounterText => Panel.Counter._RendererText!.Text;
 
     [Fact]

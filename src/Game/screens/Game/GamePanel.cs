@@ -58,8 +58,19 @@ public sealed class GamePanel : TR_AbstractModule
 
     public override void OnDestroyView() => Unsubscribe();
 
-    private static string AfterFormat(string numberText) =>
-        string.Format(CounterFormat, numberText, MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0);
+    // The counter counts through the same few texts in every attempt; each is made once and kept.
+    private const int KeptCounterTexts = 512;
+    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new();
+
+    private static string AfterFormat(string numberText)
+    {
+        var target = MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0;
+        if (CounterTexts.TryGetValue((numberText, target), out var text)) return text;
+        if (CounterTexts.Count >= KeptCounterTexts) CounterTexts.Clear();
+        text = string.Format(CounterFormat, numberText, target);
+        CounterTexts[(numberText, target)] = text;
+        return text;
+    }
 
     private void Refresh()
     {
