@@ -22,9 +22,34 @@ public sealed partial class GameUpdateMgr
     public TimeHandler CreateOneFrameTimer(Action? onComplete, Action<float>? onUpdate = null) =>
         CreateFrameTimer(1, onComplete, onUpdate);
 
+    /// <summary>
+    /// The same as killing <paramref name="handler"/> and creating a timer of <paramref name="delay"/> seconds, but
+    /// the handle is reused (none given: a new one), so a caller that restarts one timer often makes no garbage.
+    /// Only for a handle its caller alone holds: whoever else kept it sees the new timer.
+    /// </summary>
+    public TimeHandler RestartTimer(TimeHandler? handler, float delay, Action? onComplete, Action<float>? onUpdate = null)
+    {
+        if (handler is null) return CreateTimer(delay, onComplete, onUpdate);
+        if (handler.IsListed)
+        {
+            // Its old place empties, as a killed timer's would, and the new timer goes to the end like a new one.
+            var index = _TimeHandlers.LastIndexOf(handler);
+            if (index >= 0) _TimeHandlers[index] = null;
+            handler.IsListed = false;
+        }
+
+        handler.Start(delay, onComplete, onUpdate, isFrameTimer: false, isBound: false, gameObject: null);
+        return AddTimer(handler);
+    }
+
     private TimeHandler AddTimer(TimeHandler handler)
     {
-        if (!handler.CompleteIfEmpty()) _TimeHandlers.Add(handler);
+        if (!handler.CompleteIfEmpty())
+        {
+            _TimeHandlers.Add(handler);
+            handler.IsListed = true;
+        }
+
         return handler;
     }
 
@@ -39,7 +64,11 @@ public sealed partial class GameUpdateMgr
             // A timer callback may create or remove timers; re-check the bound like the callback pass.
             if (i >= _TimeHandlers.Count) continue;
             var timer = _TimeHandlers[i];
-            if (timer == null || timer.IsDone || timer.IsKilled) _TimeHandlers.RemoveAt(i);
+            if (timer == null || timer.IsDone || timer.IsKilled)
+            {
+                _TimeHandlers.RemoveAt(i);
+                if (timer != null) timer.IsListed = false;
+            }
             else timer.Update();
         }
     }

@@ -8,17 +8,26 @@ namespace Framework.Timer;
 /// </summary>
 public sealed class TimeHandler
 {
-    private readonly float _maxTime;
+    private float _maxTime;
     private float _delayTime;
-    private readonly Action? _onComplete;
-    private readonly Action<float>? _onUpdate;
-    private readonly SceneObject? _gameObject;
-    private readonly bool _isMono;
+    private Action? _onComplete;
+    private Action<float>? _onUpdate;
+    private SceneObject? _gameObject;
+    private bool _isMono;
     private bool _isPause;
-    private readonly bool _hasFramePlayer;
+    private bool _hasFramePlayer;
     private bool _isKill;
+    // Counts restarts, so a step whose callback restarted this timer leaves the new run alone.
+    private int _run;
 
-    internal TimeHandler(float maxTime, Action? onComplete, Action<float>? onUpdate, bool isFrameTimer, bool isBound, SceneObject? gameObject)
+    internal TimeHandler(float maxTime, Action? onComplete, Action<float>? onUpdate, bool isFrameTimer, bool isBound, SceneObject? gameObject) =>
+        Start(maxTime, onComplete, onUpdate, isFrameTimer, isBound, gameObject);
+
+    /// <summary>Whether the dispatcher's list holds this timer (set and cleared by the dispatcher).</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Makes this handle a fresh timer, as if it had just been created.</summary>
+    internal void Start(float maxTime, Action? onComplete, Action<float>? onUpdate, bool isFrameTimer, bool isBound, SceneObject? gameObject)
     {
         _maxTime = maxTime;
         _delayTime = 0f;
@@ -27,6 +36,9 @@ public sealed class TimeHandler
         _hasFramePlayer = isFrameTimer;
         _gameObject = gameObject;
         _isMono = isBound;
+        _isPause = false;
+        _isKill = false;
+        _run++;
     }
 
     /// <summary>The elapsed amount has reached the length.</summary>
@@ -61,8 +73,9 @@ public sealed class TimeHandler
         _delayTime = _hasFramePlayer ? MathF.Floor(target) : target;
         if (IsDone)
         {
+            var run = _run;
             _onComplete?.Invoke();
-            _isKill = true;
+            if (run == _run) _isKill = true;
             return;
         }
         Update();
@@ -80,13 +93,26 @@ public sealed class TimeHandler
         if (_isMono && !_gameObject.IsAlive()) _isKill = true;
         if (_isPause) return;
 
-        _onUpdate?.Invoke(_delayTime / _maxTime);
-        _delayTime += _hasFramePlayer ? 1f : GameTime.DeltaTime;
+        var run = _run;
+        var delay = _delayTime;
+        var maxTime = _maxTime;
+        var step = _hasFramePlayer ? 1f : GameTime.DeltaTime;
+        var onComplete = _onComplete;
+        _onUpdate?.Invoke(delay / maxTime);
+        if (run != _run)
+        {
+            // Restarted by its own callback: the old run ends its step as a killed timer would (reaching its
+            // length still completes it), and the new run steps from the next pass.
+            if (delay + step >= maxTime) onComplete?.Invoke();
+            return;
+        }
+
+        _delayTime += step;
 
         if (_delayTime >= _maxTime)
         {
             _onComplete?.Invoke();
-            _isKill = true;
+            if (run == _run) _isKill = true;
         }
     }
 

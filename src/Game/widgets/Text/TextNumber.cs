@@ -116,9 +116,9 @@ public sealed class TextNumber : Behaviour
         _lastWhole = float.NaN;
         _startNumber = _curNumber;
         _targetNumber = target;
-        Kill();
         _callback = callback;
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(duration, _onDone, _onStep);
+        // The count's timer is this counter's own, so each count reuses it.
+        _timeHandler = GameUpdateMgr.Instance.RestartTimer(_timeHandler, duration, _onDone, _onStep);
     }
 
     private void Step(float progress)

@@ -247,4 +247,67 @@ public class TimerTests
         Assert.True(h.Host.Logs.Contains("broken timer"));
         Assert.True(h.Host.Logs.Contains("broken late callback"));
     }
+
+    // A restart must behave exactly as killing the timer and creating a new one; each case is run both ways and
+    // the traces compared. "when" is the moment of the restart: while it runs, after it is done, or from its own
+    // progress or completion callback.
+    [Theory]
+    [InlineData("running")]
+    [InlineData("done")]
+    [InlineData("from progress")]
+    [InlineData("from completion")]
+    public void RestartTimer_BehavesAsKillingAndCreatingANewTimer(string when)
+    {
+        Assert.Equal(Restarted(when, reuse: false), Restarted(when, reuse: true));
+    }
+
+    private static List<string> Restarted(string when, bool reuse)
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        TimeHandler? timer = null;
+        var restarts = 0;
+        void Restart()
+        {
+            restarts++;
+            var n = restarts;
+            Action done = () => h.Trace.Add("done " + n);
+            Action<float> step = p => h.Trace.Add("step " + n + " " + p);
+            if (reuse) timer = h.Mgr.RestartTimer(timer, 0.5f, done, step);
+            else
+            {
+                timer?.Kill();
+                timer = h.Mgr.CreateTimer(0.5f, done, step);
+            }
+        }
+
+        timer = h.Mgr.CreateTimer(0.5f,
+            () => { h.Trace.Add("done 0"); if (when == "from completion") Restart(); },
+            p => { h.Trace.Add("step 0 " + p); if (when == "from progress" && p > 0f && restarts == 0) Restart(); });
+        h.Mgr.CreateTimer(1.5f, () => h.Trace.Add("other done"), p => h.Trace.Add("other " + p));
+        h.Frame();
+        if (when == "running") Restart();
+        h.Host.RunFrames(2);
+        if (when == "done") Restart();
+        h.Host.RunFrames(6);
+        h.Trace.Add("playing " + timer!.IsPlaying);
+        return h.Trace;
+    }
+
+    [Fact]
+    public void RestartTimer_OfARunningTimer_MakesNoGarbage()
+    {
+        using var h = new DispatcherHost();
+        Action done = () => { };
+        Action<float> step = _ => { };
+        var timer = h.Mgr.RestartTimer(null, 1f, done, step);
+        h.Frame();
+        h.Mgr.RestartTimer(timer, 1f, done, step); // first use sets up the list's comparer
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = h.Mgr.RestartTimer(timer, 1f, done, step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(timer, again);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(0f, again.CurDelayTime);
+    }
 }
