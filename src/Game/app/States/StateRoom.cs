@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App.Seams;
+using Game.Card;
 using Game.Assets;
 using Glimmer.Engine;
 using Trellis;
@@ -32,6 +33,6 @@ public sealed class StateRoom : GlobalStateNode
         GameManager.Instance!.EndAutoSave();
         Account.Instance!.Save();
         AssetManager.Instance!.UnLoadAssets(AutoSourcePath, isLocal: false);
-        RoomSeam.ClearSpriteLoader();
+        SpriteLoaderMgr.Instance!.Clear();
     }
 }
