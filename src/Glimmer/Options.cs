@@ -32,5 +32,8 @@ internal sealed record Options
     /// <summary>Developer option: show the UI test scene.</summary>
     public bool UiTest { get; init; }
 
+    /// <summary>Developer option: show the card test scene.</summary>
+    public bool CardTest { get; init; }
+
     public bool Help { get; init; }
 }

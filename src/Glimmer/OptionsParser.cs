@@ -31,6 +31,7 @@ internal static class OptionsParser
                                 managed bytes allocated per frame after the first 120 frames
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
+          --card-test           developer option: show a two-sided card turning over
           --help                show this text
         """;
 
@@ -65,6 +66,7 @@ internal static class OptionsParser
                 case "--invincible": options = options with { Invincible = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--ui-test": options = options with { UiTest = true }; break;
+                case "--card-test": options = options with { CardTest = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames, 1 or more");

@@ -17,6 +17,7 @@ public class OptionsParserTests
         var parsed = OptionsParser.Parse([
             "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
             "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
+            "--card-test",
         ]);
 
         Assert.Equal(new Options
@@ -32,6 +33,7 @@ public class OptionsParserTests
             Invincible = true,
             StatsPath = "s.json",
             Demo = true,
+            CardTest = true,
         }, parsed.Options);
     }
 
