@@ -70,18 +70,24 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void SliderBinder_FollowsTheSlider_AndWritesNoTextWhenTold()
+    public void SliderBinder_FollowsADraggedSlider_AndWritesNoTextWhenTold()
     {
         var slider = NewSlider(10f);
-        var binder = new SceneObject("Binder").AddComponent<SliderBinder>();
+        var obj = new SceneObject("Binder");
+        obj.SetActive(false);
+        var binder = obj.AddComponent<SliderBinder>();
         binder.slider = slider;
         binder.text = NewText("Value");
         binder.isTextNotNull = false;
+        obj.SetActive(true);
+        var heard = new List<float>();
+        binder.OnValueChange.AddListener(heard.Add);
 
-        slider.Value = 4f;
+        slider.NormalizedValue = 0.4f;
         binder.MaxValue = 3f;
 
-        Assert.Equal(0f, binder.Value); // bound after its creation step: it listens from the next binding only
+        Assert.Equal(3f, binder.Value);   // the bound clamps the slider, which reports it
+        Assert.Equal([4f, 3f], heard);
         Assert.Equal(3f, slider.MaxValue);
         Assert.Equal("", binder.text.Text);
     }
