@@ -6,62 +6,19 @@ namespace Game.Widgets;
 /// Single choice over <see cref="ChooseEntity"/> entries, keyed 0, 1, 2 … in registration order: selecting one
 /// switches it on and every other off. A read-only controller refuses selection but still reports the requests.
 /// </summary>
-public class ChooseController : Behaviour
+public class ChooseController : ChooseControllerBase
 {
-    private readonly List<ChooseEntity> _found = new();
-    private Action<int>? _activeChoose;
-
 #pragma warning disable IDE1006, CA1051 // the control's established field names
     public int _mCurChooseId = -1;
-    public Dictionary<int, ChooseEntity> mChooseDict = new();
 #pragma warning restore IDE1006, CA1051
-
-    /// <summary>自动获取所有选项</summary>
-    public bool IsAutoRefresh { get; set; }
 
     /// <summary>刷新后默认选中第一个</summary>
     public bool IsAutoFirstSelect { get; set; }
 
-    /// <summary>是否设置为只读状态（只读状态下无法对其item做操作）</summary>
-    public bool IsReadonlyHandler { get; set; }
-
-    /// <summary>After a successful selection.</summary>
-    public Action<ChooseEntity>? OnSelect { get; set; }
-
-    /// <summary>On every selection request for an existing key, refused or not.</summary>
-    public Action<ChooseEntity>? OnClickChooseEntity { get; set; }
-
-    public Dictionary<int, ChooseEntity> ChooseDict => mChooseDict;
-
     /// <summary>The selected entry; null while none is.</summary>
     public ChooseEntity? CurChoose => mChooseDict.TryGetValue(_mCurChooseId, out var entry) ? entry : null;
 
-    /// <summary>Registers the entries on active objects at and below the controller, in hierarchy order.</summary>
-    public virtual void RefreshChoose()
-    {
-        ActiveBelow.Collect(SceneObject, _found);
-        RefreshChoose(_found);
-    }
-
-    /// <summary>Registers <paramref name="list"/> under keys 0, 1, 2 …; nothing is selected unless <see cref="IsAutoFirstSelect"/>.</summary>
-    public void RefreshChoose<T>(IReadOnlyList<T> list) where T : ChooseEntity
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        _mCurChooseId = -1;
-        mChooseDict ??= new Dictionary<int, ChooseEntity>();
-        mChooseDict.Clear();
-        for (int key = 0; key < list.Count; key++)
-        {
-            var entity = list[key];
-            mChooseDict[key] = entity;
-            entity.InitChoose(key, _activeChoose ??= ActiveChoose);
-            OnInited(entity);
-        }
-
-        if (IsAutoFirstSelect) ActiveChoose(0);
-    }
-
-    /// <summary>The click entry: selects and, when that succeeds, runs <see cref="OnSelect"/>.</summary>
+    /// <summary>The click entry: selects and, when that succeeds, runs <see cref="ChooseControllerBase.OnSelect"/>.</summary>
     public void ActiveChoose(int id)
     {
         if (SelectChoose(id) && OnSelect != null) OnSelect(mChooseDict[id]);
@@ -99,12 +56,15 @@ public class ChooseController : Behaviour
         _mCurChooseId = -1;
     }
 
-    public void OnClickChoose(ChooseEntity entity) => OnClickChooseEntity?.Invoke(entity);
+    /// <summary>Nothing is selected after a registration unless <see cref="IsAutoFirstSelect"/>.</summary>
+    protected override void BeforeRegister() => _mCurChooseId = -1;
 
-    /// <summary>A subclass's hook per registered entry.</summary>
-    protected virtual void OnInited(ChooseEntity entity)
+    protected override void AfterRegister()
     {
+        if (IsAutoFirstSelect) ActiveChoose(0);
     }
+
+    protected override void OnEntryClicked(int id) => ActiveChoose(id);
 
     protected override void OnStart()
     {

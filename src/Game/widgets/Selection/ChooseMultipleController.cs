@@ -7,19 +7,12 @@ namespace Game.Widgets;
 /// <see cref="ChooseMaxCount"/> at once (a click past the limit is refused and reported). In single-choice mode a
 /// click selects one entry and deselects the rest, or deselects the selected one when that is allowed.
 /// </summary>
-public class ChooseMultipleController : Behaviour
+public class ChooseMultipleController : ChooseControllerBase
 {
-    private readonly List<ChooseEntity> _found = new();
-    private Action<int>? _activeChooseWithBtn;
-
 #pragma warning disable IDE1006, CA1051 // the control's established field names
     public int _chooseMaxCount = -1;
-    public Dictionary<int, ChooseEntity> mChooseDict = new();
     public List<ChooseEntity> _curChooseList = new();
 #pragma warning restore IDE1006, CA1051
-
-    /// <summary>自动获取所有选项</summary>
-    public bool IsAutoRefresh { get; set; }
 
     /// <summary>是否为单选模式</summary>
     public bool IsSingleChoose { get; set; }
@@ -27,14 +20,7 @@ public class ChooseMultipleController : Behaviour
     /// <summary>是否可以取消选中</summary>
     public bool IsCanCancelSelect { get; set; }
 
-    /// <summary>是否设置为只读状态（只读状态下无法对其item做操作）</summary>
-    public bool IsReadonlyHandler { get; set; }
-
-    public Action<ChooseEntity>? OnSelect { get; set; }
-
     public Action? OnChangeSelectList { get; set; }
-
-    public Action<ChooseEntity>? OnClickChooseEntity { get; set; }
 
     /// <summary>A selection refused because the limit is reached.</summary>
     public Action<ChooseEntity>? OnClickInvalidChooseEntity { get; set; }
@@ -48,30 +34,6 @@ public class ChooseMultipleController : Behaviour
 
     /// <summary>The selected entries in key order.</summary>
     public List<ChooseEntity> CurChooseList => _curChooseList;
-
-    public Dictionary<int, ChooseEntity> ChooseDict => mChooseDict;
-
-    public virtual void RefreshChoose()
-    {
-        ActiveBelow.Collect(SceneObject, _found);
-        RefreshChoose(_found);
-    }
-
-    public void RefreshChoose<T>(IReadOnlyList<T> list) where T : ChooseEntity
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        mChooseDict ??= new Dictionary<int, ChooseEntity>();
-        mChooseDict.Clear();
-        for (int key = 0; key < list.Count; key++)
-        {
-            var entity = list[key];
-            mChooseDict[key] = entity;
-            entity.InitChoose(key, _activeChooseWithBtn ??= ActiveChooseWithBtn);
-            OnInited(entity);
-        }
-
-        RefreshSelectList();
-    }
 
     /// <summary>Selection from code: selects and answers the entry of <paramref name="id"/> (read-only or not).</summary>
     public ChooseEntity? ActiveChoose(int id)
@@ -139,11 +101,9 @@ public class ChooseMultipleController : Behaviour
         OnChangeSelectList?.Invoke();
     }
 
-    public void OnClickChoose(ChooseEntity entity) => OnClickChooseEntity?.Invoke(entity);
+    protected override void AfterRegister() => RefreshSelectList();
 
-    protected virtual void OnInited(ChooseEntity entity)
-    {
-    }
+    protected override void OnEntryClicked(int id) => ActiveChooseWithBtn(id);
 
     protected override void OnAwake()
     {
