@@ -267,4 +267,32 @@ public sealed class RandomPoolTests : IDisposable
         pool.ResetNode(1, 0);
         Assert.Equal(3, pool.RandomNode()!.Id);
     }
+
+    [Theory]
+    [InlineData(0f, 0.0, false)]
+    [InlineData(-1f, 0.99, false)]
+    [InlineData(1f, 0.0, true)]
+    [InlineData(0.3f, 0.75, true)]  // 1 − 0.75 = 0.25 ≤ 0.3
+    [InlineData(0.3f, 0.65, false)] // 0.35 > 0.3
+    public void HasRandom_IsSureAtTheEnds_AndOtherwiseTheChance(float rate, double uniform, bool expected)
+    {
+        RandomUtils.UseSource(new ScriptedRandom(uniform));
+
+        Assert.Equal(expected, RandomUtils.HasRandom(rate));
+    }
+
+    [Fact]
+    public void RandomRanges_StayWithinTheirBounds_AndTheSameSeedRepeats()
+    {
+        RandomUtils.Seed(42);
+        var first = Enumerable.Range(0, 200).Select(_ => RandomUtils.RandomInt(3, 7)).ToList();
+        RandomUtils.Seed(42);
+        var again = Enumerable.Range(0, 200).Select(_ => RandomUtils.RandomInt(3, 7)).ToList();
+
+        Assert.Equal(first, again);
+        Assert.Equal([3, 4, 5, 6], first.Distinct().Order());
+        Assert.Equal(5, RandomUtils.Range(5, 5));
+        Assert.All(Enumerable.Range(0, 100), _ => Assert.InRange(RandomUtils.RandomFormVector(new System.Numerics.Vector2(-2, 2)), -2f, 2f));
+        Assert.All(Enumerable.Range(0, 100), _ => Assert.InRange(RandomUtils.RandomFloat(), float.Epsilon, 1f));
+    }
 }
