@@ -149,9 +149,16 @@ public sealed class ActionParser
     private static List<object> DecodeArgs(string? argStr, bool isDecodeArgs, int depth)
     {
         var args = new List<object>();
-        while (!string.IsNullOrEmpty(argStr))
+        if (string.IsNullOrEmpty(argStr))
         {
-            object? arg = ReadArgs(ref argStr, isDecodeArgs, depth);
+            return args;
+        }
+
+        // Read by position, so a long list is not copied once per argument.
+        var cursor = new ArgCursor(argStr);
+        while (cursor.Position >= 0 && cursor.Position < argStr.Length)
+        {
+            object? arg = ReadArg(ref cursor, isDecodeArgs, depth);
             if (arg != null)
             {
                 args.Add(arg);
@@ -169,34 +176,56 @@ public sealed class ActionParser
             return null;
         }
 
-        int comma = argStr.IndexOf(ActionReader.ActionArgsEnd);
-        int bracket = argStr.IndexOf(ActionReader.ActionStart);
+        var cursor = new ArgCursor(argStr);
+        object? arg = ReadArg(ref cursor, isDecodeArgs, depth);
+        argStr = cursor.Position < 0 ? null : argStr.Substring(cursor.Position);
+        return arg;
+    }
+
+    /// <summary>
+    /// One argument at the cursor: a nested action when a "[" comes before the next ",", else the text up to the
+    /// next "," (or the end). The cursor moves past it, or to −1 when an unbalanced nested action ends the list.
+    /// </summary>
+    private static object? ReadArg(ref ArgCursor cursor, bool isDecodeArgs, int depth)
+    {
+        string text = cursor.Text;
+        int position = cursor.Position;
+        int comma = text.IndexOf(ActionReader.ActionArgsEnd, position);
+        int bracket = cursor.NextBracket(position);
         if (bracket >= 0 && (comma < 0 || bracket < comma))
         {
             // A nested action: always decoded. Whatever follows its "]" up to the next "," is not an argument.
-            string? nested = ActionReader.ReadNext(ref argStr);
-            if (argStr != null)
+            string? nested = ActionReader.ReadNext(text, ref position);
+            if (position >= 0)
             {
-                int next = argStr.IndexOf(ActionReader.ActionArgsEnd);
-                argStr = next < 0 ? string.Empty : argStr.Substring(next + 1);
+                int next = text.IndexOf(ActionReader.ActionArgsEnd, position);
+                position = next < 0 ? text.Length : next + 1;
             }
 
+            cursor.Position = position;
             return nested == null ? null : new ActionParser(nested, true, depth + 1);
         }
 
-        string arg;
-        if (comma >= 0)
-        {
-            arg = argStr.Substring(0, comma);
-            argStr = argStr.Substring(comma + 1);
-        }
-        else
-        {
-            arg = argStr;
-            argStr = string.Empty;
-        }
+        _ = isDecodeArgs;
+        int end = comma >= 0 ? comma : text.Length;
+        cursor.Position = comma >= 0 ? comma + 1 : text.Length;
+        return ArgConvert(text.Substring(position, end - position));
+    }
 
-        return ArgConvert(arg);
+    /// <summary>A position in an argument list, with the next "[" remembered so it is searched for once, not per argument.</summary>
+    private struct ArgCursor(string text)
+    {
+        private int _bracket = -2;
+
+        public readonly string Text = text;
+
+        public int Position;
+
+        public int NextBracket(int from)
+        {
+            if (_bracket == -2 || (_bracket >= 0 && _bracket < from)) _bracket = Text.IndexOf(ActionReader.ActionStart, from);
+            return _bracket;
+        }
     }
 
     private static int ToInt(string text)

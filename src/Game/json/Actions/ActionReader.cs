@@ -26,10 +26,22 @@ public static class ActionReader
             return null;
         }
 
-        int start = str.IndexOf(ActionStart);
+        int position = 0;
+        string? content = ReadNext(str, ref position);
+        str = position < 0 ? null : str.Substring(position);
+        return content;
+    }
+
+    /// <summary>
+    /// As <see cref="ReadNext(ref string?)"/> from <paramref name="position"/> on, without copying the rest: the
+    /// position moves past the action's closing bracket, or becomes −1 when there is no complete action.
+    /// </summary>
+    internal static string? ReadNext(string str, ref int position)
+    {
+        int start = position < 0 ? -1 : str.IndexOf(ActionStart, position);
         if (start < 0)
         {
-            str = null;
+            position = -1;
             return null;
         }
 
@@ -43,13 +55,12 @@ public static class ActionReader
             }
             else if (c == ActionEnd && --depth == 0)
             {
-                string content = str.Substring(start + 1, i - start - 1);
-                str = str.Substring(i + 1);
-                return content;
+                position = i + 1;
+                return str.Substring(start + 1, i - start - 1);
             }
         }
 
-        str = null;
+        position = -1;
         return null;
     }
 
@@ -70,10 +81,16 @@ public static class ActionReader
     public static List<ActionParser> ReadActionParsers(string? str, bool isDecodeArgs)
     {
         var actions = new List<ActionParser>();
-        string? rest = str;
-        while (!string.IsNullOrEmpty(rest))
+        if (str == null)
         {
-            string? content = ReadNext(ref rest);
+            return actions;
+        }
+
+        // Read by position, so a long script is not copied once per action.
+        int position = 0;
+        while (position >= 0 && position < str.Length)
+        {
+            string? content = ReadNext(str, ref position);
             if (!string.IsNullOrEmpty(content))
             {
                 actions.Add(new ActionParser(content, isDecodeArgs));

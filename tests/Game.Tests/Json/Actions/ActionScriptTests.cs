@@ -181,4 +181,32 @@ public class ActionScriptTests
         var action = Assert.Single(ActionReader.ReadActionParsers(script, true));
         Assert.Equal(99_999 * 2, action.ActionName.Length);
     }
+
+    [Fact]
+    public void LongScriptsAndLists_AreReadWhole()
+    {
+        // Read by position: a script of many actions, or a list of many arguments, is not copied once per item.
+        const int count = 100_000;
+        string many = string.Concat(Enumerable.Repeat("[a:1]", count));
+        string list = "[a:" + string.Join(",", Enumerable.Range(0, count)) + ",[b:2]x,3]";
+
+        Assert.Equal(count, ActionReader.ReadActionParsers(many, true).Count);
+        var action = ActionReader.ReadActionParser(list, true)!;
+        Assert.Equal(count + 2, action.Count);
+        Assert.Equal(count - 1, action.ActionArgs![count - 1]);
+        Assert.Equal("b", ((ActionParser)action.ActionArgs[count]).ActionName);
+        Assert.Equal(3, action.ActionArgs[count + 1]);
+    }
+
+    [Fact]
+    public void ReadArgs_TakesOneArgumentAndLeavesTheRest()
+    {
+        string? list = "[x:1],7,abc";
+
+        Assert.Equal("x", ((ActionParser)ActionParser.ReadArgs(ref list, true)!).ActionName);
+        Assert.Equal("7,abc", list);
+        Assert.Equal(7, ActionParser.ReadArgs(ref list, true));
+        Assert.Equal("abc", ActionParser.ReadArgs(ref list, true));
+        Assert.Equal(string.Empty, list);
+    }
 }
