@@ -178,4 +178,24 @@ public sealed class CardShowTests : IDisposable
         Assert.True(instantly);
         Assert.Equal(DoubleCardEntity.Fore, card.CurCardState);
     }
+
+    [Fact]
+    public void EffectShower_ANewCardDuringAnOpening_StaysFaceDown()
+    {
+        var (card, front, _, _) = NewCard<CardEffectShower>();
+        card._openDelay = 0.1f;
+        card._openDuration = 0.1f;
+        card.Init(CardQuality.N, null);
+        var opened = false;
+        card.ClickOpen(() => opened = true);
+        _host.RunFrames(2);
+
+        card.Init(CardQuality.R, null);
+        _host.RunFrames(30);
+
+        Assert.False(opened);
+        Assert.False(card.IsOpening);
+        Assert.False(front.SceneObject.ActiveSelf);
+        Assert.Equal(DoubleCardEntity.Break, card.CurCardState);
+    }
 }

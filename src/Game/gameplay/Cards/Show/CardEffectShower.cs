@@ -41,9 +41,13 @@ public class CardEffectShower : DoubleCardEntity
     /// <summary>Whether an opening is running.</summary>
     public bool IsOpening => _opening;
 
-    /// <summary>Face down at once, effects and colour control off, for a card of <paramref name="quality"/>.</summary>
+    /// <summary>Face down at once, effects and colour control off, for a card of <paramref name="quality"/>; a pending opening is dropped.</summary>
     public void Init(CardQuality quality, Transform? camera)
     {
+        // A new card ends an opening still under way.
+        _timeHandler?.Kill();
+        _opening = false;
+        _openCallback = null;
         ResetNodes();
         ShowColorControl(false);
         Init(camera, Break);
