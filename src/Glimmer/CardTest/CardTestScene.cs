@@ -152,7 +152,8 @@ internal sealed class CardTestRound : Behaviour
     public void Open()
     {
         _auto = false;
-        OpenCard();
+        if (_card.CurCardState == DoubleCardEntity.Fore && !_card.IsOpening) _status.Text = "这张牌已经翻开了";
+        else OpenCard();
     }
 
     public void Close()
