@@ -42,9 +42,9 @@ internal static class CardTestScene
         UiTestKit.Label(UiTestKit.Place("Subtitle", canvas, 122, new Vector2(660, 40)), "两面卡牌的翻转、品质颜色与开卡特效", 26, UiTestKit.Muted);
 
         var status = UiTestKit.Label(UiTestKit.Place("Status", canvas, 1110, new Vector2(660, 50)), "", 30, UiTestKit.Ink);
-        var card = BuildCard(kit, canvas, graphics, out var name, out var quality);
+        var card = BuildCard(kit, canvas, graphics, out var name, out var quality, out var glow);
         var round = canvas.SceneObject.AddComponent<CardTestRound>();
-        round.Setup(card, name, quality, status, Cards.Select(c => (c.Quality, c.Name, c.Weight)).ToArray());
+        round.Setup(card, name, quality, glow, status, Cards.Select(c => (c.Quality, c.Name, c.Weight)).ToArray());
 
         var open = kit.Button(canvas, "Open", "翻开", 1190, -220, new Vector2(200, 84), UiTestKit.Accent);
         var close = kit.Button(canvas, "Close", "盖上", 1190, 0, new Vector2(200, 84), UiTestKit.Accent);
@@ -55,7 +55,8 @@ internal static class CardTestScene
         UiTestKit.Label(UiTestKit.Place("Hint", canvas, 1300, new Vector2(660, 40)), "按下任一按钮后停止自动演示", 24, UiTestKit.Muted);
     }
 
-    private static CardEffectShower BuildCard(UiTestKit kit, Canvas canvas, IGraphicsDevice graphics, out UIText name, out UIText quality)
+    private static CardEffectShower BuildCard(UiTestKit kit, Canvas canvas, IGraphicsDevice graphics, out UIText name, out UIText quality,
+        out UIImage glow)
     {
         // The turn lives on the pivot; the faces sit under the view, which CardTurnView squeezes as the card turns.
         var pivot = new SceneObject("Card Pivot");
@@ -69,8 +70,8 @@ internal static class CardTestScene
         kit.Panel(UiTestKit.Fill("Face", front, 14), new Color(24, 26, 48));
         name = UiTestKit.Label(UiTestKit.Place("Name", front, 90, new Vector2(380, 80)), "", 52, UiTestKit.Ink);
         quality = UiTestKit.Label(UiTestKit.Place("Quality", front, 400, new Vector2(380, 120)), "", 96, UiTestKit.Gold);
-        var glow = UiTestKit.Place("Glow", front, 230, new Vector2(120, 120));
-        glow.SceneObject.AddComponent<UIImage>().Sprite = UiTestArt.Circle(graphics);
+        glow = UiTestKit.Place("Glow", front, 230, new Vector2(120, 120)).SceneObject.AddComponent<UIImage>();
+        glow.Sprite = UiTestArt.Circle(graphics);
         var frontFace = front.SceneObject.AddComponent<NoneCardShower>();
 
         var back = UiTestKit.Fill("Back", view);
@@ -130,6 +131,7 @@ internal sealed class CardTestRound : Behaviour
     private CardEffectShower _card = null!;
     private UIText _name = null!;
     private UIText _quality = null!;
+    private UIImage _glow = null!;
     private UIText _status = null!;
     private (CardQuality Quality, string Name, int Weight)[] _cards = [];
     private LevelRandom _levels = null!;
@@ -137,11 +139,12 @@ internal sealed class CardTestRound : Behaviour
     private float _wait;
     private int _index;
 
-    public void Setup(CardEffectShower card, UIText name, UIText quality, UIText status, (CardQuality, string, int)[] cards)
+    public void Setup(CardEffectShower card, UIText name, UIText quality, UIImage glow, UIText status, (CardQuality, string, int)[] cards)
     {
         _card = card;
         _name = name;
         _quality = quality;
+        _glow = glow;
         _status = status;
         _cards = cards;
         _levels = new LevelRandom(cards.ToDictionary(c => (int)c.Item1, c => c.Item3), cards.Select(c => (int)c.Item1));
@@ -206,6 +209,7 @@ internal sealed class CardTestRound : Behaviour
         _name.Text = card.Name;
         _quality.Text = card.Quality.ToString();
         _quality.Color = CardEffectShower._COLORS[card.Quality];
+        _glow.Color = CardEffectShower._COLORS[card.Quality];
         _status.Text = "一张新牌，背面朝上";
     }
 
