@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
 # Runs every test project of the solution and prints one summary line ("N passed, N failed, N skipped").
 # The end-to-end tests open real game windows: without a display the whole run goes under Xvfb.
-# Missing system packages (Chinese font, OpenGL, Xvfb) are installed first: see scripts/setup.sh.
+# Missing system packages (Chinese font, OpenGL, Xvfb, and nginx for the content-update tests) are installed
+# first: see scripts/setup.sh.
 # Exits non-zero when the build or any test fails.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 . scripts/setup.sh
 
-glimmer_ensure_packages || exit 1
+glimmer_ensure_packages tests || exit 1
 
 echo "test: building"
 if ! dotnet build Glimmer.sln -nologo -clp:ErrorsOnly -v:quiet; then

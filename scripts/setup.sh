@@ -6,6 +6,9 @@
 #   libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1
 #                                         the X11 client libraries the window library loads at start-up
 #   xvfb xauth                            a virtual display, only when there is no $DISPLAY
+#   nginx                                 tests only (`glimmer_ensure_packages tests`): the reference static web
+#                                         server the content-update tests serve a published folder with; the
+#                                         tests start it themselves, so it is kept from running as a service
 # Packages already present are left alone; `apt-get update` runs once, and only when something is missing.
 
 glimmer_have_package() {
@@ -30,6 +33,9 @@ glimmer_ensure_packages() {
     if glimmer_need_display; then
         wanted+=(xvfb xauth)
     fi
+    if [ "${1:-}" = "tests" ]; then
+        wanted+=(nginx)
+    fi
 
     local missing=()
     local package
@@ -48,6 +54,7 @@ glimmer_ensure_packages() {
             libx11-6|libxcursor1|libxrandr2|libxi6|libxinerama1) echo "  $package: X11 library the window needs" ;;
             xvfb) echo "  xvfb: a virtual display, because \$DISPLAY is not set" ;;
             xauth) echo "  xauth: lets xvfb-run hand the virtual display to the game" ;;
+            nginx) echo "  nginx: a static web server the content-update tests start on a loopback port (not as a service)" ;;
         esac
     done
 
@@ -62,7 +69,27 @@ glimmer_ensure_packages() {
     fi
     export DEBIAN_FRONTEND=noninteractive
     "${sudo[@]}" apt-get update -qq </dev/null
+    local blocker=""
+    if [[ " ${missing[*]} " == *" nginx "* ]] && [ ! -e /usr/sbin/policy-rc.d ]; then
+        # Debian starts a freshly installed service at once; a policy-rc.d that answers 101 forbids it for this install.
+        blocker=/usr/sbin/policy-rc.d
+        printf '#!/bin/sh\nexit 101\n' | "${sudo[@]}" tee "$blocker" >/dev/null
+        "${sudo[@]}" chmod 755 "$blocker"
+    fi
     "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" </dev/null
+    local status=$?
+    if [ -n "$blocker" ]; then
+        "${sudo[@]}" rm -f "$blocker"
+    fi
+    if [[ " ${missing[*]} " == *" nginx "* ]]; then
+        # Not a system service either at the next boot: the tests run their own nginx with their own configuration.
+        if command -v systemctl >/dev/null 2>&1 && [ -d /run/systemd/system ]; then
+            "${sudo[@]}" systemctl disable --now nginx >/dev/null 2>&1 || true
+        elif command -v update-rc.d >/dev/null 2>&1; then
+            "${sudo[@]}" update-rc.d nginx disable >/dev/null 2>&1 || true
+        fi
+    fi
+    return $status
 }
 
 # Runs a command under a virtual 1280x1024 display when there is no real one.

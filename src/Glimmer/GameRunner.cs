@@ -76,6 +76,7 @@ internal static class GameRunner
             else
             {
                 StartAutoplay(options);
+                ApplyUpdateOptions(options);
                 GlimmerGame.Boot();
             }
             status = RunFrames(engine, options);
@@ -127,6 +128,14 @@ internal static class GameRunner
     {
         if (options.Autoplay) AutoPlayer.Start(options.Invincible);
         else if (options.Invincible) PlayerEntity.Invincible = true;
+    }
+
+    // --content-server and --strict-update take the place of the settings' update options for this run.
+    private static void ApplyUpdateOptions(Options options)
+    {
+        var config = GameGlobalConfig.Instance;
+        if (options.ContentServer is { } server) config.UseContentServer(server);
+        if (options.StrictUpdate) config.IsMandatory = true;
     }
 
     private static IPlatform CreatePlatform(Options options)

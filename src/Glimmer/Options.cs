@@ -26,6 +26,12 @@ internal sealed record Options
 
     public string? StatsPath { get; init; }
 
+    /// <summary>The content server to update from (host mode); null: the game's settings decide.</summary>
+    public Uri? ContentServer { get; init; }
+
+    /// <summary>A failed version check or manifest update waits for a retry instead of going on offline.</summary>
+    public bool StrictUpdate { get; init; }
+
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }
 

@@ -29,6 +29,12 @@ internal static class OptionsParser
           --invincible          enemies cannot fail a part (for demos and checks)
           --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
                                 managed bytes allocated per frame after the first 120 frames
+          --content-server URL  update the content from this server (http or https) before play; the
+                                server's /time/stamp and /time/datetime give the network time unless the
+                                settings name time services (default: the settings' AssetRemotePath, used
+                                only when IsCheckNetAsset is on)
+          --strict-update       a failed version check or manifest update waits for a retry instead of
+                                going on with the built-in content
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --card-test           developer option: show a two-sided card turning over
@@ -64,6 +70,13 @@ internal static class OptionsParser
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--invincible": options = options with { Invincible = true }; break;
+                case "--strict-update": options = options with { StrictUpdate = true }; break;
+                case "--content-server":
+                    var serverText = Value();
+                    if (!Uri.TryCreate(serverText, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                        return Fail("--content-server needs an http:// or https:// address");
+                    options = options with { ContentServer = server };
+                    break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--ui-test": options = options with { UiTest = true }; break;
                 case "--card-test": options = options with { CardTest = true }; break;
@@ -113,7 +126,7 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats";
+        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

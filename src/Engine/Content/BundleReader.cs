@@ -2,12 +2,12 @@ namespace Glimmer.Engine.Content;
 
 /// <summary>
 /// Reads one asset's bytes out of its scrambled bundle: checks that the bundle file has the size the manifest gives,
-/// reads the asset's range through a <see cref="BundleStream"/> and checks its CRC-32. Every fault is an error text,
+/// reads the asset's range through the package's descrambling service (a <see cref="BundleStream"/> by default) and checks its CRC-32. Every fault is an error text,
 /// never an exception.
 /// </summary>
 internal static class BundleReader
 {
-    public static byte[]? Read(string bundlePath, ManifestBundle bundle, ManifestAsset asset, byte key, out string? error)
+    public static byte[]? Read(string bundlePath, ManifestBundle bundle, ManifestAsset asset, byte key, IDecryptionServices? decryption, out string? error)
     {
         error = null;
         if (!File.Exists(bundlePath))
@@ -18,7 +18,7 @@ internal static class BundleReader
 
         try
         {
-            using var stream = new BundleStream(bundlePath, key);
+            using var stream = decryption?.OpenBundle(bundlePath, bundle, key) ?? new BundleStream(bundlePath, key);
             if (stream.Length != bundle.Size)
             {
                 error = $"bundle file '{bundle.FileName}' is {stream.Length} bytes, the manifest says {bundle.Size}";

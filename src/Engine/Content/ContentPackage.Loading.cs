@@ -38,7 +38,7 @@ public sealed partial class ContentPackage
             return false;
         }
 
-        bytes = BundleReader.Read(BundlePath(bundle), bundle, asset, Manifest.ScrambleKey, out error);
+        bytes = BundleReader.Read(BundlePath(bundle), bundle, asset, Manifest.ScrambleKey, _decryption, out error);
         return bytes is not null;
     }
 

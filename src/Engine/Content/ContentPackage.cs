@@ -12,6 +12,9 @@ public sealed partial class ContentPackage
     private readonly Dictionary<string, AssetHandle> _kept = new(StringComparer.Ordinal);
     private string _builtinFolder = "";
     private string _cacheFolder = "";
+    private IDecryptionServices? _decryption;
+    private IBuildinQueryServices? _buildinQuery;
+    private IRemoteServices? _remote;
 
     internal ContentPackage(string packageName) => PackageName = packageName;
 
@@ -46,28 +49,53 @@ public sealed partial class ContentPackage
         PlayMode = options.PlayMode;
         _builtinFolder = Path.Combine(options.BuiltinRoot ?? ContentFolders.BuiltinRoot, PackageName);
         _cacheFolder = options.PlayMode == PackagePlayMode.Host ? Path.Combine(options.CacheRoot ?? ContentFolders.CacheRoot, PackageName) : "";
+        _decryption = options.DecryptionServices;
+        _buildinQuery = options.BuildinQueryServices;
+        _remote = options.RemoteServices;
         var path = ManifestPath();
         if (!File.Exists(path))
         {
-            // A run without built content (tools, tests) goes on without the package: a warning, not a fault.
             InitializeError = $"{path}: no manifest (was the content built?)";
             Log.Warning($"[Content] {PackageName}: cannot start: {InitializeError}");
             return false;
         }
 
-        try
+        if (TryReadManifest(path, out var manifest, out var error))
         {
-            var manifest = PackageManifest.Parse(File.ReadAllText(path), path);
-            if (manifest.PackageName != PackageName)
-                throw new ContentFormatException($"{path}: the manifest is of package '{manifest.PackageName}', not '{PackageName}'");
             Manifest = manifest;
             InitializeError = null;
             return true;
         }
+
+        if (_cacheFolder.Length > 0 && path.StartsWith(_cacheFolder, StringComparison.Ordinal))
+        {
+            // A damaged download cache must not keep the package from starting: it is dropped and the built-in
+            // content used; the next update fills the cache again.
+            Log.Warning($"[Content] {PackageName}: the cached manifest is unreadable ({error}); it is removed and the built-in content used");
+            if (TryDelete(path)) return Initialize(options);
+            error = $"{error}; the file could not be removed";
+        }
+
+        InitializeError = error;
+        Log.Error($"[Content] {PackageName}: cannot start: {error}");
+        return false;
+    }
+
+    private bool TryReadManifest(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PackageManifest? manifest, out string? error)
+    {
+        manifest = null;
+        try
+        {
+            var read = PackageManifest.Parse(File.ReadAllText(path), path);
+            if (read.PackageName != PackageName)
+                throw new ContentFormatException($"{path}: the manifest is of package '{read.PackageName}', not '{PackageName}'");
+            manifest = read;
+            error = null;
+            return true;
+        }
         catch (Exception ex) when (ex is ContentFormatException or IOException or UnauthorizedAccessException)
         {
-            InitializeError = ex.Message;
-            Log.Error($"[Content] {PackageName}: cannot start: {ex.Message}");
+            error = ex.Message;
             return false;
         }
     }

@@ -27,13 +27,25 @@ public sealed partial class PackageManifest
         Bundles = bundles;
         Assets = assets;
         _bundlesByName = new Dictionary<string, ManifestBundle>(StringComparer.Ordinal);
+        long total = 0;
         foreach (var bundle in bundles)
         {
             // Bundle names become file paths: a name that could step out of the package folder is refused.
-            if (bundle.FileName.Length == 0 || bundle.FileName.IndexOfAny(['/', '\\', ':']) >= 0 || bundle.FileName.StartsWith('.'))
+            if (!PackageFiles.IsPlainFileName(bundle.FileName))
                 throw new ContentFormatException($"bundle file name '{bundle.FileName}' is not a plain file name");
             if (!_bundlesByName.TryAdd(bundle.FileName, bundle)) throw new ContentFormatException($"bundle '{bundle.FileName}' is listed twice");
+            if (bundle.Size < 0) throw new ContentFormatException($"bundle '{bundle.FileName}' has a negative size");
+            try
+            {
+                total = checked(total + bundle.Size);
+            }
+            catch (OverflowException)
+            {
+                throw new ContentFormatException("the bundle sizes add up to more than a file system holds");
+            }
         }
+
+        TotalBundleBytes = total;
 
         _assetsByLocation = new Dictionary<string, ManifestAsset>(StringComparer.Ordinal);
         foreach (var asset in assets)
@@ -41,7 +53,7 @@ public sealed partial class PackageManifest
             if (!_assetsByLocation.TryAdd(asset.Location, asset)) throw new ContentFormatException($"asset '{asset.Location}' is listed twice");
             if (!_bundlesByName.TryGetValue(asset.Bundle, out var holder))
                 throw new ContentFormatException($"asset '{asset.Location}' names bundle '{asset.Bundle}', which is not listed");
-            if (asset.Offset < 0 || asset.Size < 0 || asset.Offset + asset.Size > holder.Size)
+            if (asset.Offset < 0 || asset.Size < 0 || asset.Offset > holder.Size - asset.Size)
                 throw new ContentFormatException($"asset '{asset.Location}' lies outside its bundle '{asset.Bundle}'");
         }
     }
@@ -54,6 +66,9 @@ public sealed partial class PackageManifest
     public byte ScrambleKey { get; }
 
     public IReadOnlyList<ManifestBundle> Bundles { get; }
+
+    /// <summary>The sizes of all bundle files added up.</summary>
+    public long TotalBundleBytes { get; }
 
     /// <summary>Every asset, in index order.</summary>
     public IReadOnlyList<ManifestAsset> Assets { get; }

@@ -79,6 +79,25 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames, each after a short real pause, until <paramref name="condition"/> holds or
+    /// <paramref name="seconds"/> of real time have passed: for waiting on work outside the loop (network answers),
+    /// which the fixed step does not speed up. Answers whether the condition holds.
+    /// </summary>
+    public bool RunUntilRealTime(Func<bool> condition, double seconds = 10)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < deadline)
+        {
+            if (condition()) return true;
+            Engine.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

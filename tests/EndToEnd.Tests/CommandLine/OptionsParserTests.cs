@@ -17,7 +17,7 @@ public class OptionsParserTests
         var parsed = OptionsParser.Parse([
             "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
             "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
-            "--card-test",
+            "--content-server", "http://127.0.0.1:8765/content", "--strict-update", "--card-test",
         ]);
 
         Assert.Equal(new Options
@@ -33,6 +33,8 @@ public class OptionsParserTests
             Invincible = true,
             StatsPath = "s.json",
             Demo = true,
+            ContentServer = new Uri("http://127.0.0.1:8765/content"),
+            StrictUpdate = true,
             CardTest = true,
         }, parsed.Options);
     }
@@ -76,6 +78,11 @@ public class OptionsParserTests
     [InlineData(new[] { "--screenshot-every", "60" }, "--screenshot DIR")]
     [InlineData(new[] { "--screenshot", "d", "--screenshot-every", "0" }, "--screenshot-every")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--content-server" }, "--content-server")]
+    [InlineData(new[] { "--content-server", "127.0.0.1:8765" }, "http://")]
+    [InlineData(new[] { "--content-server", "ftp://127.0.0.1/x" }, "http://")]
+    [InlineData(new[] { "--content-server", "content" }, "http://")]
+    [InlineData(new[] { "--strict-update=1" }, "takes no value")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var parsed = OptionsParser.Parse(args);
@@ -87,7 +94,7 @@ public class OptionsParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--content-server", "--strict-update", "--help" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

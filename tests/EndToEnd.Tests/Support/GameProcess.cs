@@ -20,10 +20,14 @@ public static class GameProcess
         RunAsync(workingDirectory, environment, DefaultTimeout, args);
 
     /// <summary>Runs with changed environment variables and its own time limit (long runs such as a whole round).</summary>
-    public static async Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan limit,
-        params string[] args)
+    public static Task<GameRun> RunAsync(string workingDirectory, IReadOnlyDictionary<string, string?> environment, TimeSpan limit,
+        params string[] args) => RunGameAsync(GamePath, workingDirectory, environment, limit, args);
+
+    /// <summary>Runs another copy of the game (a folder holding glimmer.dll and its content), for runs that change its files.</summary>
+    public static async Task<GameRun> RunGameAsync(string gamePath, string workingDirectory, IReadOnlyDictionary<string, string?> environment,
+        TimeSpan limit, params string[] args)
     {
-        Assert.True(File.Exists(GamePath), $"the game was not built next to the tests: {GamePath}");
+        Assert.True(File.Exists(gamePath), $"the game was not built next to the tests: {gamePath}");
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = workingDirectory,
@@ -37,7 +41,7 @@ public static class GameProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        start.ArgumentList.Add(GamePath);
+        start.ArgumentList.Add(gamePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");

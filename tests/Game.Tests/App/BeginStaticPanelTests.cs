@@ -91,6 +91,27 @@ public class BeginStaticPanelTests : IDisposable
         Assert.False(box.IsShown);
     }
 
+    [Theory]
+    [InlineData(Glimmer.Engine.Platform.Key.Enter, true)]
+    [InlineData(Glimmer.Engine.Platform.Key.Space, true)]
+    [InlineData(Glimmer.Engine.Platform.Key.Escape, false)]
+    public void MessageBox_RetriesOnTheConfirmKeys_AndQuitsOnBack(Glimmer.Engine.Platform.Key key, bool retries)
+    {
+        BeginStaticPanel.Create();
+        var retried = 0;
+        BeginStaticPanel.ShowMessageBox("资源损坏，请重新安装", () => retried++);
+        _host.RunFrame();
+
+        _host.Input.SetKey(key, true);
+        _host.RunFrame();
+        _host.Input.SetKey(key, false);
+        _host.RunFrame();
+
+        Assert.Equal(retries ? 1 : 0, retried);
+        Assert.Equal(!retries, GameEngine.QuitRequested);
+        Assert.False(Panel._messageBox.IsShown);
+    }
+
     [Fact]
     public void MessageBox_IgnoresClicksOutsideTheButton()
     {

@@ -149,4 +149,32 @@ public class BootFlowTests
         Assert.InRange(message.Bounds.Center.Y, 1000, 1300);
         Assert.Equal(new Color(14, 18, 34), boot.Host.Graphics.LastClearColor);
     }
+
+    [Fact]
+    public void DamagedBuiltInContent_ShowsThePlainMessageWithRetryAndQuit_AndQuitEndsTheRun()
+    {
+        using var boot = new BootHost();
+        File.Delete(Path.Combine(Glimmer.Engine.Content.ContentFolders.BuiltinRoot, "DefaultPackage", "manifest.json"));
+        boot.Host.Engine.Renderer = new SceneRenderer();
+        boot.Host.Graphics.RecordText = true;
+        GlimmerGame.Boot();
+
+        Assert.True(boot.Host.RunUntil(() => BeginStaticPanel.Current?._messageBox.IsShown == true, maxFrames: 300), string.Join('\n', boot.Lines));
+        boot.Host.RunFrame();
+
+        var box = BeginStaticPanel.Current!._messageBox;
+        Assert.Equal("资源损坏，请重新安装", box.Text);
+        var texts = boot.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains("资源损坏，请重新安装", texts);
+        Assert.Contains("重试", texts);
+        Assert.Contains("退出游戏", texts);
+        Assert.Equal(GameGlobalState.GameAssetCheck, GameStateManager.Instance.CurrentState);
+
+        // Retrying with the content still damaged shows the message again; quitting ends the run.
+        box.RetryButton!.Click();
+        Assert.True(boot.Host.RunUntil(() => box.IsShown, maxFrames: 300));
+        box.QuitButton!.Click();
+        Assert.True(GameEngine.QuitRequested);
+        Assert.False(box.IsShown);
+    }
 }

@@ -22,6 +22,7 @@ internal sealed class BootHost : IDisposable
         Directory.CreateDirectory(_resources);
         if (settings != null) File.WriteAllText(Path.Combine(_resources, "GameSettings.json"), settings);
         BuiltinResources.Root = _resources;
+        Assets.ContentHost.WriteBuiltin(Path.Combine(_resources, "Content"));
     }
 
     public HeadlessHost Host { get; }

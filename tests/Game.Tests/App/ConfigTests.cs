@@ -32,6 +32,20 @@ public class ConfigTests
     }
 
     [Theory]
+    [InlineData("{}", "http://127.0.0.1:5/c/time/stamp", "http://127.0.0.1:5/c/time/datetime")]
+    [InlineData("{ \"NetTimeUrl\": \"http://t1\", \"NetTimeFallbackUrl\": \"http://t2\" }", "http://t1", "http://t2")]
+    public void AContentServer_TurnsOnHostMode_AndAnswersTheTimeUnlessTheSettingsNameServices(string json, string first, string second)
+    {
+        var config = GameGlobalConfig.Parse(json, out _)!;
+
+        config.UseContentServer(new Uri("http://127.0.0.1:5/c/"));
+
+        Assert.Equal("http://127.0.0.1:5/c", config.AssetRemotePath);
+        Assert.True(config.IsCheckNetAsset);
+        Assert.Equal((first, second), (config.NetTimeUrl, config.NetTimeFallbackUrl));
+    }
+
+    [Theory]
     [InlineData("{ \"ClientBuildID\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"Channel\": \"Nowhere\" }")]

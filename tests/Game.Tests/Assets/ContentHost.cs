@@ -42,6 +42,31 @@ internal sealed class ContentHost : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>
+    /// Writes a small built package (the game's data tables, built from content/tables) into <paramref name="root"/>
+    /// and makes it the built-in content, for runs of the start-up, which checks the built-in content first.
+    /// </summary>
+    public static void WriteBuiltin(string root)
+    {
+        var tables = Glimmer.ContentBuilder.Tables.TableWriter.Build(Path.Combine(RepositoryRoot(), "content", "tables"));
+        Assert.True(tables.Succeeded, string.Join('\n', tables.Errors));
+        var inputs = tables.Assets.Select(t => new PackageInput(ResRoot + t.Location, t.Bytes, AssetKinds.FromLocation(t.Location)));
+        PackageComposer.Write(root, PackageComposer.Compose("DefaultPackage", BundleStream.DefaultKey, inputs));
+        ContentFolders.BuiltinRoot = root;
+    }
+
+    private const string ResRoot = "Assets/GameRes/";
+
+    private static string RepositoryRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Glimmer.sln"))) return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("the repository root (Glimmer.sln) is not above " + here);
+    }
+
     public static PackageInput Text(string location, string text) =>
         new(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
 

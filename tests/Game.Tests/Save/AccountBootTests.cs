@@ -31,6 +31,7 @@ public sealed class AccountBootTests : IDisposable
         _host?.Dispose();
         _host = new HeadlessHost(frameDelta: 0.0166, dataFolder: _data.Path);
         BuiltinResources.Root = _resources.Path;
+        Assets.ContentHost.WriteBuiltin(System.IO.Path.Combine(_resources.Path, "Content"));
         GlimmerGame.Boot();
         Assert.True(_host.RunUntil(() => _host.Logs.Contains("系统初始化完毕"), maxFrames: 600), string.Join('\n', _host.Logs.Lines));
         return _host;

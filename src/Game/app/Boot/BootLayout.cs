@@ -64,5 +64,6 @@ internal static class BootLayout
     public const float BoxLineHeight = 44f;
     public const float RetryY = -110f;
     public const float RetryWidth = 240f;
+    public const float BoxButtonX = 140f;
     public const float RetryHeight = 84f;
 }

@@ -1,18 +1,21 @@
 using Glimmer.Engine;
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
 
 namespace Game.App;
 
 /// <summary>
-/// The boot panel's message box: an error text over a shaded screen and a retry button. Retrying
-/// closes the box first, then runs the retry action once. The text is broken into the box's lines;
-/// what does not fit ends in "…".
+/// The boot panel's message box: an error text over a shaded screen, a retry button and a quit button
+/// (nothing else can be done before the content is ready). Retrying closes the box first, then runs the
+/// retry action once; Enter, Space or the gamepad's A retry too, Esc or the gamepad's B quit. The text is
+/// broken into the box's lines; what does not fit ends in "…".
 /// </summary>
 public sealed class BootMessageBox : Behaviour
 {
     /// <summary>One text per line, top first.</summary>
     public TextRenderer[] Lines = [];
     public BootButton? RetryButton;
+    public BootButton? QuitButton;
 
     private Action? _retry;
 
@@ -27,6 +30,7 @@ public sealed class BootMessageBox : Behaviour
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);
+        QuitButton?.SetListener(OnQuit);
         SceneObject.SetActive(true);
     }
 
@@ -34,6 +38,19 @@ public sealed class BootMessageBox : Behaviour
     {
         _retry = null;
         SceneObject.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) OnRetry();
+        else if (BackAction.WasPressedThisFrame) OnQuit();
+    }
+
+    private void OnQuit()
+    {
+        Log.Info("BeginStaticPanel: 退出游戏");
+        Hide();
+        GameEngine.Quit();
     }
 
     private void OnRetry()

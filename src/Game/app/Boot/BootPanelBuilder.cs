@@ -101,8 +101,10 @@ internal static class BootPanelBuilder
             line.SortingOrder = 12;
             messageBox.Lines[i] = line;
         }
-        messageBox.RetryButton = Button(frame, "RetryBtn", 0, BootLayout.RetryY, BootLayout.RetryWidth, BootLayout.RetryHeight,
+        messageBox.RetryButton = Button(frame, "RetryBtn", -BootLayout.BoxButtonX, BootLayout.RetryY, BootLayout.RetryWidth, BootLayout.RetryHeight,
             "重试", BootLayout.ButtonTextSize, BootLayout.ButtonColor, camera, sortingOrder: 12);
+        messageBox.QuitButton = Button(frame, "QuitBtn", BootLayout.BoxButtonX, BootLayout.RetryY, BootLayout.RetryWidth, BootLayout.RetryHeight,
+            "退出游戏", BootLayout.ButtonTextSize, BootLayout.BarBack, camera, sortingOrder: 12);
         boxObject.SetActive(false);
         return messageBox;
     }

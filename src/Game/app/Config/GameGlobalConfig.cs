@@ -38,6 +38,31 @@ public sealed class GameGlobalConfig : GameVersionConfig
 
     public int EveryDayAdLimit { get; set; } = 99;
 
+    /// <summary>The first network time service, answering {"data":{"t":"&lt;milliseconds&gt;"}}; "" for none.</summary>
+    public string NetTimeUrl { get; set; } = "";
+
+    /// <summary>The second network time service, answering {"sysTime2":"&lt;date and time&gt;"}; "" for none.</summary>
+    public string NetTimeFallbackUrl { get; set; } = "";
+
+    /// <summary>Where the content server answers the two time shapes (tools/ContentServer serves both).</summary>
+    public const string ServerStampPath = "/time/stamp";
+    public const string ServerDateTimePath = "/time/datetime";
+
+    /// <summary>
+    /// Updates from <paramref name="server"/> in this run: host mode with that address; time services the settings
+    /// leave empty become the server's own time endpoints.
+    /// </summary>
+    public void UseContentServer(Uri server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var address = server.AbsoluteUri.TrimEnd('/');
+        AssetRemotePath = address;
+        IsCheckNetAsset = true;
+        if (string.IsNullOrWhiteSpace(NetTimeUrl)) NetTimeUrl = address + ServerStampPath;
+        if (string.IsNullOrWhiteSpace(NetTimeFallbackUrl)) NetTimeFallbackUrl = address + ServerDateTimePath;
+        Log.Info("内容服务器: " + address);
+    }
+
     public static GameGlobalConfig Instance
     {
         get

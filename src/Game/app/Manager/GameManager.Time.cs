@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App.Seams;
+using Game.Meta;
 using Script.Core.Utils.Extend;
 
 namespace Game.App;
@@ -10,19 +11,22 @@ public sealed partial class GameManager
     /// <summary>Start of the current local day, in milliseconds since 1970-01-01 UTC; 0 until the time fetch answers.</summary>
     public long CurrentTime { get; private set; }
 
+    /// <summary>The network time loader the start-up asks (its service addresses come from the game's settings).</summary>
+    public OfflineTimeLoader TimeLoader { get; } = new();
+
     /// <summary>
     /// Asks the time loader once; with its answer (the device time when it answers 0) sets the day
     /// stamp, hands the raw time to the offline side, updates the offline time and calls back.
     /// </summary>
     public void InitSystemTime(Action? callback)
     {
-        TimeLoaderSeam.Loader.LoadTime(true, time =>
+        TimeLoader.LoadTime(time =>
         {
             CurrentTime = StartOfLocalDay(time == 0 ? DateTime.Now.ToTimeStamp13() : time);
             OfflineSeam.OnTimeLoad(time);
             UpdateOfflineTime();
             callback?.Invoke();
-        });
+        }, true);
     }
 
     /// <summary>Local midnight of the day a stamp falls on, as a stamp.</summary>

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Game.App.Events;
-using Game.App.Seams;
+using Game.Update;
 using Glimmer.Engine;
+using Glimmer.Engine.Content;
 
 namespace Game.App;
 
@@ -32,18 +33,31 @@ public sealed class StateCheckAsset : GlobalStateNode
         GameManager.Instance!.StartRoutine(CheckRoutine(config.ClientBuildID));
     }
 
+    /// <summary>The running update, once started.</summary>
+    public AssetBundleLoader? Loader { get; private set; }
+
     private IEnumerator CheckRoutine(int clientBuildId)
     {
         EventBus.Initialize();
-        AssetUpdateSeam.InitPackageRuntime();
         yield return Wait.Seconds(0.1f);
-        AssetUpdateSeam.StartUpdate(PackageName, remotePath, sMandatory, ePlayMode, clientBuildId.ToString(CultureInfo.InvariantCulture),
-            BeginStaticPanel.ShowMessage, BeginStaticPanel.ShowMessageBox, OnUpdateComplete);
+        var content = new AssetBundleLoader.Content(null, remotePath, PackageName, GameManager.Instance)
+        {
+            BuildPipeline = 0,
+            IsStrictModeUpdate = sMandatory,
+            PlayMode = ePlayMode,
+            ClientVersion = clientBuildId.ToString(CultureInfo.InvariantCulture),
+        };
+        var adapter = new AssetLoadDrawAdapter(BeginStaticPanel.ShowMessage, BeginStaticPanel.ShowMessageBox)
+        {
+            OnCompleteCallBack = OnUpdateComplete,
+        };
+        Loader = new AssetBundleLoader(content);
+        Loader.StartLoad(adapter);
     }
 
     private void OnUpdateComplete()
     {
-        AssetUpdateSeam.SetDefaultPackage(PackageName);
+        if (ContentPackages.Get(PackageName) is { IsInitialized: true } package) ContentPackages.SetDefault(package);
         Log.Info("资源检查结束");
         Open(GameGlobalState.GameInit, true);
     }

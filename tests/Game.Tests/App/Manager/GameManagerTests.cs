@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.App;
 using Game.App.Seams;
+using Glimmer.ContentServer;
 using Glimmer.Engine;
 using Glimmer.Game.Tests.Save;
 using Script.Core.Utils.Extend;
@@ -26,44 +27,32 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void InitSystemTime_SetsTheDayOfTheLoadersAnswer_AndCallsBackOnce()
+    public void InitSystemTime_SetsTheDayOfTheNetworkTime_AndCallsBackOnce()
     {
-        var loader = new HeldLoader();
-        TimeLoaderSeam.Loader = loader;
+        var moment = new DateTime(2026, 3, 4, 6, 13, 20, DateTimeKind.Local);
+        using var server = new LoopbackHttpServer(_ => ServedResponse.Json(StaticSite.StampJson(moment)));
         var manager = GameManager.Instance!;
+        manager.TimeLoader.FirstServiceUrl = server.BaseUrl + StaticSite.StampPath;
         var calls = 0;
 
         manager.InitSystemTime(() => calls++);
         Assert.Equal(0, calls);
         Assert.Equal(0, manager.CurrentTime);
-        Assert.True(loader.UseLocalTime);
 
-        loader.Answer(new DateTime(2026, 3, 4, 6, 13, 20, DateTimeKind.Local).ToTimeStamp13());
-
+        Assert.True(_account.Host.RunUntilRealTime(() => calls > 0));
+        _account.Host.RunFrames(3);
         Assert.Equal(1, calls);
         Assert.Equal(new DateTime(2026, 3, 4, 0, 0, 0, DateTimeKind.Local).ToTimeStamp13(), manager.CurrentTime);
     }
 
     [Fact]
-    public void AnAnswerOfZero_StandsForTheDeviceTime()
-    {
-        var loader = new HeldLoader();
-        TimeLoaderSeam.Loader = loader;
-        GameManager.Instance!.InitSystemTime(null);
-
-        loader.Answer(0);
-
-        Assert.Equal(DateTime.Now.Date.ToTimeStamp13(), GameManager.Instance!.CurrentTime);
-    }
-
-    [Fact]
-    public void WithoutANetworkLoader_TheDeviceTimeAnswersOnALaterFrame()
+    public void WithoutTimeServices_TheDeviceTimeAnswersOnALaterFrame()
     {
         var calls = 0;
         GameManager.Instance!.InitSystemTime(() => calls++);
         Assert.Equal(0, calls);
 
-        Assert.True(_account.Host.RunUntil(() => calls == 1, maxFrames: 3));
+        Assert.True(_account.Host.RunUntil(() => calls == 1, maxFrames: 4));
         Assert.Equal(DateTime.Now.Date.ToTimeStamp13(), GameManager.Instance!.CurrentTime);
         _account.Host.RunFrames(3);
         Assert.Equal(1, calls);
@@ -177,21 +166,6 @@ public sealed class GameManagerTests : IDisposable
     }
 
     public void Dispose() => _account.Dispose();
-
-    private sealed class HeldLoader : ITimeLoader
-    {
-        private Action<long>? _onTime;
-
-        public bool UseLocalTime { get; private set; }
-
-        public void LoadTime(bool useLocalTime, Action<long> onTime)
-        {
-            UseLocalTime = useLocalTime;
-            _onTime = onTime;
-        }
-
-        public void Answer(long time) => _onTime!(time);
-    }
 
     private sealed class RecordingVibrator(bool custom) : IVibratorDevice
     {
