@@ -201,6 +201,24 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
+    public void GameSlider_StoppedMidMoveWhereItStands_TakesThatAsItsValue()
+    {
+        var game = NewGameSlider<GameSlider>(NewSlider());
+        var heard = new List<float>();
+        game.OnValueChange.AddListener(heard.Add);
+        game.ToValue(50f, 1f);
+        _host.RunFrames(10);
+        var shown = game.slider!.Value;
+
+        game.Value = shown;
+        _host.RunFrames(60);
+
+        Assert.Equal(shown, game.Value);
+        Assert.Equal(shown, game.slider.Value);
+        Assert.Equal([shown], heard);
+    }
+
+    [Fact]
     public void GameSlider_EndingAHairOffTheTarget_IsStillHeardOnce()
     {
         var slider = NewSlider(1f);

@@ -48,7 +48,11 @@ public class GameSlider : Behaviour
             _tween.Kill();
             float v = Clamp(value);
             _curValue = v;
+            float before = slider.Value;
             slider.Value = v;
+            // A stopped move can leave the slider already where it is asked to stand: it does not notify then, yet
+            // the target must follow (and be heard), or the value would still read the abandoned target.
+            if (slider.Value == before && _targetValue != before) OnValueChanged(before);
         }
     }
 
