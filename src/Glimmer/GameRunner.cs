@@ -67,6 +67,7 @@ internal static class GameRunner
             {
                 Log.Info("Showing the UI test scene (--ui-test)");
                 UiTestScene.Build(platform.Graphics);
+                if (options.UiTestScroll && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
             }
             else if (options.CardTest)
             {

@@ -38,6 +38,8 @@ internal sealed record Options
     /// <summary>Developer option: show the UI test scene.</summary>
     public bool UiTest { get; init; }
 
+    /// <summary>Developer option: with the UI test scene, scroll its list by wheel and drag and log the rows in view.</summary>
+    public bool UiTestScroll { get; init; }
     /// <summary>Developer option: show the card test scene.</summary>
     public bool CardTest { get; init; }
 

@@ -37,6 +37,7 @@ internal static class OptionsParser
                                 going on with the built-in content
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
+          --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
           --card-test           developer option: show a two-sided card turning over
           --help                show this text
         """;
@@ -79,6 +80,7 @@ internal static class OptionsParser
                     break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--ui-test": options = options with { UiTest = true }; break;
+                case "--ui-test-scroll": options = options with { UiTestScroll = true }; break;
                 case "--card-test": options = options with { CardTest = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":

@@ -38,7 +38,8 @@ internal sealed class SerializedMember
 
 /// <summary>
 /// The authored data of a type: public instance fields (not read-only, not [NonSerialized]), public properties with
-/// a public getter and setter, and non-public fields or properties marked <see cref="SerializedAttribute"/>.
+/// a public getter and setter, and non-public fields or properties marked <see cref="SerializedAttribute"/>; members
+/// marked <see cref="NotSerializedAttribute"/> are left out.
 /// For components the members of the engine's own base classes are left out, apart from a behaviour's
 /// <c>Enabled</c> (also reachable as "enabled"). A derived member hides a base member of the same name.
 /// </summary>
@@ -57,7 +58,8 @@ internal static class SerializedMembers
         {
             foreach (var field in t.GetFields(flags))
             {
-                if (field.Name.Contains('<') || field.IsLiteral || field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
+                if (field.Name.Contains('<') || field.IsLiteral || field.IsDefined(typeof(NonSerializedAttribute), inherit: false) ||
+                    field.IsDefined(typeof(NotSerializedAttribute), inherit: true)) continue;
                 var marked = field.IsDefined(typeof(SerializedAttribute), inherit: true);
                 if (!(field.IsPublic && !field.IsInitOnly) && !marked) continue;
                 if (names.Add(field.Name)) members.Add(new SerializedMember(field));
@@ -65,7 +67,8 @@ internal static class SerializedMembers
 
             foreach (var property in t.GetProperties(flags))
             {
-                if (property.GetIndexParameters().Length > 0 || property.GetMethod is null || property.SetMethod is null) continue;
+                if (property.GetIndexParameters().Length > 0 || property.GetMethod is null || property.SetMethod is null ||
+                    property.IsDefined(typeof(NotSerializedAttribute), inherit: true)) continue;
                 var marked = property.IsDefined(typeof(SerializedAttribute), inherit: true);
                 if (!(property.GetMethod.IsPublic && property.SetMethod.IsPublic) && !marked) continue;
                 if (names.Add(property.Name)) members.Add(new SerializedMember(property));

@@ -44,7 +44,7 @@ public static partial class UISystem
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
 
         UIRect? rect = null;
-        UIMask? mask = null;
+        IUIClipMask? mask = null;
         var list = obj.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -59,7 +59,7 @@ public static partial class UISystem
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
                     break;
-                case UIMask { IsActiveAndEnabled: true } m:
+                case IUIClipMask { ClipsChildren: true } m:
                     mask = m;
                     break;
             }
@@ -76,7 +76,7 @@ public static partial class UISystem
                 entry.HasClip = hasClip;
                 entry.Alpha = alpha;
                 entry.BlocksRaycasts = !blocked;
-                entry.Visible = mask is null || mask.ShowMaskGraphic;
+                entry.Visible = mask is null || mask.ShowsOwnGraphic;
                 entry.Bounds = rect.ScreenBounds;
                 GraphicCount++;
             }

@@ -22,4 +22,7 @@ public static class UIPanel
     public const string InitTipPanel = "InitTipPanel";
     public const string BossTouchPanel = "BossTouchPanel";
     public const string EndAboutPanel = "EndAboutPanel";
+
+    /// <summary>The ranking overlay, opened from home.</summary>
+    public const string CommonRankingPanel = "CommonRankingPanel";
 }

@@ -4,13 +4,14 @@ using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
+using Game.Widgets;
 
 namespace Glimmer.UiTest;
 
 /// <summary>
 /// The developer scene behind --ui-test: one 720 × 1440 canvas showing the UI toolkit at work — buttons with pressed
-/// and disabled states, Chinese rich text with colour, bold, sizes and inline sprites, a masked scroll list of 30
-/// rows, a slider, a toggle, an input field and the joystick steering a dot.
+/// and disabled states, Chinese rich text with colour, bold, sizes and inline sprites, a masked recycling list of
+/// 10,000 rows, a slider, a toggle, an input field and the joystick steering a dot.
 /// </summary>
 internal static class UiTestScene
 {
@@ -80,33 +81,34 @@ internal static class UiTestScene
         var content = new SceneObject("Content");
         content.Transform.SetParent(viewport.Transform, keepWorldPlacement: false);
         var contentRect = content.AddComponent<UIRect>();
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = new Vector2(1, 1);
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.SizeDelta = Vector2.Zero;
-        var layout = content.AddComponent<UIVerticalLayoutGroup>();
-        layout.Spacing = 6;
-        layout.Padding = new UIPadding(6, 6, 6, 6);
-        layout.ChildForceExpandWidth = true;
-        content.AddComponent<UIContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
-        for (var i = 1; i <= 30; i++)
-        {
-            var row = UiTestKit.Place($"Row {i}", contentRect, 0, new Vector2(600, 64));
-            row.SceneObject.AddComponent<UILayoutElement>().PreferredHeight = 64;
-            kit.Panel(row, i % 2 == 0 ? new Color(255, 255, 255, 30) : new Color(255, 255, 255, 14));
-            var button = row.SceneObject.AddComponent<UIButton>();
-            var index = i;
-            button.OnClick.AddListener(() => status.Text = $"选中了第 {index} 行");
-            UiTestKit.Label(UiTestKit.Fill("Name", row, 18), $"<sprite name=gold>  第 {i} 行", 30, UiTestKit.Ink, UIAlignment.MiddleLeft);
-            UiTestKit.Label(UiTestKit.Fill("Value", row, 18), $"<color=#FFD36B>×{(i * 37 % 500).ToString(CultureInfo.InvariantCulture)}</color>", 28,
-                UiTestKit.Ink, UIAlignment.MiddleRight);
-        }
+        // The row template: the list makes as many rows from it as fit its view and hands them on as it scrolls.
+        var row = UiTestKit.Place("Row", contentRect, 0, new Vector2(640, 64));
+        kit.Panel(row, new Color(255, 255, 255, 22));
+        var cell = row.SceneObject.AddComponent<UiTestListRow>();
+        cell.Status = status;
+        cell.Label = UiTestKit.Label(UiTestKit.Fill("Name", row, 18), "", 30, UiTestKit.Ink, UIAlignment.MiddleLeft);
+        cell.Value = UiTestKit.Label(UiTestKit.Fill("Value", row, 18), "", 28, UiTestKit.Ink, UIAlignment.MiddleRight);
+        row.SceneObject.AddComponent<UIButton>().OnClick.AddListener(cell.Select);
 
         var scroll = viewport.SceneObject.AddComponent<UIScrollRect>();
         scroll.Content = contentRect;
         scroll.Horizontal = false;
+        var list = viewport.SceneObject.AddComponent<CommonScrollView>();
+        list.cellPrefab = row.SceneObject;
+        list.spacing = 6;
+        list.paddingTop = 6;
+        list.paddingBottom = 6;
+        list.Init();
+        list.UpdateData(UiTestListRow.Rows(ListRows));
+        List = list;
     }
+
+    /// <summary>Rows of the scene's recycling list.</summary>
+    public const int ListRows = 10_000;
+
+    /// <summary>The scene's recycling list (after <see cref="Build"/>).</summary>
+    public static CommonScrollView? List { get; private set; }
 
     private static void BuildSlider(UiTestKit kit, Canvas canvas)
     {

@@ -88,6 +88,16 @@ namespace Glimmer.Engine.Tests.Templates.Fixtures
         [NonSerialized]
         public int Scratch;
 
+        /// <summary>A command-like setter: writing it counts, so copies must not write it.</summary>
+        [NotSerialized]
+        public int Command
+        {
+            get => CommandWrites;
+            set => CommandWrites++;
+        }
+
+        public int CommandWrites;
+
         public int Secret => _secret;
 
         public int CountSeenAtAwake = -1;

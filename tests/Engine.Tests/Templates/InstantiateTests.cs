@@ -34,6 +34,15 @@ public class InstantiateTests : EngineTest
     }
 
     [Fact]
+    public void A_copy_leaves_members_marked_not_serialized_alone()
+    {
+        var original = Template.Parse(Door, "door.json").Instantiate().GetComponent<Kitchen>()!;
+        original.CommandWrites = 3;
+        var copy = SceneObject.Instantiate(original);
+        Assert.Equal(3, copy.CommandWrites); // the plain field is copied; the command-like property is never written
+    }
+
+    [Fact]
     public void Objects_wake_only_after_every_field_is_bound()
     {
         var kitchen = Template.Parse(Door, "door.json").Instantiate().GetComponent<Kitchen>()!;

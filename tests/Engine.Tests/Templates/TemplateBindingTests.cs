@@ -107,6 +107,7 @@ public class TemplateBindingTests : EngineTest
         { Document("\"Cache\": {}"), "Root", "Kitchen.Cache", "cannot be written in a document" },
         { Document("\"ReadOnlyProperty\": 1"), "Root", "Kitchen.ReadOnlyProperty", "unknown field" },
         { Document("\"Scratch\": 1"), "Root", "Kitchen.Scratch", "unknown field" },
+        { Document("\"Command\": 1"), "Root", "Kitchen.Command", "unknown field" },
         { """{ "name": "Root", "children": [ { "name": "Child", "components": [ { "type": "No.Such.Type" } ] } ] }""", "Root/Child", null, "unknown component type 'No.Such.Type'" },
         { """{ "name": "Root", "components": [ { "type": "Dup" } ] }""", "Root", null, "component type name 'Dup' is ambiguous" },
         { """{ "name": "Root", "colour": "red" }""", "Root", null, "unknown object key 'colour'" },

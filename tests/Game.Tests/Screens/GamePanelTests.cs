@@ -32,11 +32,30 @@ public sealed class GamePanelTests : IDisposable
     {
         Assert.True(UIManager.Instance.IsOpenedView(UIPanel.GamePanel));
         for (var i = 0; i < lights; i++) _room.InFrame(() => GameEventDefine.OverlyCoin.SendMessage(1, false));
-        _room.Host.RunFrames(2);
+        Assert.True(_room.Host.RunUntil(() => !Panel.Counter.IsCounting, 60));
 
-        Assert.Equal(shown, Panel.Counter.Text);
+        Assert.Equal(shown, CounterText);
         Assert.Equal(fill, Panel.Slider.FillAmount, 3);
     }
+
+    [Fact]
+    public void The_counter_counts_up_to_a_collected_light_instead_of_jumping()
+    {
+        Assert.True(_room.Host.RunUntil(() => !Panel.Counter.IsCounting, 60));
+        _room.InFrame(() => GameEventDefine.OverlyCoin.SendMessage(1, false));
+        _room.InFrame(() => GameEventDefine.OverlyCoin.SendMessage(1, false));
+        _room.Host.RunFrames(3);
+
+        Assert.True(Panel.Counter.IsCounting);
+        Assert.Equal(2f, Panel.Counter.Number);
+        Assert.InRange(Panel.Counter.CurrentNumber, 0.01f, 1.99f);
+        Assert.Matches("^[0-2]/3$", CounterText);
+
+        Assert.True(_room.Host.RunUntil(() => !Panel.Counter.IsCounting, 60));
+        Assert.Equal("2/3", CounterText);
+    }
+
+    private string CounterText => Panel.Counter._RendererText!.Text;
 
     [Fact]
     public void At_part_one_the_red_point_is_plain_and_the_others_drained()

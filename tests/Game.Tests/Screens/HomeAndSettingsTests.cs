@@ -53,6 +53,22 @@ public sealed class HomeAndSettingsTests : IDisposable
         Assert.False(intro.IsPlaying);
     }
 
+    [Fact]
+    public void TheRankingButton_OpensTheRankingOverHome_AndHidesWhileItIsOpen()
+    {
+        _game.Views.OpenView(UIPanel.HomePanel);
+        var home = _game.Module<HomePanel>(UIPanel.HomePanel);
+        Assert.True(_game.RunUntil(() => home.StartButton.SceneObject.ActiveSelf));
+        Assert.True(home.RankingButton.SceneObject.ActiveSelf);
+
+        _game.Tap(home.RankingButton);
+        Assert.True(_game.IsOpen(UIPanel.CommonRankingPanel));
+        Assert.False(home.RankingButton.SceneObject.ActiveSelf);
+
+        _game.Tap(_game.Module<CommonRankingPanel>(UIPanel.CommonRankingPanel).CloseButton);
+        Assert.True(home.RankingButton.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1f, true, 1)]
     [InlineData(0f, false, 0)]

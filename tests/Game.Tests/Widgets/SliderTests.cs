@@ -241,7 +241,7 @@ public sealed class SliderTests : IDisposable
         var game = NewGameSlider<GameSlider>(NewSlider(), g =>
         {
             g.graphic = graphic;
-            g.gradient = Gradient.Between(new Color(0, 0, 0), new Color(200, 200, 200));
+            g.gradient = Gradient.Between(new Glimmer.Engine.Color(0, 0, 0), new Glimmer.Engine.Color(200, 200, 200));
         });
 
         game.Value = 25f;
@@ -364,7 +364,7 @@ public sealed class SliderTests : IDisposable
         var reversed = new SceneObject("Reversed");
         var tint = new SceneObject("Tint").AddComponent<UIImage>();
         anim.nodes = [new ToggleAnimNode { AnimObject = plain }, new ToggleAnimNode { AnimObject = reversed, IsReverse = true }];
-        anim.colorNodes = [new ToggleAnimColorNode { AnimObject = tint, SelectColor = new Color(255, 0, 0), UnSelectColor = new Color(0, 0, 255) }];
+        anim.colorNodes = [new ToggleAnimColorNode { AnimObject = tint, SelectColor = new Glimmer.Engine.Color(255, 0, 0), UnSelectColor = new Glimmer.Engine.Color(0, 0, 255) }];
 
         anim.OnChangeValue(value);
 

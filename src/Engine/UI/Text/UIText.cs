@@ -34,8 +34,8 @@ public sealed partial class UIText : UIGraphic, ILayoutElement
     private bool _richText = true;
     private IFont? _font;
     private SpriteSheet? _spriteSheet;
-    private float _fontSize = 32f;
-    private float _lineSpacing = 1f;
+    private float _fontSize = TextSettings.Current.FontSize;
+    private float _lineSpacing = TextSettings.Current.LineSpacing;
     private UIAlignment _alignment = UIAlignment.UpperLeft;
     private HorizontalWrapMode _horizontalOverflow;
     private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Overflow;

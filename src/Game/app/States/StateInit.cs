@@ -5,6 +5,9 @@ using Game.App.Seams;
 using Game.Assets;
 using Game.Tables;
 using Glimmer.Engine;
+using Glimmer.Engine.Animation;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
 using Glimmer.Engine.Scenes;
 using Trellis;
 using CameraEffectUtils = Game.Component.CameraEffectUtils;
@@ -19,6 +22,9 @@ namespace Game.App;
 public sealed class StateInit : GlobalStateNode
 {
     public const string BootSceneName = "SetupScene";
+
+    /// <summary>The text settings asset among the always-resident content.</summary>
+    public const string TextSettingsPath = "/FontResource/TextSettings.asset";
 
     /// <summary>The run did not start in the boot scene: play begins at once after start-up.</summary>
     public static bool HasTempGame;
@@ -50,14 +56,14 @@ public sealed class StateInit : GlobalStateNode
         BeginStaticPanel.OnMessage("系统初始化...");
         Input.MultiTouchEnabled = false;
         GameQualitySettings.SetFPS(90);
-        TextSettingsSeam.Install();
+        InstallTextSettings();
         Log.Info("初始化系统模块");
         RofManagerConfig.Instance!.Rouse();
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         SaveManager.ConfigureGameSlot();
         GamePoolManager.Instance!.Rouse();
         Account.Instance!.Rouse();
-        TweenSeam.TouchDriver();
+        TweenDriver.Touch();
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         GameManager.Instance!.ScriptRegist();
         GameManager.Instance!.Inited();
@@ -65,6 +71,22 @@ public sealed class StateInit : GlobalStateNode
         GameManager.Instance!.InitSystemTime(InitServices);
         // Logged before the services start: they wait for the time.
         Log.Info("系统初始化完毕");
+    }
+
+    /// <summary>
+    /// Installs the text settings asset: the texts' starting size and spacing and the inline sprites of the
+    /// default sheet. Without the asset the texts keep the built-in settings.
+    /// </summary>
+    private static void InstallTextSettings()
+    {
+        var assets = AssetManager.Instance!;
+        var settings = assets.LoadAlwaysAsset<TextSettings>(TextSettingsPath);
+        if (settings == null)
+        {
+            Log.Warning("文本设置缺失：" + TextSettingsPath + "，使用默认设置");
+            return;
+        }
+        settings.Install(path => assets.LoadAsset<Sprite>(path));
     }
 
     private void InitServices()

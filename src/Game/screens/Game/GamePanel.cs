@@ -1,16 +1,16 @@
 using System.Numerics;
 using Game.App.Events;
 using Game.Room;
+using Game.Widgets;
 using Glimmer.Engine.UI;
-using Script.Core.Utils.Extend;
 using Trellis;
 
 namespace Views;
 
 /// <summary>
 /// The play screen: the joystick moves the map's player while the game is active, the counter shows
-/// "{0}/{1}" (lights collected over the part's target) beside a fill bar, and the three points show which
-/// parts have been reached. Refreshed whenever a light is counted.
+/// "{0}/{1}" (lights collected over the part's target) and counts up to a new number, beside a fill bar, and the
+/// three points show which parts have been reached. Refreshed whenever a light is counted.
 /// </summary>
 public sealed class GamePanel : TR_AbstractModule
 {
@@ -22,33 +22,22 @@ public sealed class GamePanel : TR_AbstractModule
     [BindUIPath("Points/GreenPoint")] private PointEffect _greenPoint = null!;
     [BindUIPath("Points/BluePoint")] private PointEffect _bluePoint = null!;
     [BindUIPath("Counter/Slider/Fill")] private UIImage _slider = null!;
-    [BindUIPath("Counter/Number")] private UIText _textNumber = null!;
+    [BindUIPath("Counter/Number")] private TextNumber _textNumber = null!;
 
     private readonly Action<IEventMessage> _refresh;
-    private int _number;
 
     public GamePanel() => _refresh = _ => Refresh();
 
     public UIJoystick Joystick => _joystick;
-    public UIText Counter => _textNumber;
+    public TextNumber Counter => _textNumber;
     public UIImage Slider => _slider;
     public PointEffect RedPoint => _redPoint;
     public PointEffect GreenPoint => _greenPoint;
     public PointEffect BluePoint => _bluePoint;
 
-    /// <summary>The collected number; setting it rewrites the counter as "{0}/{1}" with the part's target.</summary>
-    public int Number
-    {
-        get => _number;
-        set
-        {
-            _number = value;
-            if (_textNumber != null) _textNumber.Text = AfterFormat(NumberShowText.ShowText(value));
-        }
-    }
-
     public override void OnInitView()
     {
+        if (_textNumber != null) _textNumber.TextAfterHandler = AfterFormat;
         _joystick?.OnMove.AddListener(OnMove);
         _joystick?.OnMoveEnd.AddListener(OnMoveEnd);
     }
@@ -77,7 +66,7 @@ public sealed class GamePanel : TR_AbstractModule
         var scenePart = MapContent.Instance?.ScenePart;
         if (scenePart == null) return;
         if (_slider != null) _slider.FillAmount = scenePart.CurProgress;
-        Number = scenePart.CurrentConditionNumber;
+        if (_textNumber != null) _textNumber.Number = scenePart.CurrentConditionNumber;
     }
 
     private static void OnMove(Vector2 vector)

@@ -14,7 +14,7 @@ using Trellis;
 namespace Views;
 
 /// <summary>
-/// The home screen: start, settings and about. A second after it opens it shows the start button (and, once
+/// The home screen: start, settings, about and the ranking. A second after it opens it shows the start button (and, once
 /// the credits have been reached, an invitation to rate the game). Starting plays the home layout backwards
 /// and the backdrop's intro timeline, then fades through the loading screen into the room. The buttons hide
 /// whenever another view takes the focus.
@@ -32,6 +32,7 @@ public sealed class HomePanel : TR_AbstractModule
     [BindUIPath("Buttons/Start")] private UIButton _toGame = null!;
     [BindUIPath("Buttons/Setting")] private UIButton _settingGame = null!;
     [BindUIPath("Buttons/About")] private UIButton _aboutGame = null!;
+    [BindUIPath("Buttons/Ranking")] private UIButton _rankingGame = null!;
     [BindUIPath("Layout")] private TweenAnimation _layoutAnim = null!;
 
     private TimelinePlayer? _playableDirector;
@@ -52,6 +53,8 @@ public sealed class HomePanel : TR_AbstractModule
 
     public UIButton AboutButton => _aboutGame;
 
+    public UIButton RankingButton => _rankingGame;
+
     public TimelinePlayer? IntroTimeline => _playableDirector;
 
     public override void OnInitView()
@@ -59,6 +62,7 @@ public sealed class HomePanel : TR_AbstractModule
         _toGame?.OnClick.AddListener(StartGame, SeAudio.Btn_Click);
         _aboutGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.AboutPanel), SeAudio.Btn_Click);
         _settingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.SettingPanel), SeAudio.Btn_Click);
+        _rankingGame?.OnClick.AddListener(() => ViewConnector?.OpenView(UIPanel.CommonRankingPanel), SeAudio.Btn_Click);
         _onIntroStopped = OnIntroStopped;
     }
 
@@ -161,6 +165,7 @@ public sealed class HomePanel : TR_AbstractModule
         SetShown(_toGame, shown && _openTimer == null);
         SetShown(_settingGame, shown);
         SetShown(_aboutGame, shown);
+        SetShown(_rankingGame, shown);
     }
 
     private static void SetShown(UIButton? button, bool shown) => button?.SceneObject.SetActive(shown);

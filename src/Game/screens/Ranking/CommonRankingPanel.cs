@@ -1,57 +1,51 @@
 using System.Globalization;
 using Game.Assets;
-using Glimmer.Engine;
+using Game.Widgets;
 using Glimmer.Engine.UI;
 using Trellis;
 
 namespace Views;
 
-/// <summary>The ranking overlay: ten sample rows in a scrolling list and the player's own row below it.</summary>
+/// <summary>The ranking overlay: sample rows in a recycling list and the player's own row below it.</summary>
 public sealed class CommonRankingPanel : TR_AbstractModule
 {
     public const string SampleAvatar = "https://example.invalid/glimmer/avatar.png";
     public const int SampleRows = 10;
 
     [BindUIPath("Box/Close")] private UIButton _closeBtn = null!;
-    [BindUIPath("Box/List/Viewport/Content")] private UIRect _content = null!;
-    [BindUIPath("Box/List/Viewport/Content/Row")] private CommonRankingNode _rowTemplate = null!;
+    [BindUIPath("Box/List")] private CommonScrollView _commonScrollView = null!;
     [BindUIPath("Box/MyNode")] private CommonRankingNode _myNode = null!;
 
-    private readonly List<CommonRankingNode> _cells = new();
+    private readonly List<RankingNode> _rows = new(SampleRows);
 
-    public IReadOnlyList<CommonRankingNode> Cells => _cells;
+    public CommonScrollView ScrollView => _commonScrollView;
 
     public CommonRankingNode MyNode => _myNode;
 
     public UIButton CloseButton => _closeBtn;
 
-    public override void OnInitView()
-    {
-        _closeBtn?.OnClick.AddListener(() => ViewConnector?.CloseView(), SeAudio.Btn_Back);
-        _rowTemplate?.SceneObject.SetActive(false);
-    }
+    /// <summary>The rows the list shows.</summary>
+    public IReadOnlyList<RankingNode> Rows => _rows;
+
+    public override void OnInitView() => _closeBtn?.OnClick.AddListener(() => ViewConnector?.CloseView(), SeAudio.Btn_Back);
 
     public override void OnOpenView(TR_ViewData? msgData)
     {
-        var rows = new List<RankingNode>(SampleRows);
+        _rows.Clear();
         for (var i = 0; i < SampleRows; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
-            rows.Add(new RankingNode { Name = "Name" + n, Score = "Score" + n, Rank = i, Avatar = SampleAvatar });
+            _rows.Add(new RankingNode { Name = "Name" + n, Score = "Score" + n, Rank = i, Avatar = SampleAvatar });
         }
-        ShowRows(rows);
-        _myNode?.Show(new RankingNode { Name = "MyName", Score = "MyScore", Rank = 0, Avatar = SampleAvatar });
-    }
-
-    private void ShowRows(List<RankingNode> rows)
-    {
-        if (_rowTemplate == null || _content == null) return;
-        while (_cells.Count < rows.Count) _cells.Add(SceneObject.Instantiate(_rowTemplate, _content.Transform));
-        for (var i = 0; i < _cells.Count; i++)
+        if (_commonScrollView != null)
         {
-            var shown = i < rows.Count;
-            _cells[i].SceneObject.SetActive(shown);
-            if (shown) _cells[i].Show(rows[i]);
+            _commonScrollView.Init();
+            _commonScrollView.UpdateData(_rows);
+        }
+        if (_myNode != null)
+        {
+            _myNode.OnInit(null);
+            _myNode.Show(new RankingNode { Name = "MyName", Score = "MyScore", Rank = 0, Avatar = SampleAvatar });
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Views;
 /// <summary>The box a positioned tip frame shows: how far from its target it sits, and how it is shown and put away.</summary>
 public abstract class ACommonTipBoxMessage : Behaviour
 {
-    /// <summary>Gap to the target, as a fraction of the box's size.</summary>
+    /// <summary>A shift of the box from its place beside the target, in canvas units.</summary>
     public virtual Vector2 ExtraDistance => new(0.5f, 0.5f);
 
     public virtual void Init()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Framework.Utils;
+using Game.Widgets;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 using Glimmer.Engine.UI;
@@ -7,8 +8,9 @@ using Glimmer.Engine.UI;
 namespace Views;
 
 /// <summary>
-/// Places its tip box next to a target rectangle, kept inside the frame. When <see cref="rayClose"/> is set, a
-/// press on the frame itself closes the box.
+/// Places its tip box next to a target rectangle through an <see cref="AdjustBox"/>: above the target (below when
+/// there is no room above), kept inside the frame. When <see cref="rayClose"/> is set, a press on the frame itself
+/// closes the box.
 /// </summary>
 public sealed class CommonTipBoxFrame : Behaviour, IPointerClickHandler
 {
@@ -17,10 +19,13 @@ public sealed class CommonTipBoxFrame : Behaviour, IPointerClickHandler
     public bool rayClose;
 
     private UIRect? _rectTransform;
+    private AdjustBox? _adjustBox;
 
     public void InitBox()
     {
         _rectTransform = UIRect.Require(SceneObject);
+        var camera = CameraGroup.Instance?.GetCamera(cameraType);
+        if (TipBox != null) _adjustBox = new AdjustBox(camera, _rectTransform, UIRect.Require(TipBox.SceneObject), Vector2.Zero);
         TipBox?.Init();
     }
 
@@ -38,20 +43,10 @@ public sealed class CommonTipBoxFrame : Behaviour, IPointerClickHandler
         if (rayClose) TipBox?.CloseBox();
     }
 
-    /// <summary>Puts the box above the target (below when there is no room), its centre kept inside the frame.</summary>
+    /// <summary>Puts the box beside the target with the tip box's extra distance, inside the frame.</summary>
     public void Place(UIRect targetRect)
     {
-        if (TipBox == null || !targetRect.IsAlive() || _rectTransform == null) return;
-        var box = UIRect.Require(TipBox.SceneObject);
-        var frame = _rectTransform.Rect;
-        if (!_rectTransform.ScreenToLocalPoint(targetRect.LocalToScreenPoint(targetRect.Rect.Center), out var target)) return;
-        var size = box.Size;
-        var gap = TipBox.ExtraDistance * size;
-        var y = target.Y + targetRect.Height * 0.5f + gap.Y + size.Y * 0.5f;
-        if (y + size.Y * 0.5f > frame.Y + frame.Height) y = target.Y - targetRect.Height * 0.5f - gap.Y - size.Y * 0.5f;
-        var x = Math.Clamp(target.X, frame.X + size.X * 0.5f, frame.X + frame.Width - size.X * 0.5f);
-        y = Math.Clamp(y, frame.Y + size.Y * 0.5f, frame.Y + frame.Height - size.Y * 0.5f);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
-        box.AnchoredPosition = new Vector2(x, y) - new Vector2(frame.X + frame.Width * 0.5f, frame.Y + frame.Height * 0.5f);
+        if (TipBox == null || _adjustBox == null || !targetRect.IsAlive()) return;
+        _adjustBox.AutoController(targetRect, TipBox.ExtraDistance, null, isBorder: true);
     }
 }
