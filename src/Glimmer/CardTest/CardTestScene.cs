@@ -1,6 +1,7 @@
 using System.Numerics;
 using Framework;
 using Game.Card;
+using Game.Widgets;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
@@ -84,7 +85,9 @@ internal static class CardTestScene
         card._entity = pivot.Transform;
         card._foreCard = frontFace;
         card._breakCard = backFace;
-        card._graphicControl = tint;
+        var colour = frame.SceneObject.AddComponent<MultiGraphicControl>();
+        colour._targets = [new ColorTarget { _graphic = tint }];
+        card._graphicControl = colour;
         card._openDelay = OpenDelay;
         card._openDuration = OpenDuration;
         card._effectNodes = [Sparkles(front, CardEffectNode.EffectAnimState.Opened), Sparkles(holder, CardEffectNode.EffectAnimState.StartShow)];

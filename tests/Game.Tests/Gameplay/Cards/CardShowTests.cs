@@ -1,4 +1,5 @@
 using Game.Card;
+using Game.Widgets;
 using Glimmer.Engine;
 using Glimmer.Engine.Hosting;
 using Glimmer.Engine.Rendering;
@@ -149,7 +150,9 @@ public sealed class CardShowTests : IDisposable
         var frame = new SceneObject("Frame");
         frame.AddComponent<UIRect>();
         var tint = frame.AddComponent<UIImage>();
-        card._graphicControl = tint;
+        var colour = frame.AddComponent<MultiGraphicControl>();
+        colour._targets = [new ColorTarget { _graphic = tint }];
+        card._graphicControl = colour;
         card.Init(CardQuality.SSR, null);
         Assert.False(frame.ActiveSelf);
         Assert.False(front.SceneObject.ActiveSelf);

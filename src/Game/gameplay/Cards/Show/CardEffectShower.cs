@@ -1,7 +1,7 @@
 using Framework;
 using Framework.Timer;
+using Game.Widgets;
 using Glimmer.Engine;
-using Glimmer.Engine.Animation;
 
 namespace Game.Card;
 
@@ -30,8 +30,8 @@ public class CardEffectShower : DoubleCardEntity
     public float _openDelay = 0.2f;
     public float _openDuration = 0.4f;
 
-    /// <summary>Tinted in the quality's colour once the card is open: any colour target (a graphic, a renderer, a colour control).</summary>
-    public Glimmer.Engine.Component? _graphicControl;
+    /// <summary>Shown and tinted in the quality's colour once the card is open.</summary>
+    public MultiGraphicControl? _graphicControl;
     protected TimeHandler? _timeHandler;
     protected CardQuality _quality;
 #pragma warning restore IDE1006, CA1051
@@ -89,7 +89,7 @@ public class CardEffectShower : DoubleCardEntity
     {
         _opening = false;
         ShowColorControl(true);
-        if (_graphicControl is IColorTarget target && _COLORS.TryGetValue(_quality, out var color)) target.Color = color;
+        if (_graphicControl != null && _COLORS.TryGetValue(_quality, out var color)) _graphicControl.SetColor(color);
         CheckNodes(CardEffectNode.EffectAnimState.Opened);
         var action = _openCallback;
         _openCallback = null;
