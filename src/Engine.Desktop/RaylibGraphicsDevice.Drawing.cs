@@ -23,7 +23,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireFrame();
         _view = new Camera2D(offset, target, rotationDegrees, zoom);
         _hasView = true;
-        Raylib.BeginMode2D(_view);
+        ApplyTransform();
     }
 
     public void EndView()
@@ -32,6 +32,22 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (!_hasView) return;
         _hasView = false;
         Raylib.EndMode2D();
+        ApplyTransform();
+    }
+
+    // The scale of what is drawn now: the game's target may be smaller than the design size; other targets are not.
+    private float DrawScale => _target is null ? _scale : 1f;
+
+    /// <summary>
+    /// Sets raylib's transform for the target being drawn into: the view, if one is on, and the game target's scale.
+    /// Scaling a view's result by s is the same view with its offset and zoom times s.
+    /// </summary>
+    private void ApplyTransform()
+    {
+        var s = DrawScale;
+        if (_hasView) Raylib.BeginMode2D(s == 1f ? _view : new Camera2D(_view.Offset * s, _view.Target, _view.Rotation, _view.Zoom * s));
+        else if (s != 1f) Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, s));
+        else Raylib.EndMode2D();
     }
 
     /// <summary>
@@ -224,6 +240,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     private void ApplyScissor()
     {
         var r = _scissors.Peek();
+        var s = DrawScale;
+        if (s != 1f) r = new Rect(r.X * s, r.Y * s, r.Width * s, r.Height * s);
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);
         var width = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);

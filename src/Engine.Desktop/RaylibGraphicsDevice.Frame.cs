@@ -28,7 +28,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             _drawingBegun = true;
         }
         _target = null;
+        FitMainToWindow();
         Raylib.BeginTextureMode(_main);
+        ApplyTransform();
         ApplyBlend(Glimmer.Engine.Platform.BlendMode.Alpha);
     }
 
@@ -48,7 +50,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Raylib.BeginTextureMode(next?.Native ?? _main);
         // Entering a target resets the transform and scissor coordinates: reapply ours to the new target.
         if (_scissors.Count > 0) ApplyScissor();
-        if (_hasView) Raylib.BeginMode2D(_view);
+        ApplyTransform();
     }
 
     public void EndFrame()
@@ -61,6 +63,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             Raylib.EndScissorMode();
         }
         if (_hasView) EndView();
+        Raylib.EndMode2D();
         if (_shaderActive) EndShader();
         _blendActive = false;
         Raylib.EndBlendMode();
@@ -118,6 +121,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         try
         {
             Raylib.ImageFlipVertical(&image);
+            // A picture drawn smaller than the design size is saved at the design size, as callers expect.
+            if (image.Width != Width || image.Height != Height) Raylib.ImageResize(&image, Width, Height);
             FlattenOntoBlack(image);
             return Raylib.ExportImage(image, path);
         }
@@ -152,7 +157,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         // Render textures are stored bottom-up: a negative source height draws them upright.
         Raylib.DrawTexturePro(
             _main.Texture,
-            new Rectangle(0, 0, Width, -Height),
+            new Rectangle(0, 0, _main.Texture.Width, -_main.Texture.Height),
             new Rectangle(d.X, d.Y, d.Width, d.Height),
             Vector2.Zero,
             0,

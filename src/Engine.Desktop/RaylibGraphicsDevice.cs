@@ -6,13 +6,20 @@ using RlFilter = Raylib_cs.TextureFilter;
 namespace Glimmer.Engine.Desktop;
 
 /// <summary>
-/// Draws through raylib into a fixed design-resolution render target, which each frame is letterboxed into
-/// the window. Keeps track of every resource it created so that closing the window unloads all of them.
+/// Draws through raylib into the game's target, which each frame is letterboxed into the window. Callers draw in
+/// design pixels (<see cref="Width"/> × <see cref="Height"/>); when the window shows the game smaller than that, the
+/// target is kept at the size it is shown at and everything drawn into it is scaled down as it is drawn, so no
+/// pixel is drawn that the window cannot show. Render targets the game creates keep their own size. Keeps track of
+/// every resource it created so that closing the window unloads all of them.
 /// </summary>
 internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly HashSet<object> _live = new(ReferenceEqualityComparer.Instance);
-    private readonly RenderTexture2D _main;
+    // Never drawn smaller than this share of the design size, so a tiny window still shows a usable picture.
+    private const float MinimumScale = 0.25f;
+
+    private RenderTexture2D _main;
+    private float _scale = 1f;
     private readonly RaylibFont _font;
     private bool _disposed;
 
@@ -21,10 +28,34 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         Width = width;
         Height = height;
         _font = font;
-        _main = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(_main))
+        _main = CreateMain(ScaleForWindow());
+    }
+
+    /// <summary>How much smaller than the design size the game's target is drawn (1: at design size).</summary>
+    public float RenderScale => _scale;
+
+    // The scale the window shows the game at, at most 1.
+    private float ScaleForWindow() => Math.Clamp(CurrentLetterbox.Scale, MinimumScale, 1f);
+
+    private RenderTexture2D CreateMain(float scale)
+    {
+        var width = Math.Max(1, (int)MathF.Round(Width * scale));
+        var height = Math.Max(1, (int)MathF.Round(Height * scale));
+        var main = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(main))
             throw new InvalidOperationException($"could not create the {width}x{height} game render target");
-        Raylib.SetTextureFilter(_main.Texture, RlFilter.Bilinear);
+        Raylib.SetTextureFilter(main.Texture, RlFilter.Bilinear);
+        _scale = (float)width / Width;
+        return main;
+    }
+
+    /// <summary>Between frames: follows a resized window, so the target stays the size the game is shown at.</summary>
+    private void FitMainToWindow()
+    {
+        var wanted = ScaleForWindow();
+        if (MathF.Abs(wanted - _scale) * Width < 1f) return;
+        Raylib.UnloadRenderTexture(_main);
+        _main = CreateMain(wanted);
     }
 
     public int Width { get; }

@@ -12,6 +12,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibInputDevice _input;
     private readonly RaylibAudioDevice _audio;
+    private readonly FramePacer _pacer = new();
     private bool _disposed;
 
     public RaylibPlatform(RaylibPlatformOptions options)
@@ -28,6 +29,8 @@ public sealed class RaylibPlatform : IPlatform
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            // Pacing is ours (FramePacer), so the time a frame waits can be told from the time it works.
+            Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(options.TargetWidth / 8, options.TargetHeight / 8);
             var font = RaylibFont.Load(CjkFontLocator.Locate(options.FontCacheDirectory), options.FontSize);
             FontDescription = font.Description;
@@ -57,9 +60,15 @@ public sealed class RaylibPlatform : IPlatform
 
     public double RealTimeSeconds => Raylib.GetTime();
 
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    public void SetTargetFrameRate(int framesPerSecond) => _pacer.TargetFrameRate = framesPerSecond;
 
-    public void Present() => _graphics.Present();
+    public double LastPresentWaitSeconds => _pacer.LastWaitSeconds;
+
+    public void Present()
+    {
+        _graphics.Present();
+        _pacer.Wait();
+    }
 
     public void Dispose()
     {

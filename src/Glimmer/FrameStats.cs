@@ -4,68 +4,142 @@ using System.Text.Json;
 namespace Glimmer;
 
 /// <summary>
-/// Frame times and managed allocations of a run, for --stats. Frame times go into a buffer sized up front
-/// (the last <see cref="Capacity"/> frames are kept), so recording allocates nothing per frame.
-/// Allocation is measured from the end of the warm-up frames to the end of the run.
+/// Frame times and managed allocations of a run, for --stats. Each frame is sorted into one of three kinds: boot
+/// (until start-up has shown its first screen), load (a frame that loaded content, or the one after it, whose new
+/// objects start) and steady (every other frame). Times are kept apart as work (the frame until it was presented)
+/// and wait (the pacing to the frame rate after it), so percentiles show the spare time of a capped run.
+/// Everything goes into buffers sized up front (the last <see cref="Capacity"/> frames are kept for the
+/// percentiles), so recording allocates nothing per frame.
 /// </summary>
 internal sealed class FrameStats
 {
-    public const int WarmupFrames = 120;
     public const int Capacity = 1 << 16;
 
-    private readonly double[] _milliseconds;
+    private readonly double[] _workMs;
+    private readonly double[] _waitMs;
     private long _frameStart;
-    private int _frames;
-    private long _allocatedAtWarmup;
-    private long _allocatedAtEnd;
+    private long _allocatedAtStart;
+    private long _loadsAtStart;
+    private bool _loadedLastFrame;
+    private int _kept;
 
     public FrameStats(int? expectedFrames)
     {
-        _milliseconds = new double[Math.Clamp(expectedFrames ?? Capacity, 1, Capacity)];
+        var size = Math.Clamp(expectedFrames ?? Capacity, 1, Capacity);
+        _workMs = new double[size];
+        _waitMs = new double[size];
     }
 
-    public int Frames => _frames;
+    /// <summary>Frames recorded, of every kind.</summary>
+    public int Frames { get; private set; }
 
-    public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+    public bool Booting { get; private set; } = true;
 
-    public void EndFrame()
+    public int BootFrames { get; private set; }
+
+    public long BootAllocatedBytes { get; private set; }
+
+    public int LoadFrames { get; private set; }
+
+    public long LoadAllocatedBytes { get; private set; }
+
+    public int SteadyFrames { get; private set; }
+
+    public long SteadyAllocatedBytes { get; private set; }
+
+    /// <summary>Steady frames that allocated anything at all.</summary>
+    public int SteadyFramesAllocating { get; private set; }
+
+    /// <summary>The seed of the run's random source, when it has one.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Bytes allocated per steady frame; null when there was none.</summary>
+    public double? AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)SteadyAllocatedBytes / SteadyFrames : null;
+
+    /// <summary>Frames after boot whose times are kept for the percentiles.</summary>
+    public int TimedFrames => _kept;
+
+    /// <summary>From the next frame on, frames are no longer boot frames.</summary>
+    public void EndBoot() => Booting = false;
+
+    public void BeginFrame()
     {
-        _milliseconds[_frames % _milliseconds.Length] = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        _frames++;
-        if (_frames == WarmupFrames) _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _loadsAtStart = Engine.LoadActivity.Count;
+        _frameStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Marks the end of the measured run.</summary>
-    public void Finish() => _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-
-    /// <summary>Bytes allocated per frame after the warm-up; null when the run was not longer than the warm-up.</summary>
-    public double? AllocatedBytesPerFrame =>
-        _frames > WarmupFrames ? (double)(_allocatedAtEnd - _allocatedAtWarmup) / (_frames - WarmupFrames) : null;
-
-    /// <summary>The nearest-rank percentile of the kept frame times, in milliseconds (0 without frames).</summary>
-    public double Percentile(double percent)
+    /// <param name="waitSeconds">How long the frame's presentation waited for the frame rate.</param>
+    public void EndFrame(double waitSeconds)
     {
-        var kept = Math.Min(_frames, _milliseconds.Length);
-        if (kept == 0) return 0;
-        var sorted = _milliseconds[..kept];
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(percent / 100.0 * kept);
-        return sorted[Math.Clamp(rank, 1, kept) - 1];
+        var totalMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        var loaded = Engine.LoadActivity.Count != _loadsAtStart;
+        Frames++;
+        if (Booting)
+        {
+            BootFrames++;
+            BootAllocatedBytes += allocated;
+        }
+        else
+        {
+            var waitMs = Math.Clamp(waitSeconds * 1000, 0, totalMs);
+            var slot = _kept++ % _workMs.Length;
+            _workMs[slot] = totalMs - waitMs;
+            _waitMs[slot] = waitMs;
+            if (loaded || _loadedLastFrame)
+            {
+                LoadFrames++;
+                LoadAllocatedBytes += allocated;
+            }
+            else
+            {
+                SteadyFrames++;
+                SteadyAllocatedBytes += allocated;
+                if (allocated > 0) SteadyFramesAllocating++;
+            }
+        }
+        _loadedLastFrame = loaded;
+    }
+
+    /// <summary>The nearest-rank percentile of the kept frames' work plus wait (or one of them), in milliseconds; 0 without frames.</summary>
+    public double Percentile(double percent, bool work = true, bool wait = true)
+    {
+        var count = Math.Min(_kept, _workMs.Length);
+        if (count == 0) return 0;
+        var values = new double[count];
+        for (var i = 0; i < count; i++) values[i] = (work ? _workMs[i] : 0) + (wait ? _waitMs[i] : 0);
+        Array.Sort(values);
+        var rank = (int)Math.Ceiling(percent / 100.0 * count);
+        return values[Math.Clamp(rank, 1, count) - 1];
     }
 
     public void WriteJson(Stream stream)
     {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
-        json.WriteNumber("frames", _frames);
-        json.WriteStartObject("frameTimeMs");
-        json.WriteNumber("p50", Math.Round(Percentile(50), 3));
-        json.WriteNumber("p95", Math.Round(Percentile(95), 3));
-        json.WriteNumber("p99", Math.Round(Percentile(99), 3));
-        json.WriteEndObject();
-        json.WriteNumber("warmupFrames", WarmupFrames);
+        json.WriteNumber("frames", Frames);
+        if (Seed is { } seed) json.WriteNumber("seed", seed);
+        json.WriteNumber("bootFrames", BootFrames);
+        WritePercentiles(json, "frameTimeMs", work: true, wait: true);
+        WritePercentiles(json, "workTimeMs", work: true, wait: false);
+        WritePercentiles(json, "waitTimeMs", work: false, wait: true);
+        json.WriteNumber("steadyFrames", SteadyFrames);
         if (AllocatedBytesPerFrame is { } bytes) json.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 1));
         else json.WriteNull("allocatedBytesPerFrame");
+        json.WriteNumber("steadyFramesAllocating", SteadyFramesAllocating);
+        json.WriteNumber("loadFrames", LoadFrames);
+        json.WriteNumber("loadAllocatedBytes", LoadAllocatedBytes);
+        json.WriteNumber("bootAllocatedBytes", BootAllocatedBytes);
+        json.WriteEndObject();
+    }
+
+    private void WritePercentiles(Utf8JsonWriter json, string name, bool work, bool wait)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("p50", Math.Round(Percentile(50, work, wait), 3));
+        json.WriteNumber("p95", Math.Round(Percentile(95, work, wait), 3));
+        json.WriteNumber("p99", Math.Round(Percentile(99, work, wait), 3));
         json.WriteEndObject();
     }
 }

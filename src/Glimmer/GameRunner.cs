@@ -44,6 +44,7 @@ internal static class GameRunner
             engine = GameEngine.Start(platform, new EngineOptions
             {
                 FixedFrameDelta = options.FixedDeltaTime,
+                FrameRateOverride = options.FrameRateOverride,
                 DataFolder = options.DataDirectory,
                 Renderer = new SceneRenderer(),
             });
@@ -80,7 +81,7 @@ internal static class GameRunner
                 ApplyUpdateOptions(options);
                 GlimmerGame.Boot();
             }
-            status = RunFrames(engine, options);
+            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
         }
         catch (Exception e)
         {
@@ -98,7 +99,8 @@ internal static class GameRunner
 
     // Frame order: run the frame (which presents it), record its time, then save a screenshot of it if due,
     // so a screenshot always shows a finished frame.
-    private static int RunFrames(GameEngine engine, Options options)
+    // Frames until startUpShown answers true are boot frames for the statistics.
+    private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
         var stats = new FrameStats(options.Frames);
@@ -112,11 +114,11 @@ internal static class GameRunner
         {
             stats.BeginFrame();
             engine.RunFrame();
-            stats.EndFrame();
+            stats.EndFrame(engine.Platform.LastPresentWaitSeconds);
+            if (stats.Booting && startUpShown()) stats.EndBoot();
             frame++;
             if (!headless && screenshots?.PathForFrame(frame) is { } path && !Save(graphics, path)) status = ExitCodes.Failed;
         }
-        stats.Finish();
         Log.Info($"Ran {frame} frames");
 
         if (!headless && screenshots?.PathAtExit is { } last && !Save(graphics, last)) status = ExitCodes.Failed;
@@ -141,7 +143,8 @@ internal static class GameRunner
 
     private static IPlatform CreatePlatform(Options options)
     {
-        if (options.Headless) return new HeadlessPlatform();
+        // A headless run draws nothing: image files are only measured, not decoded.
+        if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = DataFolder.Combine(Path.Combine("cache", "fonts")),

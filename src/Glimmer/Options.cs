@@ -14,6 +14,15 @@ internal sealed record Options
     /// <summary>A .png file for the last frame, or with <see cref="ScreenshotEvery"/> a folder.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Frames per second to pace to (0: as fast as possible); null keeps the game's own rate.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>
+    /// The rate the platform is held to: --fps when given; uncapped with --fixed-dt (a fixed clock gains nothing
+    /// from waiting); otherwise null, the game's own rate.
+    /// </summary>
+    public int? FrameRateOverride => Fps ?? (FixedDeltaTime is not null ? 0 : null);
+
     public int? ScreenshotEvery { get; init; }
 
     public string? DataDirectory { get; init; }

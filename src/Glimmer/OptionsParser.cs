@@ -21,14 +21,17 @@ internal static class OptionsParser
           --headless            run without a window (no drawing, no audio device)
           --frames N            quit after N frames (N >= 1)
           --fixed-dt SECONDS    advance time by a fixed step per frame (0 < SECONDS <= 1)
+          --fps N               frames per second to pace to, 0 for as fast as possible (default 90;
+                                with --fixed-dt and no --fps: as fast as possible)
           --screenshot PATH     save the last frame as PNG before quitting (window mode); PATH ends in .png
           --screenshot-every N  with --screenshot DIR: save a frame every N frames (DIR/frame_000060.png, ...)
           --data-dir DIR        persistent data folder (saves, preferences, cache)
           --log PATH            also write the log to this file
           --autoplay            a built-in player taps through the screens and plays the parts
           --invincible          enemies cannot fail a part (for demos and checks)
-          --stats PATH          at exit, write JSON: frames, frame-time percentiles (p50, p95, p99),
-                                managed bytes allocated per frame after the first 120 frames
+          --stats PATH          at exit, write JSON: frame-time percentiles (p50, p95, p99) after start-up,
+                                work and wait apart; managed bytes allocated per steady frame, with
+                                the frames that loaded content and the start-up counted apart
           --content-server URL  update the content from this server (http or https) before play; the
                                 server's /time/stamp and /time/datetime give the network time unless the
                                 settings name time services (default: the settings' AssetRemotePath, used
@@ -91,6 +94,11 @@ internal static class OptionsParser
                     if (!TryPositiveInt(Value(), out var every)) return Fail("--screenshot-every needs a whole number of frames, 1 or more");
                     options = options with { ScreenshotEvery = every };
                     break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                        return Fail("--fps needs a whole number of frames per second, 0 (as fast as possible) to 1000");
+                    options = options with { Fps = fps };
+                    break;
                 case "--fixed-dt":
                     var dtText = Value();
                     if (!double.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !double.IsFinite(dt) || dt <= 0 || dt > 1)
@@ -128,7 +136,7 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server";
+        option is "--frames" or "--fps" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -5,14 +5,21 @@ using Quartz.Core;
 namespace Glimmer.Bench.Json;
 
 /// <summary>
-/// Parse and write of a document the size of an account save. The baseline is the standard
-/// library's JSON reader over the same text, so the figures read as ratios to it.
+/// Parse, write and typed read and write of a document the size of an account save, each against the standard
+/// library doing the same work on the same text or record in the same run: <c>JsonNode</c> builds and writes a whole
+/// document as our parser and writer do, and <c>JsonSerializer</c> maps the same record (fields included). Figures
+/// read as ratios within each category.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SaveDocumentBenchmarks
 {
+    private static readonly System.Text.Json.JsonSerializerOptions Fields = new() { IncludeFields = true };
+
     private string _text = string.Empty;
     private JsonObject _document = new();
+    private System.Text.Json.Nodes.JsonNode _node = null!;
     private SaveLikeRecord _record = new();
 
     [GlobalSetup]
@@ -21,25 +28,31 @@ public class SaveDocumentBenchmarks
         _record = SaveLikeRecord.Sample();
         _text = QuartzUtility.ToJson(_record);
         _document = new JsonParser().ParseJsonObject(_text);
+        _node = System.Text.Json.Nodes.JsonNode.Parse(_text)!;
     }
 
-    [Benchmark(Baseline = true)]
-    public int StandardLibraryParse()
-    {
-        using var document = System.Text.Json.JsonDocument.Parse(_text);
-        return document.RootElement.GetPropertyCount();
-    }
+    [Benchmark(Baseline = true), BenchmarkCategory("Parse")]
+    public int StandardParse() => System.Text.Json.Nodes.JsonNode.Parse(_text)!.AsObject().Count;
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Parse")]
     public int Parse() => new JsonParser().ParseJsonObject(_text).Count;
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("Write")]
+    public int StandardWrite() => _node.ToJsonString().Length;
+
+    [Benchmark, BenchmarkCategory("Write")]
     public int Write() => _document.Serialization().Length;
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("WriteRecord")]
+    public int StandardWriteRecord() => System.Text.Json.JsonSerializer.Serialize(_record, Fields).Length;
+
+    [Benchmark, BenchmarkCategory("WriteRecord")]
     public int WriteRecord() => QuartzUtility.ToJson(_record).Length;
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("ReadRecord")]
+    public int StandardReadRecord() => System.Text.Json.JsonSerializer.Deserialize<SaveLikeRecord>(_text, Fields)!.InitCardIds!.Count;
+
+    [Benchmark, BenchmarkCategory("ReadRecord")]
     public int ReadRecord() => QuartzUtility.ToObject<SaveLikeRecord>(_text)!.InitCardIds!.Count;
 
     public sealed class SaveLikeRecord

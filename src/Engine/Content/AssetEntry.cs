@@ -40,6 +40,7 @@ internal sealed class AssetEntry
     public void EnsureLoaded()
     {
         if (IsLoaded || Error is not null || IsBuilding) return;
+        LoadActivity.Mark();
         if (!Package.TryReadBytes(Asset, out var bytes, out var error))
         {
             Fail(error);

@@ -106,6 +106,7 @@ public sealed partial class AssetHandle
             return null;
         }
 
+        LoadActivity.Mark();
         return SceneObject.Instantiate(template, parent);
     }
 

@@ -70,7 +70,7 @@ public static class SettingsAsset
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic || !Scanned.Add(assembly)) continue;
+            if (!Scanned.Add(assembly) || !Templates.EngineAssemblies.MayDefineEngineTypes(assembly)) continue;
             Type?[] types;
             try
             {

@@ -22,6 +22,12 @@ public sealed record EngineOptions
 
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>
+    /// When set, the platform paces to this rate whatever the game asks for through
+    /// <see cref="GameTime.TargetFrameRate"/> (--fps; 0 runs as fast as possible).
+    /// </summary>
+    public int? FrameRateOverride { get; init; }
+
     /// <summary>Overrides the persistent data folder (--data-dir).</summary>
     public string? DataFolder { get; init; }
 

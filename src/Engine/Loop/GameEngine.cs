@@ -60,13 +60,16 @@ public sealed class GameEngine : IDisposable
         var engine = new GameEngine(platform, options);
         Current = engine;
         _quitRequested = false;
-        GameTime.TargetFrameRateChanged += platform.SetTargetFrameRate;
+        GameTime.TargetFrameRateChanged += engine.ApplyFrameRate;
         GameTime.TargetFrameRate = options.TargetFrameRate;
         var clock = options.FixedFrameDelta is { } dt ? $"fixed step {dt:0.####} s" : "real clock";
         Log.Info($"Engine started on {platform.Name} ({clock})");
         if (options.InitialScene is not null) SceneSystem.LoadScene(options.InitialScene);
         return engine;
     }
+
+    // The game's own rate (GameTime.TargetFrameRate) stays what it asked for; an override only changes the pacing.
+    private void ApplyFrameRate(int framesPerSecond) => Platform.SetTargetFrameRate(Options.FrameRateOverride ?? framesPerSecond);
 
     /// <summary>Asks the application to quit: the loop ends after the current frame.</summary>
     public static void Quit() => _quitRequested = true;
@@ -115,7 +118,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Preferences.SaveIfChanged();
-        GameTime.TargetFrameRateChanged -= Platform.SetTargetFrameRate;
+        GameTime.TargetFrameRateChanged -= ApplyFrameRate;
         Log.Info($"Engine stopped after {GameTime.FrameCount} frames");
         if (Current == this) Current = null;
     }

@@ -27,4 +27,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Presents the finished frame and waits for the frame-rate target. Headless: returns at once.</summary>
     void Present();
+
+    /// <summary>Seconds the last <see cref="Present"/> spent waiting for the frame-rate target (0 when it did not wait).</summary>
+    double LastPresentWaitSeconds => 0;
 }

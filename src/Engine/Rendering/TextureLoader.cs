@@ -13,6 +13,8 @@ public static class TextureLoader
     public static ITexture Load(IGraphicsDevice graphics, string name, byte[] data, TextureFilter filter = TextureFilter.Bilinear)
     {
         ArgumentNullException.ThrowIfNull(graphics);
+        if (graphics is Platform.Headless.HeadlessGraphicsDevice { KeepsPixels: false } headless && TryReadPngSize(data, out var w, out var h))
+            return headless.CreateSizedTexture(w, h, filter);
         if (TryDecode(data, out var width, out var height, out var rgba, out var error))
             return graphics.CreateTexture(width, height, rgba, filter);
         Log.Error($"texture '{name}' could not be decoded ({error}): showing a placeholder");
@@ -49,6 +51,18 @@ public static class TextureLoader
             error = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The size a PNG declares in its header, without decoding it; false for anything that is not a PNG.</summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        // The signature, then the first chunk: length, "IHDR", width and height as big-endian numbers.
+        if (data.Length < 24 || !data[..8].SequenceEqual(signature) || !data[12..16].SequenceEqual("IHDR"u8)) return false;
+        width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data[16..20]);
+        height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data[20..24]);
+        return width > 0 && height > 0;
     }
 
     /// <summary>A 2 × 2 magenta and black checker, drawn with point filtering.</summary>

@@ -80,6 +80,7 @@ public static partial class SceneSystem
     private static void Build(SceneLoadOperation op)
     {
         var template = op.Template!;
+        LoadActivity.Mark();
         var scene = new Scene(template.Name);
         op.Scene = scene;
         _creationOverride = scene;
@@ -109,6 +110,7 @@ public static partial class SceneSystem
     private static void Activate(SceneLoadOperation op)
     {
         var scene = op.Scene!;
+        LoadActivity.Mark();
         var old = Loaded.ToArray();
         Loaded.Clear();
         // The new scene is the creation target from here on, so objects made by the old scene's hooks are not lost.

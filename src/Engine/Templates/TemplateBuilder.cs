@@ -11,6 +11,7 @@ internal static class TemplateBuilder
 {
     public static SceneObject Build(Template template, Transform? parent)
     {
+        LoadActivity.Mark();
         var objects = new Dictionary<TemplateNode, SceneObject>(ReferenceEqualityComparer.Instance);
         var scene = SceneSystem.CreationScene;
         var root = CreateTree(template.Root, null, scene, objects);

@@ -65,7 +65,7 @@ public static class TypeRegistry
         var any = false;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (!Scanned.Add(assembly) || assembly.IsDynamic) continue;
+            if (!Scanned.Add(assembly) || !EngineAssemblies.MayDefineEngineTypes(assembly)) continue;
             any = true;
             Type?[] types;
             try

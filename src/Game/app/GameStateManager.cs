@@ -10,6 +10,22 @@ namespace Game.App;
 /// </summary>
 public sealed class GameStateManager : SingletonBase<StateMachineRunner<GameGlobalState>, GameStateManager>
 {
+    /// <summary>
+    /// True once start-up has shown its first screen: past the content check, and the boot panel gone (the start-up
+    /// tip is up) or a later state reached. False while quitting.
+    /// </summary>
+    public static bool StartUpShown
+    {
+        get
+        {
+            var runner = Instance;
+            if (!runner.IsActivated) return false;
+            var state = runner.CurrentState;
+            if (state is GameGlobalState.GameBegin or GameGlobalState.GameAssetCheck or GameGlobalState.GameExit) return false;
+            return state != GameGlobalState.GameInit || BeginStaticPanel.Current is null;
+        }
+    }
+
     protected override void OnInit()
     {
         var runner = Instance;

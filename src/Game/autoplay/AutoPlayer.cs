@@ -112,12 +112,7 @@ public sealed class AutoPlayer : IInputInjector
     /// </summary>
     private static TR_Controller? Views()
     {
-        var runner = GameStateManager.Instance;
-        if (!runner.IsActivated) return null;
-        var state = runner.CurrentState;
-        if (state is GameGlobalState.GameBegin or GameGlobalState.GameAssetCheck or GameGlobalState.GameExit) return null;
-        // During start-up the boot panel shows until the services are up and the start-up tip opens.
-        if (state == GameGlobalState.GameInit && BeginStaticPanel.Current is not null) return null;
+        if (!GameStateManager.StartUpShown) return null;
         return UIManager.Instance;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Rendering;
@@ -5,14 +6,18 @@ using Glimmer.Engine.Rendering;
 namespace Framework.RenderFeature;
 
 /// <summary>
-/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Every step is a round trip through one half-size
-/// bilinear temporary target: the camera's colour through a material into the temporary, and back plainly. The blur
-/// round trip runs <c>blurPasses</c> − 1 times (so the default of 1 never blurs), then the grey round trip once.
-/// The temporary is left to the pipeline, which frees a camera's temporaries when the camera is done.
+/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half size: the camera's colour is
+/// shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair (across
+/// into the other temporary, then down back) ping-ponging between them; the result comes back to the camera's colour
+/// in one copy, through the grey material when grey is on. The blur repeats <c>blurPasses</c> − 1 times (so the
+/// default of 1 never blurs); a grey-only request still goes through the half-size temporary. The blur's step stays
+/// the one a full-size picture would give, so the look does not depend on where the work is done.
+/// The temporaries are left to the pipeline, which frees a camera's temporaries when the camera is done.
 /// </summary>
 public sealed class GaussBlurPass : RenderPass
 {
     public const string TemporaryName = "tmpBlurRT1";
+    public const string SecondTemporaryName = "tmpBlurRT2";
 
 #pragma warning disable IDE1006 // the established names of the pass's state and shader property ids
     public static readonly int blurOffset = Shader.PropertyToId("_blurOffset");
@@ -24,11 +29,21 @@ public sealed class GaussBlurPass : RenderPass
 
     private GaussBlurFeature.Setting? _setting;
     private readonly int tmpId1 = Shader.PropertyToId(TemporaryName);
+    private readonly int tmpId2 = Shader.PropertyToId(SecondTemporaryName);
     private RenderTargetHandle tmpRT1;
+    private RenderTargetHandle tmpRT2;
     private RenderTargetHandle cameraColorTarget;
     private string profilerTag = GaussBlurFeature.DefaultName;
 #pragma warning restore IDE1006
     private bool _warnedNoGrayMaterial;
+    private Material? _axis;
+
+    // The axis of each half of a repetition, handed to the blur shader as a global value. Reading the full-size
+    // picture the step is one texel; reading a half-size one it is half a texel, the same distance on screen.
+    private static readonly int BlurDirection = Shader.PropertyToId("_blurDirection");
+    private static readonly Vector4 AcrossFull = new(1, 0, 0, 0);
+    private static readonly Vector4 AcrossHalf = new(0.5f, 0, 0, 0);
+    private static readonly Vector4 DownHalf = new(0, 0.5f, 0, 0);
 
     /// <summary>The settings the pass reads (the feature's own object).</summary>
     public GaussBlurFeature.Setting? Setting => _setting;
@@ -52,6 +67,11 @@ public sealed class GaussBlurPass : RenderPass
         var description = renderingData.CameraTargetDescription;
         commands.GetTemporaryTarget(tmpId1, description.Width / 2, description.Height / 2, TextureFilter.Bilinear);
         tmpRT1 = RenderTargetHandle.Temporary(tmpId1);
+        if (Blurs(_setting))
+        {
+            commands.GetTemporaryTarget(tmpId2, description.Width / 2, description.Height / 2, TextureFilter.Bilinear);
+            tmpRT2 = RenderTargetHandle.Temporary(tmpId2);
+        }
         ConfigureTarget(cameraColorTarget);
     }
 
@@ -60,31 +80,51 @@ public sealed class GaussBlurPass : RenderPass
         var setting = _setting;
         if (setting is null || !setting.enable || !cameraColorTarget.IsValid || cameraColorTarget.Texture is null) return;
 
-        var commands = CommandListPool.Get(profilerTag);
-        if (setting.isBlur && setting.blurProgress > 0f && setting.blurMaterial is { } blur)
-        {
-            blur.SetFloat(blurOffset, setting.blurProgress);
-            for (var i = 1; i < setting.blurPasses; i++)
-            {
-                commands.Blit(cameraColorTarget, tmpRT1, blur);
-                commands.Blit(tmpRT1, cameraColorTarget);
-            }
-        }
-
-        if (setting.isGray && setting.grayMaterial is { } gray)
-        {
-            gray.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
-            gray.SetFloat(grayOffsetR, setting.colorChannel_R);
-            gray.SetFloat(grayOffsetG, setting.colorChannel_G);
-            gray.SetFloat(grayOffsetB, setting.colorChannel_B);
-            gray.SetColor(overlyColor, setting.grayColor);
-            commands.Blit(cameraColorTarget, tmpRT1, gray);
-            commands.Blit(tmpRT1, cameraColorTarget);
-        }
-        else if (setting.isGray && !_warnedNoGrayMaterial)
+        var grey = setting.isGray ? setting.grayMaterial : null;
+        if (setting.isGray && grey is null && !_warnedNoGrayMaterial)
         {
             _warnedNoGrayMaterial = true;
             Log.Warning($"{profilerTag}: grey is on but there is no grey material; the image stays in colour");
+        }
+        var blurs = Blurs(setting) && tmpRT2.IsValid;
+        var commands = CommandListPool.Get(profilerTag);
+        if (blurs || grey is not null)
+        {
+            var result = tmpRT1;
+            if (blurs)
+            {
+                setting.blurMaterial!.SetFloat(blurOffset, setting.blurProgress);
+                var blur = AxisMaterial(setting.blurMaterial);
+                commands.SetGlobalVector(BlurDirection, AcrossFull);
+                commands.Blit(cameraColorTarget, tmpRT1, blur);
+                commands.SetGlobalVector(BlurDirection, DownHalf);
+                commands.Blit(tmpRT1, tmpRT2, blur);
+                for (var i = 2; i < setting.blurPasses; i++)
+                {
+                    commands.SetGlobalVector(BlurDirection, AcrossHalf);
+                    commands.Blit(tmpRT2, tmpRT1, blur);
+                    commands.SetGlobalVector(BlurDirection, DownHalf);
+                    commands.Blit(tmpRT1, tmpRT2, blur);
+                }
+                // Other users of the blur shader blur both axes at once, as before.
+                commands.SetGlobalVector(BlurDirection, Vector4.Zero);
+                result = tmpRT2;
+            }
+            else
+            {
+                commands.Blit(cameraColorTarget, tmpRT1);
+            }
+
+            if (grey is not null)
+            {
+                grey.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
+                grey.SetFloat(grayOffsetR, setting.colorChannel_R);
+                grey.SetFloat(grayOffsetG, setting.colorChannel_G);
+                grey.SetFloat(grayOffsetB, setting.colorChannel_B);
+                grey.SetColor(overlyColor, setting.grayColor);
+            }
+            // Grey is a per-pixel mix, so applying it while enlarging gives what greying the half-size picture would.
+            commands.Blit(result, cameraColorTarget, grey);
         }
 
         context.ExecuteCommandList(commands);
@@ -98,5 +138,19 @@ public sealed class GaussBlurPass : RenderPass
     {
         cameraColorTarget = default;
         tmpRT1 = default;
+        tmpRT2 = default;
     }
+
+    // The engine's blur has a one-axis twin that draws the same kernel without the two-axis way's cost; any other
+    // blur material is used as it is, told its axis through "_blurDirection".
+    private Material AxisMaterial(Material blur)
+    {
+        if (!ReferenceEquals(blur.Shader, BuiltinShaders.Blur)) return blur;
+        _axis ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis");
+        _axis.SetFloat(blurOffset, blur.GetFloat(blurOffset));
+        return _axis;
+    }
+
+    private static bool Blurs(GaussBlurFeature.Setting setting) =>
+        setting.isBlur && setting.blurProgress > 0f && setting.blurMaterial is not null && setting.blurPasses > 1;
 }

@@ -101,6 +101,8 @@ public sealed partial class TR_Controller
             return null;
         }
 
+        // Building a screen is loading work, counted apart from steady frames in the frame statistics.
+        LoadActivity.Mark();
         var view = SceneObject.Instantiate(template, BaseRoot);
         view.VIEWTABLE = table;
         view._group = group;

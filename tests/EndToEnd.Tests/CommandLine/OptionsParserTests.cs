@@ -54,6 +54,21 @@ public class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--fps", "30" }, 30, 30)]
+    [InlineData(new[] { "--fps=0" }, 0, 0)]
+    [InlineData(new[] { "--fixed-dt", "0.02" }, null, 0)]                // a fixed clock runs uncapped
+    [InlineData(new[] { "--fixed-dt", "0.02", "--fps", "60" }, 60, 60)]  // unless a rate is asked for
+    [InlineData(new string[0], null, null)]                               // the game's own rate
+    public void Fps_sets_the_pace_and_a_fixed_clock_lifts_the_cap(string[] args, int? fps, int? pace)
+    {
+        var options = OptionsParser.Parse(args).Options;
+
+        Assert.NotNull(options);
+        Assert.Equal(fps, options.Fps);
+        Assert.Equal(pace, options.FrameRateOverride);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_recognised(string arg) => Assert.True(OptionsParser.Parse([arg]).Options!.Help);
@@ -71,6 +86,10 @@ public class OptionsParserTests
     [InlineData(new[] { "--fixed-dt", "Infinity" }, "--fixed-dt")]
     [InlineData(new[] { "--fixed-dt", "2" }, "--fixed-dt")]
     [InlineData(new[] { "--fixed-dt", "0,5" }, "--fixed-dt")]
+    [InlineData(new[] { "--fps" }, "--fps")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps")]
+    [InlineData(new[] { "--fps", "1001" }, "--fps")]
+    [InlineData(new[] { "--fps", "60.5" }, "--fps")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--log", "" }, "--log")]
     [InlineData(new[] { "--stats", "--headless" }, "--stats")]
@@ -94,7 +113,7 @@ public class OptionsParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--content-server", "--strict-update", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--content-server", "--strict-update", "--help" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

@@ -20,7 +20,7 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public async Task Stats_report_frames_percentiles_and_allocation_after_the_warm_up()
+    public async Task Stats_report_percentiles_after_start_up_and_steady_frames_apart_from_loads()
     {
         using var temp = new TempFolder();
 
@@ -37,6 +37,10 @@ public class HeadlessRunTests
         var p99 = times.GetProperty("p99").GetDouble();
         Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99, $"percentiles out of order: {p50} {p95} {p99}");
         Assert.Equal(JsonValueKind.Number, root.GetProperty("allocatedBytesPerFrame").ValueKind);
+        var boot = root.GetProperty("bootFrames").GetInt32();
+        Assert.InRange(boot, 1, 199); // start-up ends when its first screen shows
+        Assert.Equal(200 - boot, root.GetProperty("steadyFrames").GetInt32() + root.GetProperty("loadFrames").GetInt32());
+        Assert.Equal(0, root.GetProperty("waitTimeMs").GetProperty("p99").GetDouble()); // headless never waits
     }
 
     [Theory]

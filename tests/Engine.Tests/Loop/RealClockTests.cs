@@ -18,7 +18,8 @@ public class RealClockTests : IDisposable
         public IAudioDevice Audio => _inner.Audio;
         public bool CloseRequested => false;
         public double RealTimeSeconds => Now;
-        public void SetTargetFrameRate(int framesPerSecond) { }
+        public readonly List<int> Rates = new();
+        public void SetTargetFrameRate(int framesPerSecond) => Rates.Add(framesPerSecond);
         public void Present() { }
         public void Dispose() => _inner.Dispose();
     }
@@ -47,5 +48,18 @@ public class RealClockTests : IDisposable
         Assert.Equal(0.1f, GameTime.DeltaTime, 5);
         Assert.Equal(0.116, GameTime.TimeSinceStartPrecise, 6);
         Assert.Equal(2.016, GameTime.RealTimeSinceStartPrecise, 6);
+    }
+
+    [Fact]
+    public void A_frame_rate_override_holds_the_platform_whatever_the_game_asks()
+    {
+        var platform = new ManualClockPlatform();
+        using var engine = GameEngine.Start(platform, new EngineOptions { FrameRateOverride = 0 });
+
+        GameTime.TargetFrameRate = 90;
+
+        Assert.Equal(90, GameTime.TargetFrameRate);
+        Assert.All(platform.Rates, rate => Assert.Equal(0, rate));
+        Assert.NotEmpty(platform.Rates);
     }
 }

@@ -22,6 +22,21 @@ public class TextureLoaderTests : RenderingTest
         Assert.Equal(new Color(255, 255, 255, 128), texture.GetPixel(1, 1));
     }
 
+    [Fact]
+    public void A_device_that_keeps_no_pixels_only_measures_a_png_and_still_stands_in_for_bad_data()
+    {
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(new byte[3 * 5 * 4], 3, 5, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+        Graphics.KeepsPixels = false;
+
+        var measured = Assert.IsType<HeadlessTexture>(TextureLoader.Load(Graphics, "sized", png.ToArray()));
+        var broken = Assert.IsType<HeadlessTexture>(TextureLoader.Load(Graphics, "broken.png", "not a picture"u8.ToArray()));
+
+        Assert.Equal((3, 5, 0), (measured.Width, measured.Height, measured.Pixels.Length));
+        Assert.Equal(default, measured.GetPixel(1, 1));
+        Assert.Equal(new Color(255, 0, 255), broken.GetPixel(0, 0));
+    }
+
     public static TheoryData<string, byte[]> BadData() => new()
     {
         { "empty", [] },

@@ -65,7 +65,7 @@ internal sealed class BlurScene : IDisposable
     {
         var shader = (command.Shader as HeadlessShader)?.Name switch
         {
-            BuiltinShaders.BlurName => "blur",
+            BuiltinShaders.BlurName or BuiltinShaders.BlurAxisName => "blur",
             BuiltinShaders.GreyName => "grey",
             null => "plain",
             var other => other,

@@ -1,13 +1,19 @@
 using Framework.RenderFeature;
 using Glimmer.Engine;
+using Glimmer.Engine.Platform.Headless;
 using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Game.Tests.Render;
 
 public sealed class GaussBlurFeatureTests : IDisposable
 {
-    private const string BlurTrip = "blur>half,plain>full";
-    private const string GreyTrip = "grey>half,plain>full";
+    // The first repetition shrinks the full picture while it blurs across, later ones work between the two
+    // half-size temporaries; the result comes back once, through the grey material when grey is on.
+    private const string FirstBlur = "blur>half,blur>half";
+    private const string NextBlur = "blur>half,blur>half";
+    private const string Shrink = "plain>half";
+    private const string Back = "plain>full";
+    private const string GreyBack = "grey>full";
     private const string ToScreen = "plain>screen";
 
     private readonly BlurScene _scene = new();
@@ -18,12 +24,12 @@ public sealed class GaussBlurFeatureTests : IDisposable
     {
         // blurPasses, isBlur, isGray, blurProgress, the frame's blits
         { 1, true, false, 1f, ToScreen },
-        { 2, true, false, 1f, Join(BlurTrip, ToScreen) },
-        { 4, true, false, 1f, Join(BlurTrip, BlurTrip, BlurTrip, ToScreen) },
-        { 4, true, true, 0.5f, Join(BlurTrip, BlurTrip, BlurTrip, GreyTrip, ToScreen) },
-        { 1, true, true, 1f, Join(GreyTrip, ToScreen) },
-        { 4, true, true, 0f, Join(GreyTrip, ToScreen) },
-        { 4, false, true, 1f, Join(GreyTrip, ToScreen) },
+        { 2, true, false, 1f, Join(FirstBlur, Back, ToScreen) },
+        { 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, Back, ToScreen) },
+        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, GreyBack, ToScreen) },
+        { 1, true, true, 1f, Join(Shrink, GreyBack, ToScreen) },
+        { 4, true, true, 0f, Join(Shrink, GreyBack, ToScreen) },
+        { 4, false, true, 1f, Join(Shrink, GreyBack, ToScreen) },
         { 4, false, false, 1f, ToScreen },
     };
 
@@ -81,12 +87,12 @@ public sealed class GaussBlurFeatureTests : IDisposable
     public void Settings_changed_at_run_time_reach_the_pass_at_the_next_frame()
     {
         Assert.Same(_scene.Setting, _scene.Feature.Pass!.Setting);
-        Assert.Equal(Join(GreyTrip, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(Shrink, GreyBack, ToScreen), string.Join(",", _scene.Frame()));
 
         _scene.Setting.isGray = false;
         _scene.Setting.blurPasses = 2;
 
-        Assert.Equal(Join(BlurTrip, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, Back, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -117,7 +123,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         var preview = BlurScene.AddCamera("Preview", 1);
         preview.SceneObject.AddComponent<CameraRenderSettings>().Kind = CameraKind.Preview;
 
-        Assert.Equal(Join(BlurTrip, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, Back, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -127,9 +133,26 @@ public sealed class GaussBlurFeatureTests : IDisposable
         _scene.Setting.grayMaterial = null;
 
         _scene.Frame();
-        Assert.Equal(Join(BlurTrip, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, Back, ToScreen), string.Join(",", _scene.Frame()));
 
         Assert.Single(_scene.Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("no grey material", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_half_of_a_repetition_blurs_one_axis_and_the_two_axis_blur_is_left_blurring_both()
+    {
+        _scene.Setting.blurPasses = 3;
+        _scene.Setting.isGray = false;
+
+        _scene.Frame();
+
+        var compiled = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+        Assert.True(compiled.TryGetValue("_blurDirection", out var lastHalf));
+        Assert.Equal(new System.Numerics.Vector4(0, 0.5f, 0, 0), lastHalf); // down, at half a texel of the half-size picture
+        new Material(BuiltinShaders.Blur).Apply((HeadlessShader)BuiltinShaders.Blur.GetCompiled(_scene.Host.Graphics)!);
+        compiled = (HeadlessShader)BuiltinShaders.Blur.GetCompiled(_scene.Host.Graphics)!;
+        Assert.True(compiled.TryGetValue("_blurDirection", out var afterwards));
+        Assert.Equal(System.Numerics.Vector4.Zero, afterwards);
     }
 
     private static string Join(params string[] parts) => string.Join(",", parts);

@@ -16,13 +16,27 @@ public sealed class ArtContentGenerator : IContentGenerator
         string path = Path.Combine(context.ContentRoot, SourceFile);
         if (!File.Exists(path))
             return;
+        // Drawing is the slow part: sprites drawn from the same source before are taken from the cache.
+        var key = GeneratedCache.KeyOf(File.ReadAllBytes(path));
+        if (context.Cache.TryRead(Name, key) is { } cached)
+        {
+            foreach (var asset in cached) context.AddSprite(asset.Location, asset.Content, asset.Sprite ?? SpriteSettings.Default, path);
+            context.Info($"art: {cached.Count} sprites (unchanged, reused)");
+            return;
+        }
         var source = SpriteSourceReader.ReadFile(path);
         foreach (var fault in source.Errors)
             context.Error(path, fault.Line, fault.Message);
         if (!source.IsValid)
             return;
+        var made = new List<CachedAsset>();
         foreach (var sprite in SpriteGenerator.GenerateAll(source.Sprites))
-            context.AddSprite(sprite.Location, sprite.Png, SettingsOf(sprite.Definition), path);
+        {
+            var settings = SettingsOf(sprite.Definition);
+            context.AddSprite(sprite.Location, sprite.Png, settings, path);
+            made.Add(new CachedAsset(sprite.Location, sprite.Png, settings));
+        }
+        if (!context.HasErrors) context.Cache.Write(Name, key, made);
         context.Info($"art: {source.Sprites.Count} sprites");
     }
 

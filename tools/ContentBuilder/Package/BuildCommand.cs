@@ -9,7 +9,7 @@ public static class BuildCommand
 {
     public const string DefaultContent = "content";
     public const string DefaultOut = "build/Content";
-    public const string Usage = "usage: ContentBuilder build [--content DIR] [--out DIR] [--package NAME] [--key 0-255]";
+    public const string Usage = "usage: ContentBuilder build [--content DIR] [--out DIR] [--package NAME] [--key 0-255] [--cache DIR]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -17,6 +17,7 @@ public static class BuildCommand
         var outRoot = DefaultOut;
         var package = BuildOptions.DefaultPackageName;
         var key = BundleStream.DefaultKey;
+        string? cache = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -28,6 +29,10 @@ public static class BuildCommand
                     break;
                 case "--out" when value is not null:
                     outRoot = value;
+                    i++;
+                    break;
+                case "--cache" when value is not null:
+                    cache = value;
                     i++;
                     break;
                 case "--package" when value is not null && value.Length > 0 && value.IndexOfAny(['/', '\\', '.']) < 0:
@@ -46,7 +51,7 @@ public static class BuildCommand
         }
 
         var watch = Stopwatch.StartNew();
-        var result = ContentBuild.Run(new BuildOptions(content, outRoot) { PackageName = package, ScrambleKey = key }, output);
+        var result = ContentBuild.Run(new BuildOptions(content, outRoot) { PackageName = package, ScrambleKey = key, CacheRoot = cache }, output);
         if (!result.Succeeded)
         {
             foreach (var line in result.Errors) error.WriteLine(line);

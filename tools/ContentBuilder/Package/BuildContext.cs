@@ -17,11 +17,15 @@ public sealed class BuildContext
     private readonly List<string> _errors = new();
     private readonly TextWriter _log;
 
-    public BuildContext(string contentRoot, TextWriter? log = null)
+    public BuildContext(string contentRoot, TextWriter? log = null, GeneratedCache? cache = null)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
         _log = log ?? TextWriter.Null;
+        Cache = cache ?? new GeneratedCache(null);
     }
+
+    /// <summary>What slow steps made before, by source (caches nothing unless the build was given a folder).</summary>
+    public GeneratedCache Cache { get; }
 
     /// <summary>Full path of the content folder.</summary>
     public string ContentRoot { get; }

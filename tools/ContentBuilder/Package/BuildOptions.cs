@@ -12,4 +12,7 @@ public sealed record BuildOptions(string ContentRoot, string OutRoot)
     public byte ScrambleKey { get; init; } = BundleStream.DefaultKey;
 
     public IReadOnlyList<IContentGenerator> Generators { get; init; } = ContentGenerators.All;
+
+    /// <summary>Where slow steps keep what they made, to reuse it while their source is unchanged; null caches nothing.</summary>
+    public string? CacheRoot { get; init; }
 }

@@ -16,7 +16,7 @@ public static class ContentBuild
     {
         LoadGameAssemblies();
         log ??= TextWriter.Null;
-        var context = new BuildContext(options.ContentRoot, log);
+        var context = new BuildContext(options.ContentRoot, log, new GeneratedCache(options.CacheRoot));
         if (!Directory.Exists(context.ContentRoot))
             return new BuildResult(null, [$"{options.ContentRoot}: the content folder does not exist"]);
         foreach (var generator in options.Generators)

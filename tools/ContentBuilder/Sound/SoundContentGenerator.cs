@@ -15,6 +15,14 @@ public sealed class SoundContentGenerator : IContentGenerator
         string path = Path.Combine(context.ContentRoot, SourceFile);
         if (!File.Exists(path))
             return;
+        // Synthesis is the slow part: sounds made from the same source before are taken from the cache.
+        var key = GeneratedCache.KeyOf(File.ReadAllBytes(path));
+        if (context.Cache.TryRead(Name, key) is { } cached)
+        {
+            foreach (var asset in cached) context.AddAsset(asset.Location, asset.Content, path);
+            context.Info($"sound: {cached.Count} sounds (unchanged, reused)");
+            return;
+        }
         var source = SoundSourceReader.ReadFile(path);
         foreach (var fault in source.Errors)
             context.Error(path, fault.Line, fault.Message);
@@ -23,6 +31,7 @@ public sealed class SoundContentGenerator : IContentGenerator
         var sounds = SoundGenerator.GenerateAll(source.Sounds);
         foreach (var sound in sounds)
             context.AddAsset(sound.Location, sound.Wav, path);
+        if (!context.HasErrors) context.Cache.Write(Name, key, sounds.Select(s => new CachedAsset(s.Location, s.Wav, null)).ToList());
         context.Info($"sound: {sounds.Count} sounds, {sounds.Sum(s => (long)s.Wav.Length) / 1024} KiB");
     }
 }

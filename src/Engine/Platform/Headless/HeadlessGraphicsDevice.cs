@@ -66,6 +66,19 @@ public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
         }
     }
 
+    /// <summary>
+    /// Whether loaded images are decoded and their pixels kept (the default, which tests read). A run that only needs
+    /// the game to play (--headless) turns it off: image files are then only measured, which makes start-up faster.
+    /// </summary>
+    public bool KeepsPixels { get; set; } = true;
+
+    /// <summary>A texture of that size without pixels, for an image file that was only measured.</summary>
+    internal ITexture CreateSizedTexture(int width, int height, TextureFilter filter)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+        return new HeadlessTexture(width, height, [], filter);
+    }
+
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, TextureFilter filter = TextureFilter.Bilinear)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");

@@ -1,6 +1,10 @@
 namespace Glimmer.Engine.Platform.Headless;
 
-/// <summary>A texture kept in managed memory: its size, filter and a copy of its pixels.</summary>
+/// <summary>
+/// A texture kept in managed memory: its size, filter and a copy of its pixels, or only its size when the device keeps
+/// no pixels (<see cref="HeadlessGraphicsDevice.KeepsPixels"/>; then <see cref="Pixels"/> is empty and
+/// <see cref="GetPixel"/> answers transparent black).
+/// </summary>
 public sealed class HeadlessTexture : ITexture
 {
     internal HeadlessTexture(int width, int height, byte[] pixels, TextureFilter filter)
@@ -24,6 +28,7 @@ public sealed class HeadlessTexture : ITexture
 
     public Color GetPixel(int x, int y)
     {
+        if (Pixels.Length == 0) return default;
         var i = (y * Width + x) * 4;
         return new Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }

@@ -4,7 +4,8 @@ namespace Glimmer.Engine.Rendering;
 /// The engine's own shaders (GLSL 330 fragment stages over the backend's default vertex stage), embedded in the
 /// engine assembly. Each is read once and shared; materials made from them start with the declared defaults.
 /// <list type="bullet">
-/// <item><see cref="Blur"/>: Gaussian blur; "_blurOffset" spreads the taps, "_blurDirection" picks one axis of a separable pair (unset: both axes).</item>
+/// <item><see cref="Blur"/>: Gaussian blur; "_blurOffset" spreads the taps, "_blurDirection" picks one axis of the separable pair, its length scaling the step (unset: both axes in one pass).</item>
+/// <item><see cref="BlurAxis"/>: one axis of <see cref="Blur"/>'s kernel along "_blurDirection" (a pair, across then down, is one whole blur).</item>
 /// <item><see cref="Grey"/>: "_grayOffset" mixes towards grey, "_grayOffsetR/G/B" weight the channels, "_overlyColor" tints.</item>
 /// <item><see cref="Dissolve"/>: "_dissolve" 0 shown to 1 gone through noise, "_edgeColor", "_edgeWidth", "_noiseScale".</item>
 /// <item><see cref="Wipe"/>: "_progress" 0 hidden to 1 shown, left to right, "_softness" of the edge.</item>
@@ -15,18 +16,22 @@ namespace Glimmer.Engine.Rendering;
 public static class BuiltinShaders
 {
     public const string BlurName = "Glimmer/Blur";
+    public const string BlurAxisName = "Glimmer/BlurAxis";
     public const string GreyName = "Glimmer/Grey";
     public const string DissolveName = "Glimmer/Dissolve";
     public const string WipeName = "Glimmer/Wipe";
     public const string ChromaticAberrationName = "Glimmer/ChromaticAberration";
 
     private static readonly Lazy<Shader> BlurShader = new(() => Load(BlurName, "blur.frag"));
+    private static readonly Lazy<Shader> BlurAxisShader = new(() => Load(BlurAxisName, "blur_axis.frag"));
     private static readonly Lazy<Shader> GreyShader = new(() => Load(GreyName, "grey.frag"));
     private static readonly Lazy<Shader> DissolveShader = new(() => Load(DissolveName, "dissolve.frag"));
     private static readonly Lazy<Shader> WipeShader = new(() => Load(WipeName, "wipe.frag"));
     private static readonly Lazy<Shader> AberrationShader = new(() => Load(ChromaticAberrationName, "chromatic_aberration.frag"));
 
     public static Shader Blur => BlurShader.Value;
+
+    public static Shader BlurAxis => BlurAxisShader.Value;
 
     public static Shader Grey => GreyShader.Value;
 
@@ -42,6 +47,7 @@ public static class BuiltinShaders
         switch (name)
         {
             case BlurName: return Blur;
+            case BlurAxisName: return BlurAxis;
             case GreyName: return Grey;
             case DissolveName: return Dissolve;
             case WipeName: return Wipe;

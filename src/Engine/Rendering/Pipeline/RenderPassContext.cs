@@ -25,6 +25,23 @@ public sealed partial class RenderPassContext
     /// <summary>The colour target of the camera being rendered.</summary>
     public RenderTargetHandle CameraColorTarget { get; private set; }
 
+    /// <summary>
+    /// Makes the temporary target <paramref name="temporaryId"/> the camera's colour from now on, and the previous
+    /// colour that temporary (freed with the camera's other temporaries). A pass that has drawn the whole picture into
+    /// a temporary uses it instead of copying the picture back. Passes after it find the colour here, in
+    /// <see cref="CameraColorTarget"/>; false, changing nothing, when no such temporary is held or the colour is not a target.
+    /// </summary>
+    public bool SwapCameraColor(int temporaryId)
+    {
+        var index = IndexOf(temporaryId);
+        if (index < 0 || CameraColorTarget.Target is not { } colour) return false;
+        var temporary = _temporaries[index];
+        if (temporary.Target.Width != colour.Width || temporary.Target.Height != colour.Height) return false;
+        _temporaries[index] = temporary with { Target = colour };
+        CameraColorTarget = new RenderTargetHandle(temporary.Target);
+        return true;
+    }
+
     /// <summary>Temporary targets the camera being rendered holds.</summary>
     public int TemporaryTargetCount => _temporaryCount;
 

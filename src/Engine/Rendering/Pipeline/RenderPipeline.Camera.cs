@@ -18,7 +18,8 @@ public sealed partial class RenderPipeline
     /// <item>every pass's <see cref="RenderPass.OnCameraSetup"/>, its commands run at once;</item>
     /// <item>the colour target is cleared (the camera's colour, or transparent for a camera that clears nothing);</item>
     /// <item>passes before <see cref="RenderPassEvent.AfterRenderingTransparents"/>, the renderers, the remaining passes;</item>
-    /// <item>the colour target is composited onto the destination (alpha blended, so a stacked camera keeps what is below);</item>
+    /// <item>the colour target (or the temporary a pass swapped in for it) is composited onto the destination (alpha
+///   blended, so a stacked camera keeps what is below);</item>
     /// <item>every pass's <see cref="RenderPass.OnCameraCleanup"/>; the camera's temporary targets and colour target go back to the pool.</item>
     /// </list>
     /// A feature that throws is logged and switched off; a pass that throws is logged and skipped from then on.
@@ -68,11 +69,14 @@ public sealed partial class RenderPipeline
             drawer.DrawCamera(graphics, camera);
             RunPasses(queue, next, null, colour, data);
 
+            // A pass may have made one of its temporaries the colour (RenderPassContext.SwapCameraColor).
+            colour = _context.CameraColorTarget.Target ?? colour;
             RenderPassContext.Copy(graphics, colour.Texture, camera.TargetTexture, null, BlendMode.Alpha);
             for (var i = 0; i < queue.Count; i++) CleanUpPass(queue[i]);
         }
         finally
         {
+            colour = _context.CameraColorTarget.Target ?? colour;
             _context.EndCamera();
             _targets.Return(colour);
             renderer.CameraColorTarget = default;
@@ -98,7 +102,7 @@ public sealed partial class RenderPipeline
             if (IsFailed(pass)) continue;
             var graphics = _context.Graphics;
             if (pass.ColorTarget.IsValid && _context.TryResolve(pass.ColorTarget, out var target)) graphics.SetRenderTarget(target);
-            else graphics.SetRenderTarget(colour);
+            else graphics.SetRenderTarget(_context.CameraColorTarget.Target ?? colour);
             try
             {
                 pass.Execute(_context, data);

@@ -3,7 +3,8 @@ namespace Glimmer.Engine.Rendering;
 /// <summary>
 /// The post-processing volume's effects as one full-screen pass, between
 /// <see cref="RenderPassEvent.BeforeRenderingPostProcessing"/> and <see cref="RenderPassEvent.AfterRenderingPostProcessing"/>:
-/// chromatic aberration copies the camera's colour into a temporary target through its shader and back.
+/// chromatic aberration draws the camera's colour into a temporary target through its shader, which then becomes the
+/// camera's colour (no copy back).
 /// </summary>
 internal sealed class PostProcessPass : RenderPass
 {
@@ -37,8 +38,15 @@ internal sealed class PostProcessPass : RenderPass
         var colour = context.CameraColorTarget;
         var commands = CommandListPool.Get(Name);
         commands.Blit(colour, RenderTargetHandle.Temporary(TemporaryId), _aberration);
-        commands.Blit(RenderTargetHandle.Temporary(TemporaryId), colour);
         context.ExecuteCommandList(commands);
         CommandListPool.Release(commands);
+        if (!context.SwapCameraColor(TemporaryId))
+        {
+            // The colour is not a plain target of the temporary's size: copy the picture back instead.
+            commands = CommandListPool.Get(Name);
+            commands.Blit(RenderTargetHandle.Temporary(TemporaryId), colour);
+            context.ExecuteCommandList(commands);
+            CommandListPool.Release(commands);
+        }
     }
 }

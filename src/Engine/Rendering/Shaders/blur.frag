@@ -1,7 +1,8 @@
 #version 330
 
-// Gaussian blur. With a direction set it is one axis of a separable pair (nine taps along _blurDirection);
-// without one it blurs both axes in a single pass (a 5 x 5 kernel). _blurOffset spreads the taps, in texels.
+// Gaussian blur over a 5 x 5 binomial kernel. With a direction set it is one axis of the separable pair (five taps
+// along _blurDirection, whose length scales the step: 0.5 keeps a full-size spread on a half-size picture); without
+// one it blurs both axes in a single pass. _blurOffset spreads the taps, in texels of the picture read.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -14,7 +15,6 @@ uniform vec2 _texelSize = vec2(0.001388889, 0.000694444);
 
 out vec4 finalColor;
 
-const float Axis[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
 const float Square[5] = float[](0.0625, 0.25, 0.375, 0.25, 0.0625);
 
 void main()
@@ -23,13 +23,10 @@ void main()
     vec4 sum = vec4(0.0);
     if (dot(_blurDirection, _blurDirection) > 0.0)
     {
-        vec2 d = normalize(_blurDirection) * spread;
-        sum = texture(texture0, fragTexCoord) * Axis[0];
-        for (int i = 1; i < 5; i++)
-        {
-            sum += texture(texture0, fragTexCoord + d * float(i)) * Axis[i];
-            sum += texture(texture0, fragTexCoord - d * float(i)) * Axis[i];
-        }
+        vec2 d = _blurDirection * spread;
+        sum = texture(texture0, fragTexCoord) * Square[2];
+        sum += (texture(texture0, fragTexCoord + d) + texture(texture0, fragTexCoord - d)) * Square[1];
+        sum += (texture(texture0, fragTexCoord + 2.0 * d) + texture(texture0, fragTexCoord - 2.0 * d)) * Square[0];
     }
     else
     {

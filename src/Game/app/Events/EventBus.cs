@@ -98,6 +98,22 @@ public static class EventBus
         }
     }
 
+    /// <summary>
+    /// Sends a message taken from <see cref="MessagePool{T}"/> as <see cref="SendMessage"/> does, then gives it back
+    /// to the pool (also when a listener throws).
+    /// </summary>
+    public static void SendPooled<T>(T message) where T : class, IEventMessage, new()
+    {
+        try
+        {
+            SendMessage(message);
+        }
+        finally
+        {
+            MessagePool<T>.Return(message);
+        }
+    }
+
     /// <summary>Queues the message; it is sent at the next frame's update pass once the bus is initialised.</summary>
     public static void PostMessage(IEventMessage message)
     {

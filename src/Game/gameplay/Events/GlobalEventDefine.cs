@@ -8,6 +8,6 @@ public static class GlobalEventDefine
     /// <summary>The play screen should redraw its progress.</summary>
     public sealed class RefreshView : IEventMessage
     {
-        public static void SendMessage() => EventBus.SendMessage(new RefreshView());
+        public static void SendMessage() => EventBus.SendPooled(MessagePool<RefreshView>.Rent());
     }
 }

@@ -20,16 +20,17 @@ public sealed partial class RoomManager
     public void OverlyCoin(IEventMessage message)
     {
         if (message is not GameEventDefine.OverlyCoin coin) return;
-        RunCoinRoutine(coin);
+        RunCoinRoutine(coin.overlyCoin);
     }
 
-    private async void RunCoinRoutine(GameEventDefine.OverlyCoin coin)
+    // Takes the count, not the message: the message object is reused once the send returns.
+    private async void RunCoinRoutine(int overlyCoin)
     {
         try
         {
             GameplayAudio.PlaySound(SeAudio.Gaming_GetCoin, 1f);
             var map = MapContent.Instance;
-            map?.OverlyCoin(coin.overlyCoin);
+            map?.OverlyCoin(overlyCoin);
             GlobalEventDefine.RefreshView.SendMessage();
 
             var part = map?.ScenePart;

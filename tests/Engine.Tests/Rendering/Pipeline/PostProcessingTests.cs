@@ -1,3 +1,4 @@
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.Platform.Headless;
 using Glimmer.Engine.Rendering;
 
@@ -32,7 +33,7 @@ public class PostProcessingTests : PipelineTest
 
         var throughAberration = Blits.Where(b => (b.Shader as HeadlessShader)?.Name == BuiltinShaders.ChromaticAberrationName).ToList();
         Assert.Equal(applied ? 1 : 0, throughAberration.Count);
-        Assert.Equal(applied ? 3 : 0, Blits.Count);   // there, back, and the copy to the screen
+        Assert.Equal(applied ? 2 : 0, Blits.Count);   // through the shader, then the copy to the screen
     }
 
     [Fact]
@@ -49,6 +50,24 @@ public class PostProcessingTests : PipelineTest
         Assert.True(feature.CommandIndexAtExecute > index, "an AfterRendering pass ran before post-processing");
         Assert.True(((HeadlessShader)Graphics.Commands[index].Shader!).TryGetValue("_intensity", out var value));
         Assert.Equal(0.8f, value.X);
+    }
+
+    [Fact]
+    public void The_shaded_picture_becomes_the_camera_colour_for_later_passes_and_the_screen_copy()
+    {
+        _aberration.Intensity = 0.5f;
+        IRenderTarget? colourSeenLater = null;
+        AddFeature("Late", Pass("late", RenderPassEvent.AfterRendering, context => colourSeenLater = context.CameraColorTarget.Target));
+
+        Host.RunFrame();
+        Host.RunFrame(); // pooled targets come back and are reused
+
+        var shaded = Blits[^2];
+        Assert.Equal(BuiltinShaders.ChromaticAberrationName, (shaded.Shader as HeadlessShader)?.Name);
+        Assert.Same(shaded.Target, colourSeenLater);
+        Assert.Same(shaded.Target!.Texture, Blits[^1].Texture);
+        Assert.Null(Blits[^1].Target);
+        Assert.Equal(0, Pipeline.TargetsInUse);
     }
 
     [Fact]

@@ -18,6 +18,14 @@ public sealed class EventBusTests : IDisposable
     {
     }
 
+    private sealed class Held : IEventMessage, IPooledMessage
+    {
+        public object? Payload;
+        public int Depth;
+
+        public void Clear() => Payload = null;
+    }
+
     private Action<IEventMessage> Recorder(string name) => m => _calls.Add(name + ":" + ((Ping)m).Value);
 
     [Fact]
@@ -100,6 +108,45 @@ public sealed class EventBusTests : IDisposable
 
         Assert.Single(_host.Logs.LinesAt(LogLevel.Error));
         Assert.True(EventBus.IsInitialized);
+    }
+
+    [Fact]
+    public void APooledSend_ReusesTheMessageAndANestedSendOfTheSameClassGetsItsOwn()
+    {
+        var seen = new List<(Held Message, int Depth)>();
+        EventBus.AddListener<Held>(m =>
+        {
+            var held = (Held)m;
+            if (held.Depth == 0)
+            {
+                var nested = MessagePool<Held>.Rent();
+                nested.Depth = 1;
+                EventBus.SendPooled(nested);
+            }
+            seen.Add((held, held.Depth)); // the outer message keeps its values after the nested send
+        });
+
+        var first = MessagePool<Held>.Rent();
+        first.Payload = "kept while sent";
+        EventBus.SendPooled(first);
+
+        Assert.Equal(2, seen.Count);
+        Assert.NotSame(seen[0].Message, seen[1].Message);
+        Assert.Equal([1, 0], seen.Select(s => s.Depth));
+        Assert.Null(first.Payload); // let go of when it went back
+        Assert.Same(first, MessagePool<Held>.Rent()); // and handed out again
+    }
+
+    [Fact]
+    public void APooledMessage_GoesBackEvenWhenAListenerThrows()
+    {
+        EventBus.AddListener<Held>(_ => throw new InvalidOperationException("listener fault"));
+        var message = MessagePool<Held>.Rent();
+        var spare = MessagePool<Held>.FreeCount;
+
+        Assert.Throws<InvalidOperationException>(() => EventBus.SendPooled(message));
+
+        Assert.Equal(spare + 1, MessagePool<Held>.FreeCount);
     }
 
     public void Dispose() => _host.Dispose();

@@ -22,10 +22,11 @@ public sealed class AudioSourceHandler : IAudioSourceHandler
 #pragma warning restore IDE1006
 
     private readonly string _rootPath;
-    private readonly Dictionary<string, AudioAsset?> _audioSource = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _audioReferenceCount = new(StringComparer.Ordinal);
+    // Keyed by type and name as a pair, so a lookup builds no key string each time a clip plays or ends.
+    private readonly Dictionary<(AudioType Type, string Name), AudioAsset?> _audioSource = new();
+    private readonly Dictionary<(AudioType Type, string Name), int> _audioReferenceCount = new();
     private readonly string[] _audioPaths;
-    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<(AudioType Type, string Name)> _reportedMissing = new();
     private readonly IAudioContent _content;
 
     public AudioSourceHandler(string rootPath) : this(rootPath, AudioContent.Current)
@@ -59,7 +60,7 @@ public sealed class AudioSourceHandler : IAudioSourceHandler
                 Log.Error("【AudioManager】无效的音频资源路径：" + location);
                 return null;
             }
-            asset = new AudioAsset(_content.LoadClip(location), key);
+            asset = new AudioAsset(_content.LoadClip(location), TypeName(audioType) + audioName);
             _audioSource[key] = asset;
             _audioReferenceCount[key] = 0;
         }
@@ -83,10 +84,10 @@ public sealed class AudioSourceHandler : IAudioSourceHandler
 
     public void UnLoadAllInvalid()
     {
-        List<string>? unused = null;
+        List<(AudioType, string)>? unused = null;
         foreach (var (key, count) in _audioReferenceCount)
         {
-            if (count == 0) (unused ??= new List<string>()).Add(key);
+            if (count == 0) (unused ??= new List<(AudioType, string)>()).Add(key);
         }
         if (unused == null) return;
         foreach (var key in unused)
@@ -123,7 +124,7 @@ public sealed class AudioSourceHandler : IAudioSourceHandler
 
     public Dictionary<string, object>? EditorLog() => null;
 
-    private static string KeyOf(AudioType audioType, string audioName) => TypeName(audioType) + audioName;
+    private static (AudioType, string) KeyOf(AudioType audioType, string audioName) => (audioType, audioName);
 
     private static string TypeName(AudioType audioType) => audioType switch
     {
