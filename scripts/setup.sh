@@ -9,6 +9,7 @@
 #   nginx                                 tests only (`glimmer_ensure_packages tests`): the reference static web
 #                                         server the content-update tests serve a published folder with; the
 #                                         tests start it themselves, so it is kept from running as a service
+#   libxtst6                              tests only: the window tests click through the X server's test extension
 # Packages already present are left alone; `apt-get update` runs once, and only when something is missing.
 
 glimmer_have_package() {
@@ -34,7 +35,7 @@ glimmer_ensure_packages() {
         wanted+=(xvfb xauth)
     fi
     if [ "${1:-}" = "tests" ]; then
-        wanted+=(nginx)
+        wanted+=(nginx libxtst6)
     fi
 
     local missing=()
@@ -55,6 +56,7 @@ glimmer_ensure_packages() {
             xvfb) echo "  xvfb: a virtual display, because \$DISPLAY is not set" ;;
             xauth) echo "  xauth: lets xvfb-run hand the virtual display to the game" ;;
             nginx) echo "  nginx: a static web server the content-update tests start on a loopback port (not as a service)" ;;
+            libxtst6) echo "  libxtst6: the window tests click through the X server's test extension" ;;
         esac
     done
 

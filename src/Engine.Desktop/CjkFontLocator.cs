@@ -84,9 +84,7 @@ public static class CjkFontLocator
         if (face < 0) face = 0;
         var family = collection.FamilyNames[face];
         var target = Path.Combine(cacheDirectory, $"{baseName}-{Sanitize(family.Length == 0 ? $"face{face}" : family)}-{stamp}.otf");
-        var temporary = target + ".tmp";
-        File.WriteAllBytes(temporary, collection.ExtractFace(face));
-        File.Move(temporary, target, overwrite: true);
+        AtomicFile.Write(target, collection.ExtractFace(face));
         return new FontSource(target, $"{Path.GetFileName(collectionPath)} face {face} \"{family}\"");
     }
 

@@ -9,8 +9,11 @@ namespace Glimmer.Engine.Desktop;
 /// <summary>
 /// Reads mouse (as the one touch pointer), keyboard, gamepad 0 and typed characters from raylib.
 /// The mouse is mapped through the letterbox into design-target pixels. Axes are raw: no dead zone here.
+/// raylib keeps mouse buttons as levels read once a frame, so a press and release between two polls (a touchpad
+/// tap, a quick click) would vanish: the X server's own button events (<see cref="X11ButtonEvents"/>) catch it, and
+/// it is reported as <see cref="InputState.PointerTapped"/> while the pointer is over the window.
 /// </summary>
-internal sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Gamepad = 0;
 
@@ -33,15 +36,25 @@ internal sealed class RaylibInputDevice : IInputDevice
     ];
 
     private readonly RaylibGraphicsDevice _graphics;
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
+    private bool _leftWasDown;
 
     public RaylibInputDevice(RaylibGraphicsDevice graphics) => _graphics = graphics;
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     public void Poll(InputState state)
     {
         var box = _graphics.CurrentLetterbox;
         state.PointerPresent = Raylib.IsCursorOnScreen();
         state.PointerPosition = box.ToTarget(Raylib.GetMousePosition());
-        state.PointerDown[(int)PointerButton.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.PointerDown[(int)PointerButton.Left] = leftDown;
+        _buttonEvents?.Read();
+        // Pressed and released since the last poll while the level read up both times: a click raylib missed.
+        state.PointerTapped[(int)PointerButton.Left] = _buttonEvents is { Presses: > 0, Releases: > 0 } && !leftDown && !_leftWasDown &&
+            state.PointerPresent;
+        _leftWasDown = leftDown;
         state.PointerDown[(int)PointerButton.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
         state.PointerDown[(int)PointerButton.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         state.Wheel = Raylib.GetMouseWheelMove();

@@ -7,8 +7,10 @@ namespace Glimmer.Engine.Desktop;
 /// mouse/keyboard/gamepad input, and sound when an audio device is present. Esc is left to the game.
 /// Disposing unloads every resource, closes the audio device and then the window.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IAppWindow
 {
+    private WindowPlacement _windowed;
+
     private readonly RaylibGraphicsDevice _graphics;
     private readonly RaylibInputDevice _input;
     private readonly RaylibAudioDevice _audio;
@@ -18,16 +20,20 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(RaylibPlatformOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DisplayProbe.EnsureAvailable();
+        using var display = DisplayProbe.EnsureAvailable();
         RaylibLogBridge.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        // The window system takes the class name from the title at creation: open it under the ASCII class name,
+        // then show the real title.
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowClass);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is a display available? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
         try
         {
+            Raylib.SetWindowTitle(options.Title);
+            SetIcon(options.IconPath);
             Raylib.SetExitKey(KeyboardKey.Null);
             // Pacing is ours (FramePacer), so the time a frame waits can be told from the time it works.
             Raylib.SetTargetFPS(0);
@@ -37,6 +43,7 @@ public sealed class RaylibPlatform : IPlatform
             _graphics = new RaylibGraphicsDevice(options.TargetWidth, options.TargetHeight, font);
             _input = new RaylibInputDevice(_graphics);
             _audio = new RaylibAudioDevice();
+            _windowed = CurrentPlacement();
         }
         catch
         {
@@ -70,11 +77,73 @@ public sealed class RaylibPlatform : IPlatform
         _pacer.Wait();
     }
 
+    public bool IsFocused => !_disposed && Raylib.IsWindowFocused();
+
+    public bool IsFullscreen => !_disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public WindowPlacement Placement => IsFullscreen ? _windowed : CurrentPlacement();
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (_disposed || fullscreen == IsFullscreen) return;
+        if (fullscreen) _windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        if (!fullscreen && _windowed.IsUsable) Apply(_windowed);
+    }
+
+    public void Place(WindowPlacement placement)
+    {
+        if (_disposed || !placement.IsUsable) return;
+        _windowed = placement;
+        if (!IsFullscreen) Apply(placement);
+    }
+
+    // A missing or broken icon file is logged and the window keeps the desktop's default icon.
+    private static void SetIcon(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        if (!File.Exists(path))
+        {
+            Log.Warning("Window icon " + path + " is missing: the default icon is kept");
+            return;
+        }
+
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                Log.Warning("Window icon " + path + " could not be read: the default icon is kept");
+                return;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void Apply(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _graphics.Dispose();
+        _input.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();
     }

@@ -5,6 +5,12 @@ public sealed record RaylibPlatformOptions
 {
     public string Title { get; init; } = "微光";
 
+    /// <summary>A PNG file the window shows as its icon; none (or a file that does not load) keeps the default.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>The window class the desktop groups the window and finds its launcher entry by (ASCII).</summary>
+    public string WindowClass { get; init; } = "glimmer";
+
     /// <summary>Initial window size; the window is resizable.</summary>
     public int WindowWidth { get; init; } = 450;
 

@@ -21,6 +21,11 @@ internal static class GameRunner
     public static int Run(Options options)
     {
         if (!PrepareLogAndData(options)) return ExitCodes.Failed;
+        using var folderLock = DataFolderLock.Acquire(DataFolder.Path);
+        if (folderLock.Status == DataFolderLockStatus.HeldByAnother) return RunAsSecondInstance(options);
+        if (folderLock.Status == DataFolderLockStatus.Unavailable)
+            Log.Warning($"The data folder cannot be locked for this run ({folderLock.Reason}); nothing can be saved there either");
+        else AtomicFile.RemoveStaleScratchFiles(DataFolder.Path);
 
         IPlatform platform;
         try
@@ -56,7 +61,8 @@ internal static class GameRunner
             Log.DetachFile();
             return ExitCodes.Failed;
         }
-        using var quitOnInterrupt = new InterruptHandler();
+        SeedRandomness(options);
+        using var quitOnSignal = new ExitSignals();
         try
         {
             if (options.Demo)
@@ -97,6 +103,45 @@ internal static class GameRunner
         return status;
     }
 
+    /// <summary>
+    /// Another game owns the data folder: say so and leave it untouched. Headless: the log line and exit code 1.
+    /// With a window: a message box whose button (or closing the window) ends the run, also with code 1.
+    /// </summary>
+    private static int RunAsSecondInstance(Options options)
+    {
+        Log.Error($"Another Glimmer is already running on the data folder {DataFolder.Path}: this one exits and changes nothing there");
+        if (options.Headless || options.Demo || options.UiTest)
+        {
+            Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
+            Log.DetachFile();
+            return ExitCodes.Failed;
+        }
+
+        try
+        {
+            // The font cache of the data folder is read, never written: a missing face is extracted into the temporary folder.
+            var fonts = DataFolder.Combine(Path.Combine("cache", "fonts"));
+            var platform = CreatePlatform(options, Directory.Exists(fonts) ? fonts : Path.Combine(Path.GetTempPath(), "glimmer-fonts"));
+            using var engine = GameEngine.Start(platform, new EngineOptions { FixedFrameDelta = options.FixedDeltaTime, Renderer = new SceneRenderer() });
+            using var quitOnSignal = new ExitSignals();
+            GlimmerGame.ShowAlreadyRunning();
+            var frame = 0;
+            while (!GameEngine.QuitRequested && !platform.CloseRequested && (options.Frames is not { } limit || frame < limit))
+            {
+                engine.RunFrame();
+                frame++;
+            }
+            if (options.Screenshot is { } path && options.ScreenshotEvery is null) Save(platform.Graphics, path);
+        }
+        catch (Exception e) when (e is InvalidOperationException)
+        {
+            Log.Error($"Cannot show the message: {e.Message}");
+        }
+        Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
+        Log.DetachFile();
+        return ExitCodes.Failed;
+    }
+
     // Frame order: run the frame (which presents it), record its time, then save a screenshot of it if due,
     // so a screenshot always shows a finished frame.
     // Frames until startUpShown answers true are boot frames for the statistics.
@@ -126,10 +171,22 @@ internal static class GameRunner
         return status;
     }
 
+    // The game's one random source, from --seed or from a random seed written to the log so the run can be repeated.
+    private static void SeedRandomness(Options options)
+    {
+        var seed = options.Seed ?? GameRandom.NewSeed();
+        GameRandom.Reseed(seed);
+        Log.Info(options.Seed is null ? $"Random seed: {seed} (none given; --seed {seed} repeats this run)" : $"Random seed: {seed}");
+    }
+
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
     private static void StartAutoplay(Options options)
     {
-        if (options.Autoplay) AutoPlayer.Start(options.Invincible);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
+            Game.Room.PauseControl.PauseOnFocusLoss = false;
+        }
         else if (options.Invincible) PlayerEntity.Invincible = true;
     }
 
@@ -141,13 +198,17 @@ internal static class GameRunner
         if (options.StrictUpdate) config.IsMandatory = true;
     }
 
-    private static IPlatform CreatePlatform(Options options)
+    /// <summary>The window icon among the built-in resources.</summary>
+    public const string IconResource = "glimmer.png";
+
+    private static IPlatform CreatePlatform(Options options, string? fontCache = null)
     {
         // A headless run draws nothing: image files are only measured, not decoded.
         if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
         return new RaylibPlatform(new RaylibPlatformOptions
         {
-            FontCacheDirectory = DataFolder.Combine(Path.Combine("cache", "fonts")),
+            FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
+            IconPath = BuiltinResources.Locate(IconResource),
         });
     }
 
@@ -201,24 +262,6 @@ internal static class GameRunner
         {
             Log.Error($"Frame statistics could not be written to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    /// <summary>The first Ctrl+C asks the game to quit cleanly after the current frame; a second one ends it at once.</summary>
-    private sealed class InterruptHandler : IDisposable
-    {
-        private bool _asked;
-
-        public InterruptHandler() => Console.CancelKeyPress += OnCancel;
-
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
-
-        private void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            if (_asked) return;
-            _asked = true;
-            e.Cancel = true;
-            GameEngine.Quit();
         }
     }
 }

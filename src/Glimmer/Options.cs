@@ -33,6 +33,9 @@ internal sealed record Options
 
     public bool Invincible { get; init; }
 
+    /// <summary>How well the built-in player plays (--autoplay-skill).</summary>
+    public Game.AutoPlay.AutoplaySkill AutoplaySkill { get; init; }
+
     public string? StatsPath { get; init; }
 
     /// <summary>The content server to update from (host mode); null: the game's settings decide.</summary>
@@ -40,6 +43,9 @@ internal sealed record Options
 
     /// <summary>A failed version check or manifest update waits for a retry instead of going on offline.</summary>
     public bool StrictUpdate { get; init; }
+
+    /// <summary>The seed of the game's random source; null: a random seed, logged.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }

@@ -28,7 +28,11 @@ internal static class OptionsParser
           --data-dir DIR        persistent data folder (saves, preferences, cache)
           --log PATH            also write the log to this file
           --autoplay            a built-in player taps through the screens and plays the parts
+          --autoplay-skill S    the built-in player's skill: expert (default) or novice (reacts 0.3 s late,
+                                sees only the shadows on screen or at the edge arrows)
           --invincible          enemies cannot fail a part (for demos and checks)
+          --seed N              seed of the game's randomness (0 or more); without it a random seed is
+                                logged, so any run can be repeated
           --stats PATH          at exit, write JSON: frame-time percentiles (p50, p95, p99) after start-up,
                                 work and wait apart; managed bytes allocated per steady frame, with
                                 the frames that loaded content and the start-up counted apart
@@ -43,6 +47,9 @@ internal static class OptionsParser
           --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
           --card-test           developer option: show a two-sided card turning over
           --help                show this text
+
+        One game runs per data folder (a second start exits with code 1). SIGTERM, SIGINT and SIGHUP end the
+        game as its quit button does: progress saved, --stats written, exit code 0.
         """;
 
     public static ParsedOptions Parse(IReadOnlyList<string> args)
@@ -117,6 +124,16 @@ internal static class OptionsParser
                     if (!TryPath(Value(), out var log)) return Fail("--log needs a file path");
                     options = options with { LogPath = log };
                     break;
+                case "--autoplay-skill":
+                    var skill = Value();
+                    if (skill is not ("novice" or "expert")) return Fail("--autoplay-skill needs novice or expert");
+                    options = options with { AutoplaySkill = skill == "novice" ? Game.AutoPlay.AutoplaySkill.Novice : Game.AutoPlay.AutoplaySkill.Expert };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        return Fail("--seed needs a whole number, 0 or more");
+                    options = options with { Seed = seed };
+                    break;
                 case "--stats":
                     if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
                     options = options with { StatsPath = stats };
@@ -136,7 +153,8 @@ internal static class OptionsParser
     }
 
     private static bool TakesValue(string option) =>
-        option is "--frames" or "--fps" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server";
+        option is "--frames" or "--fps" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server"
+            or "--seed" or "--autoplay-skill";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -133,16 +133,13 @@ public sealed partial class ContentPackage
     }
 
     /// <summary>
-    /// Writes bytes to a file inside the cache folder through a scratch file, so the file is either the old one or
-    /// the whole new one. The name must be a plain file name.
+    /// Writes bytes to a file inside the cache folder atomically (<see cref="AtomicFile"/>), so the file is either the
+    /// old one or the whole new one. The name must be a plain file name.
     /// </summary>
     internal void WriteCacheFile(string fileName, byte[] bytes)
     {
         if (!PackageFiles.IsPlainFileName(fileName)) throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
         Directory.CreateDirectory(_cacheFolder);
-        var path = CachePath(fileName);
-        var scratch = path + ScratchSuffix;
-        File.WriteAllBytes(scratch, bytes);
-        File.Move(scratch, path, overwrite: true);
+        AtomicFile.Write(CachePath(fileName), bytes);
     }
 }

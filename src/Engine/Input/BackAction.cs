@@ -3,7 +3,7 @@ using Glimmer.Engine.Platform;
 namespace Glimmer.Engine;
 
 /// <summary>
-/// The "back" action: Esc on the keyboard or the gamepad's East button. Each press is offered to the listeners,
+/// The "back" action: Esc or the bound back key on the keyboard, or the bound gamepad button (East by default). Each press is offered to the listeners,
 /// topmost first (higher priority first; among equal priorities the one added last), until one answers true to
 /// say it consumed it. The check runs right after input each frame once a listener exists; listeners that throw
 /// are logged and count as not consuming. Cleared by an engine reset.
@@ -20,8 +20,8 @@ public static class BackAction
 
     public static int ListenerCount => Listeners.Count;
 
-    /// <summary>True in a frame where Esc or the gamepad's East button went down.</summary>
-    public static bool WasPressedThisFrame => Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
+    /// <summary>True in a frame where Esc, the bound back key or button (the gamepad's East by default) went down.</summary>
+    public static bool WasPressedThisFrame => InputBindings.WasPressed(InputAction.Back);
 
     /// <summary>Adds a listener on top of those with the same priority (adding one again moves it to the top).</summary>
     public static void AddListener(Func<bool> handler, int priority = 0)

@@ -14,6 +14,9 @@ public static class Input
     private static InputState _current = new();
     private static InputState _previous = new();
 
+    // Taps that arrived while their button still read down from the last one: each is pressed in a later frame.
+    private static readonly int[] TapsWaiting = new int[InputState.PointerButtonCount];
+
     /// <summary>Stick values whose size is below this read as 0; the rest is rescaled to 0..1.</summary>
     public static float GamepadDeadZone { get; set; } = 0.15f;
 
@@ -114,8 +117,23 @@ public static class Input
         ArgumentNullException.ThrowIfNull(state);
         (_previous, _current) = (_current, _previous);
         state.CopyTo(_current);
+        ApplyTaps();
         InjectedStick = Vector2.Zero;
         if (Injector is { } injector) Inject(injector);
+    }
+
+    // A press and release inside one poll becomes a press in this frame and a release in the next, so every
+    // reader of edges (buttons, the joystick, sliders, toggles) sees a whole click. A tap that comes while the
+    // release of the last one is still due waits its turn.
+    private static void ApplyTaps()
+    {
+        for (var b = 0; b < InputState.PointerButtonCount; b++)
+        {
+            if (_current.PointerTapped[b]) TapsWaiting[b]++;
+            if (TapsWaiting[b] == 0 || _current.PointerDown[b] || _previous.PointerDown[b]) continue;
+            _current.PointerDown[b] = true;
+            TapsWaiting[b]--;
+        }
     }
 
     // A faulty injector is logged and switched off, so the devices keep working.
@@ -147,6 +165,7 @@ public static class Input
         _current.PointerPosition = Vector2.Zero;
         _previous.PointerPosition = Vector2.Zero;
         PollBuffer.Reset();
+        Array.Clear(TapsWaiting);
         Injector = null;
         InjectedStick = Vector2.Zero;
         GamepadDeadZone = 0.15f;

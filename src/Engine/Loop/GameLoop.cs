@@ -18,6 +18,7 @@ namespace Glimmer.Engine;
 /// <item>End-of-frame routines; <see cref="LoopPhase.EndOfFrame"/> hooks.</item>
 /// <item>Structural changes: scene loads advance (an activation unloads the old scenes), deferred destruction,
 ///   update lists and routine lists compacted.</item>
+/// <item>Preferences changed this frame are written (<see cref="Preferences"/>).</item>
 /// </list>
 /// The loop's <see cref="GameSynchronizationContext"/> is installed on the calling thread for the whole frame.
 /// </summary>
@@ -84,6 +85,7 @@ public sealed class GameLoop
 
             SceneSystem.StepLoads();
             ObjectWorld.EndOfFrame();
+            Preferences.SaveChangesOfFrame();
         }
         finally
         {

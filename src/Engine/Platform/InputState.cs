@@ -67,6 +67,12 @@ public sealed class InputState
 
     public readonly bool[] PointerDown = new bool[PointerButtonCount];
 
+    /// <summary>
+    /// A button was pressed and released again since the last poll (a touchpad tap, a quick click): the level in
+    /// <see cref="PointerDown"/> reads up, so without this the click would be lost. A per-poll event.
+    /// </summary>
+    public readonly bool[] PointerTapped = new bool[PointerButtonCount];
+
     /// <summary>Wheel movement this frame; positive scrolls up.</summary>
     public float Wheel;
 
@@ -87,6 +93,7 @@ public sealed class InputState
     {
         PointerPresent = false;
         Array.Clear(PointerDown);
+        Array.Clear(PointerTapped);
         Wheel = 0;
         Array.Clear(KeyDown);
         GamepadPresent = false;
@@ -100,6 +107,7 @@ public sealed class InputState
         other.PointerPosition = PointerPosition;
         other.PointerPresent = PointerPresent;
         Array.Copy(PointerDown, other.PointerDown, PointerButtonCount);
+        Array.Copy(PointerTapped, other.PointerTapped, PointerButtonCount);
         other.Wheel = Wheel;
         Array.Copy(KeyDown, other.KeyDown, KeyDown.Length);
         other.GamepadPresent = GamepadPresent;

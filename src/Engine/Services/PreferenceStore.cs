@@ -4,22 +4,35 @@ using System.Text.Json;
 namespace Glimmer.Engine;
 
 /// <summary>
-/// Key-value preferences kept in memory and saved as
-/// <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>. Saving writes a temporary file, flushes it to disk
-/// and renames it over the old file, so a crash leaves either the old or the new file, never half of one.
-/// A damaged file is logged as a warning, set aside as "*.damaged", and the store starts empty.
+/// Key-value preferences kept in memory and saved as <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>.
+/// Each save replaces the file atomically (<see cref="AtomicFile"/>) and then its last-good copy
+/// ("preferences.json.last") the same way. A damaged or missing file is logged, a damaged one set aside as
+/// "*.damaged", and the last-good copy restored; only when both are lost does the store start empty. A folder
+/// standing where the file should be is reported once and the store lives in the last-good copy alone.
 /// </summary>
 public sealed class PreferenceStore
 {
+    public const string LastGoodSuffix = ".last";
+    public const string DamagedSuffix = ".damaged";
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // A folder sits where the file should be: saves go to the last-good copy only.
+    private bool _fileBlocked;
 
     private PreferenceStore(string path) => FilePath = path;
 
     public string FilePath { get; }
 
+    /// <summary>The last-good copy beside the file.</summary>
+    public string LastGoodPath => FilePath + LastGoodSuffix;
+
     public bool HasUnsavedChanges { get; private set; }
 
     public int Count => _entries.Count;
+
+    /// <summary>How the last load went: whether the values came from the file, the last-good copy, or nowhere.</summary>
+    public PreferenceSource Source { get; private set; } = PreferenceSource.None;
 
     private enum Kind
     {
@@ -28,22 +41,52 @@ public sealed class PreferenceStore
         String,
     }
 
-    /// <summary>Reads the store from <paramref name="path"/>; a missing file gives an empty store.</summary>
+    /// <summary>
+    /// Reads the store from <paramref name="path"/>, falling back to its last-good copy when the file is damaged,
+    /// missing or a folder; with neither the store is empty. A copy used in place of a damaged or missing file is
+    /// written back as the file at once.
+    /// </summary>
     public static PreferenceStore Load(string path)
     {
         var store = new PreferenceStore(path);
-        if (!File.Exists(path)) return store;
-        try
+        string? problem = null;
+        if (Directory.Exists(path))
         {
-            store.Read(File.ReadAllBytes(path));
+            store._fileBlocked = true;
+            Log.Error($"Preferences file '{path}' is a folder, not a file: the preferences are kept in '{store.LastGoodPath}' instead (remove the folder to end this)");
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        else if (File.Exists(path))
         {
-            store._entries.Clear();
-            Log.Warning($"Preferences file '{path}' is damaged ({ex.Message}); starting with empty preferences");
+            if (store.TryRead(path, out var error))
+            {
+                store.Source = PreferenceSource.File;
+                if (!File.Exists(store.LastGoodPath)) store.WriteLastGoodCopy();
+                return store;
+            }
+
+            problem = $"is damaged ({error})";
             SetAside(path);
         }
+        else if (File.Exists(store.LastGoodPath))
+        {
+            problem = "is missing";
+        }
 
+        string? lastError = null;
+        if (File.Exists(store.LastGoodPath) && store.TryRead(store.LastGoodPath, out lastError))
+        {
+            store.Source = PreferenceSource.LastGoodCopy;
+            if (problem is not null)
+            {
+                Log.Warning($"Preferences file '{path}' {problem}; restored the last good copy ({store.Count} values)");
+                store.Save();
+            }
+
+            return store;
+        }
+
+        if (File.Exists(store.LastGoodPath)) Log.Warning($"The last good copy of the preferences '{store.LastGoodPath}' is damaged too ({lastError})");
+        if (problem is not null) Log.Warning($"Preferences file '{path}' {problem}; starting with empty preferences");
         return store;
     }
 
@@ -77,34 +120,35 @@ public sealed class PreferenceStore
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Writes the file atomically; answers false (and logs an error) when it could not.</summary>
+    /// <summary>
+    /// Writes the file and then its last-good copy, each atomically; answers false (and logs an error) when the
+    /// values reached neither.
+    /// </summary>
     public bool Save()
     {
-        var temp = FilePath + ".tmp";
+        var bytes = ToBytes();
+        var written = false;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!_fileBlocked)
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    Write(writer);
-                }
-
-                stream.Flush(flushToDisk: true);
+                AtomicFile.Write(FilePath, bytes);
+                written = true;
             }
 
-            File.Move(temp, FilePath, overwrite: true);
-            HasUnsavedChanges = false;
-            return true;
+            AtomicFile.Write(LastGoodPath, bytes);
+            written = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to '{FilePath}': {ex.Message}");
-            TryDelete(temp);
-            return false;
+            if (!written) Log.Error($"Preferences could not be saved to '{FilePath}': {ex.Message}");
+            else Log.Warning($"The last good copy of the preferences could not be written to '{LastGoodPath}': {ex.Message}");
         }
+
+        if (written) HasUnsavedChanges = false;
+        return written;
     }
 
     private void Set(string key, Entry entry)
@@ -113,6 +157,23 @@ public sealed class PreferenceStore
         if (_entries.TryGetValue(key, out var old) && old == entry) return;
         _entries[key] = entry;
         HasUnsavedChanges = true;
+    }
+
+    // Reads a file into the store; on any damage the store stays empty and the reason is answered.
+    private bool TryRead(string path, out string? error)
+    {
+        try
+        {
+            Read(File.ReadAllBytes(path));
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            _entries.Clear();
+            error = ex.Message;
+            return false;
+        }
     }
 
     private void Read(byte[] bytes)
@@ -134,6 +195,17 @@ public sealed class PreferenceStore
                 };
             }
         }
+    }
+
+    private byte[] ToBytes()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            Write(writer);
+        }
+
+        return buffer.ToArray();
     }
 
     private void Write(Utf8JsonWriter writer)
@@ -176,11 +248,24 @@ public sealed class PreferenceStore
         ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
         : value.GetSingle();
 
+    // Files written before the last-good copy existed get one at their first load.
+    private void WriteLastGoodCopy()
+    {
+        try
+        {
+            AtomicFile.CopyOver(FilePath, LastGoodPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The last good copy of the preferences could not be written to '{LastGoodPath}': {ex.Message}");
+        }
+    }
+
     private static void SetAside(string path)
     {
         try
         {
-            File.Move(path, path + ".damaged", overwrite: true);
+            File.Move(path, path + DamagedSuffix, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -188,17 +273,17 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The next save overwrites it.
-        }
-    }
-
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
+}
+
+/// <summary>Where a loaded preference store took its values from.</summary>
+public enum PreferenceSource
+{
+    /// <summary>Nowhere: there was nothing readable, the store started empty.</summary>
+    None = 0,
+
+    File = 1,
+
+    /// <summary>The last-good copy, because the file was damaged, missing or a folder.</summary>
+    LastGoodCopy = 2,
 }

@@ -2,14 +2,20 @@ namespace Glimmer.Engine;
 
 /// <summary>
 /// The persistent key-value preferences of the game (a JSON file in the data folder). Reads and writes go to
-/// memory; <see cref="Save"/> and the engine's shutdown write the file atomically. A key holds one kind of value:
-/// reading it as another kind answers the default.
+/// memory; the frame loop writes changes at the end of the frame they were made in (so a killed game keeps
+/// them), <see cref="Save"/> writes at once and the engine's shutdown writes what is left, each atomically.
+/// A write that fails is retried at the end of a frame every <see cref="RetrySeconds"/>. A key holds one kind
+/// of value: reading it as another kind answers the default.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Seconds between retries of a save that failed.</summary>
+    public const double RetrySeconds = 10;
+
     private static PreferenceStore? _store;
+    private static double _retryAt = double.NegativeInfinity;
 
     /// <summary>The store behind the facade, loaded from the data folder on first use.</summary>
     public static PreferenceStore Store => _store ??= PreferenceStore.Load(DataFolder.Combine(FileName));
@@ -40,6 +46,19 @@ public static class Preferences
         if (_store is { HasUnsavedChanges: true }) _store.Save();
     }
 
+    /// <summary>The loop's end-of-frame step: writes this frame's changes, or retries a failed write when due.</summary>
+    internal static void SaveChangesOfFrame()
+    {
+        if (_store is not { HasUnsavedChanges: true } store) return;
+        var now = GameTime.RealTimeSinceStartPrecise;
+        if (now < _retryAt) return;
+        _retryAt = store.Save() ? double.NegativeInfinity : now + RetrySeconds;
+    }
+
     /// <summary>Forgets the loaded store without saving it.</summary>
-    internal static void Reset() => _store = null;
+    internal static void Reset()
+    {
+        _store = null;
+        _retryAt = double.NegativeInfinity;
+    }
 }

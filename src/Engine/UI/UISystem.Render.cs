@@ -41,6 +41,7 @@ public static partial class UISystem
         }
 
         for (; depth > 0; depth--) graphics.PopScissor();
+        UIFocusNavigator.Draw(graphics);
     }
 
     private static void DrawGraphic(IGraphicsDevice graphics, in UIDrawEntry entry)

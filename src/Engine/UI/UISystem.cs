@@ -83,6 +83,7 @@ public static partial class UISystem
         if (_hooksInstalled) return;
         _hooksInstalled = true;
         UIEventSystem.Install();
+        UIFocusNavigator.Install();
         LoopHooks.Add(LoopPhase.AfterLateUpdate, LateUpdateHook);
     }
 

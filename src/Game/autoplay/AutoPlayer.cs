@@ -27,11 +27,11 @@ public sealed class AutoPlayer : IInputInjector
     private float _lastTime;
     private bool _started;
 
-    public AutoPlayer(bool invincible, IReadOnlyList<TapTarget>? targets = null)
+    public AutoPlayer(bool invincible, IReadOnlyList<TapTarget>? targets = null, AutoplaySkill skill = AutoplaySkill.Expert)
     {
         Invincible = invincible;
         _tapper = new ScreenTapper(targets);
-        _pilot = new PartPilot(invincible);
+        _pilot = new PartPilot(invincible, skill);
         _onViewOpened = view => Log.Info("Autoplay: sees " + view.ViewTable + " opened");
     }
 
@@ -50,12 +50,13 @@ public sealed class AutoPlayer : IInputInjector
     public Vector2 Stick => _stick;
 
     /// <summary>Starts the built-in player (and with <paramref name="invincible"/> makes enemy touches harmless).</summary>
-    public static AutoPlayer Start(bool invincible)
+    public static AutoPlayer Start(bool invincible, AutoplaySkill skill = AutoplaySkill.Expert)
     {
-        var player = new AutoPlayer(invincible);
+        var player = new AutoPlayer(invincible, skill: skill);
         if (invincible) PlayerEntity.Invincible = true;
         Input.Injector = player;
-        Log.Info("Autoplay: the built-in player is on" + (invincible ? " (invincible)" : ""));
+        Log.Info("Autoplay: the built-in player is on" + (invincible ? " (invincible)" : "")
+            + (skill == AutoplaySkill.Novice ? " (novice: reacts " + PartPilot.NoviceReaction + " s late, sees the screen and its edge arrows)" : ""));
         return player;
     }
 

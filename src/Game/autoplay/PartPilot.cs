@@ -71,7 +71,21 @@ public sealed class PartPilot
     private int _lastCount = -1;
     private ScenePart? _part;
 
-    public PartPilot(bool invincible) => Invincible = invincible;
+    /// <summary>Seconds a novice sees enemies late.</summary>
+    public const float NoviceReaction = 0.3f;
+
+    // Enough samples for the reaction delay at any frame rate the game runs at.
+    private const int HistoryLength = 64;
+
+    private readonly Dictionary<EnemyEntity, History> _seen = new(8);
+
+    public PartPilot(bool invincible, AutoplaySkill skill = AutoplaySkill.Expert)
+    {
+        Invincible = invincible;
+        Skill = skill;
+    }
+
+    public AutoplaySkill Skill { get; }
 
     /// <summary>With invincibility enemies only make paths dearer; without it the closest cells are not walked and close enemies are fled.</summary>
     public bool Invincible { get; }
@@ -248,7 +262,7 @@ public sealed class PartPilot
     /// </summary>
     private void AddThreat(EnemyEntity enemy, bool cautious)
     {
-        var at = Flat(enemy.Transform.Position);
+        var at = Seen(enemy);
         if (Invincible)
         {
             _planner.AddThreat(at, 2.5f, 0f, 3f);
@@ -355,7 +369,7 @@ public sealed class PartPilot
         for (var i = 0; i < _visible.Count; i++)
         {
             var enemy = _visible[i];
-            var e = Flat(enemy.Transform.Position);
+            var e = Seen(enemy);
             var d = Vector2.Distance(position, e);
             nearest = MathF.Min(nearest, d);
             var radius = IsHarmless(enemy) ? 0f
@@ -407,7 +421,7 @@ public sealed class PartPilot
                 if (cost > RetreatReach) continue;
                 var centre = graph.CellCenter(x, y);
                 var clearance = float.PositiveInfinity;
-                for (var i = 0; i < _visible.Count; i++) clearance = MathF.Min(clearance, Vector2.Distance(centre, Flat(_visible[i].Transform.Position)));
+                for (var i = 0; i < _visible.Count; i++) clearance = MathF.Min(clearance, Vector2.Distance(centre, Seen(_visible[i])));
                 var score = MathF.Min(clearance, SightRadius) - 0.15f * cost;
                 if (score <= bestScore) continue;
                 bestScore = score;
@@ -467,11 +481,28 @@ public sealed class PartPilot
         return false;
     }
 
-    /// <summary>Enemies within sight: near enough, and no wall between (checked along the grid).</summary>
+    /// <summary>
+    /// Enemies within sight: near enough, and no wall between (checked along the grid). A novice instead knows those
+    /// on screen or at an edge arrow, each where it was <see cref="NoviceReaction"/> seconds ago.
+    /// </summary>
     private void FindVisibleEnemies(ScenePart part, GridGraph graph, Vector2 position)
     {
         _visible.Clear();
         var enemies = part.EnemyEntities;
+        if (Skill == AutoplaySkill.Novice)
+        {
+            var hasView = ShadowArrows.TryView(out var view);
+            for (var i = 0; i < enemies.Count; i++)
+            {
+                var enemy = enemies[i];
+                if (!enemy.IsAlive() || !enemy.SceneObject.ActiveInHierarchy) continue;
+                Remember(enemy);
+                if (hasView && ShadowArrows.IsOnScreenOrArrowed(view, Seen(enemy))) _visible.Add(enemy);
+            }
+
+            return;
+        }
+
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -536,6 +567,56 @@ public sealed class PartPilot
         _hasLastPosition && graph.TryGetCell(p, out var x, out var y) && graph.TryGetCell(_lastPosition, out var px, out var py) && x == px && y == py && graph.IsWalkable(x, y);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    // Where the pilot believes an enemy is: where it is now, or for a novice where it was a reaction time ago.
+    private Vector2 Seen(EnemyEntity enemy)
+    {
+        if (Skill != AutoplaySkill.Novice || !_seen.TryGetValue(enemy, out var history)) return Flat(enemy.Transform.Position);
+        return history.At(_now - NoviceReaction);
+    }
+
+    private void Remember(EnemyEntity enemy)
+    {
+        if (!_seen.TryGetValue(enemy, out var history))
+        {
+            // Enemies of parts left behind are dropped when a new one shows up, so the table stays small.
+            if (_seen.Count >= 32) _seen.Clear();
+            _seen[enemy] = history = new History();
+        }
+
+        history.Add(_now, Flat(enemy.Transform.Position));
+    }
+
+    /// <summary>The recent positions of one enemy, newest last (a ring, filled once).</summary>
+    private sealed class History
+    {
+        private readonly float[] _times = new float[HistoryLength];
+        private readonly Vector2[] _points = new Vector2[HistoryLength];
+        private int _next;
+        private int _count;
+
+        public void Add(float time, Vector2 point)
+        {
+            // A new attempt starts the clock again from the part's start: forget the older samples.
+            if (_count > 0 && time < _times[(_next - 1 + HistoryLength) % HistoryLength]) _count = 0;
+            _times[_next] = time;
+            _points[_next] = point;
+            _next = (_next + 1) % HistoryLength;
+            if (_count < HistoryLength) _count++;
+        }
+
+        /// <summary>The newest sample no later than <paramref name="time"/>, else the oldest kept.</summary>
+        public Vector2 At(float time)
+        {
+            for (var k = 1; k <= _count; k++)
+            {
+                var i = (_next - k + HistoryLength) % HistoryLength;
+                if (_times[i] <= time) return _points[i];
+            }
+
+            return _points[(_next - _count + HistoryLength) % HistoryLength];
+        }
+    }
 
     private static bool IsHarmless(EnemyEntity enemy) => enemy.Collider is { Enabled: false } && enemy._curAttackCDTime > 0f && !enemy.HasAttack;
 

@@ -12,6 +12,8 @@ public sealed record TapTarget(string Table, string Field, string Label, bool Re
     [
         // A tip on top (the credits invitation on the home screen) is declined, so the screen below gets the focus back.
         new("CommonTipPanel", "_cancelBtn", "取消"),
+        // A tip with one button (a notice) is acknowledged.
+        new("CommonTipPanel", "_confirmBtn", "确定"),
         new("InitTipPanel", "_button", "进入游戏"),
         new("HomePanel", "_toGame", "开始游戏"),
         new("SuccessPanel", "nextBtn", "下一关"),

@@ -67,7 +67,7 @@ public sealed partial class SaveControl<SaveType>
         }
         catch (Exception error)
         {
-            Log.Error(string.Format("数据加载失败： {0}_{1}", SlotName(slot), table) + error);
+            Log.Error(string.Format("数据加载失败： {0}_{1}", SlotName(slot), table) + LoadFailureText(FilePath(slot, table), error));
             return default;
         }
     }
@@ -89,6 +89,73 @@ public sealed partial class SaveControl<SaveType>
         (config.SaveHandler as SaveHandlerQuickFileStream)?.Forget(config.RootPath, name);
         ClearCache(slot, table);
     }
+
+    /// <summary>
+    /// The rest of a load-failure line after the slot and table: the file in brackets, then the error's type and
+    /// message (and those of its inner errors), with control characters and other unprintable characters written
+    /// as escapes (\u0001), so damaged bytes never end up raw in the log.
+    /// </summary>
+    internal static string LoadFailureText(string path, Exception error)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(" (文件 ").Append(path).Append("): ").Append(error.GetType().FullName).Append(": ");
+        AppendEscaped(text, error.Message);
+        for (Exception? inner = error.InnerException; inner != null; inner = inner.InnerException)
+        {
+            text.Append(" <- ").Append(inner.GetType().FullName).Append(": ");
+            AppendEscaped(text, inner.Message);
+        }
+
+        return text.ToString();
+    }
+
+    private static void AppendEscaped(System.Text.StringBuilder text, string message)
+    {
+        foreach (char c in message)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || c == '\uFEFF')
+            {
+                text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+    }
+
+    /// <summary>The full path of the table's file.</summary>
+    public string FilePath(SaveType slot, string table)
+    {
+        SaveConfig config = GetConfig(slot);
+        return config.RootPath + "/" + FileName(config, slot, table);
+    }
+
+    /// <summary>
+    /// Keeps a copy of the table's file beside it as name + ".damaged" (replacing an older copy), before a
+    /// damaged file is overwritten. Nothing for a missing file or a folder; a copy that cannot be made is logged.
+    /// </summary>
+    public void KeepDamagedCopy(SaveType slot, string table)
+    {
+        string path = FilePath(slot, table);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            AtomicFile.CopyOver(path, path + DamagedSuffix);
+            Log.Warning("损坏的存档已另存为： " + path + DamagedSuffix);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("损坏的存档无法另存： " + path + DamagedSuffix + " (" + error.Message + ")");
+        }
+    }
+
+    /// <summary>Suffix of the copy a damaged file is kept under.</summary>
+    public const string DamagedSuffix = ".damaged";
 
     private static string SlotName(SaveType slot) => slot.ToString();
 

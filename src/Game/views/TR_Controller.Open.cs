@@ -98,6 +98,7 @@ public sealed partial class TR_Controller
         if (!template.IsAlive())
         {
             Log.Error(TR_Messages.Tag + "TR_Controller : view template missing for table --- " + table);
+            OnViewMissing?.Invoke(table);
             return null;
         }
 

@@ -31,6 +31,9 @@ public sealed partial class TR_Controller : IDisposable
 
     public event Action<TR_AbstractView>? OnViewOpened;
 
+    /// <summary>Raised with the table when a configured view cannot be made because its template is missing or damaged.</summary>
+    public event Action<string>? OnViewMissing;
+
     public event Action<TR_AbstractView>? OnViewClosed;
 
     public event Action<TR_AbstractView>? OnViewFocusChanged;

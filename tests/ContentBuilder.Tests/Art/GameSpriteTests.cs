@@ -6,6 +6,16 @@ namespace Glimmer.ContentBuilder.Tests.Art;
 public class GameSpriteTests(SpriteFixture fixture) : IClassFixture<SpriteFixture>
 {
     [Fact]
+    public void The_committed_application_icon_is_what_the_icon_recipe_draws()
+    {
+        var icon = fixture.Sprites.Single(s => s.Location == "Assets/GameRes/Art/App/icon.png");
+        var committed = File.ReadAllBytes(Path.Combine(RepoPaths.Root, "desktop", "glimmer.png"));
+
+        Assert.True(icon.Png.AsSpan().SequenceEqual(committed),
+            "desktop/glimmer.png differs from the icon recipe: export it again with art-build and copy Art/App/icon.png");
+    }
+
+    [Fact]
     public void The_sprite_source_reads_without_faults()
     {
         Assert.Empty(fixture.Source.Errors);

@@ -40,6 +40,12 @@ public class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new[] { "--seed", "7" }, 7)]
+    [InlineData(new[] { "--seed=0" }, 0)]
+    [InlineData(new[] { "--headless" }, null)]
+    public void The_seed_is_taken_when_given(string[] args, int? seed) => Assert.Equal(seed, OptionsParser.Parse(args).Options!.Seed);
+
+    [Theory]
     [InlineData(new[] { "--frames=60", "--fixed-dt=0.02" }, 60, 0.02)]
     [InlineData(new[] { "--frames", "10", "--frames", "60" }, 60, null)]   // last one wins
     [InlineData(new[] { "--fixed-dt", "1" }, null, 1.0)]
@@ -97,6 +103,10 @@ public class OptionsParserTests
     [InlineData(new[] { "--screenshot-every", "60" }, "--screenshot DIR")]
     [InlineData(new[] { "--screenshot", "d", "--screenshot-every", "0" }, "--screenshot-every")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--seed", "-3" }, "--seed")]
+    [InlineData(new[] { "--seed", "seven" }, "--seed")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed")]
     [InlineData(new[] { "--content-server" }, "--content-server")]
     [InlineData(new[] { "--content-server", "127.0.0.1:8765" }, "http://")]
     [InlineData(new[] { "--content-server", "ftp://127.0.0.1/x" }, "http://")]
@@ -113,7 +123,7 @@ public class OptionsParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--content-server", "--strict-update", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--content-server", "--strict-update", "--help" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

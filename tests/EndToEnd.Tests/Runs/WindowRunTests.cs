@@ -52,6 +52,21 @@ public class WindowRunTests
     }
 
     [Fact]
+    public async Task A_display_without_OpenGL_is_refused_with_a_clear_line_and_exit_1_not_a_crash()
+    {
+        // A display the window library would accept and then fail on: Xvfb with its GLX extension switched off.
+        using var display = await PrivateDisplay.StartAsync("-extension", "GLX");
+        using var temp = new TempFolder();
+
+        var run = await GameProcess.RunAsync(temp.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
+            "--frames", "5", "--log", temp["glimmer.log"], "--data-dir", temp["data"]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(File.ReadAllLines(temp["glimmer.log"]),
+            l => l.Contains("] ERROR", StringComparison.Ordinal) && l.Contains("has no OpenGL (GLX) support", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Screenshots_every_n_frames_go_into_the_folder_by_frame_number()
     {
         GameProcess.RequireDisplay();

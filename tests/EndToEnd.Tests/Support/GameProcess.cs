@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Glimmer.EndToEnd.Tests.Support;
 
 /// <summary>What a finished run of the game printed and returned.</summary>
@@ -28,37 +26,8 @@ public static class GameProcess
         TimeSpan limit, params string[] args)
     {
         Assert.True(File.Exists(gamePath), $"the game was not built next to the tests: {gamePath}");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var (name, value) in environment)
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-        start.ArgumentList.Add(gamePath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(limit);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {limit.TotalSeconds} s (glimmer {string.Join(' ', args)})");
-        }
-        return new GameRun(process.ExitCode, await output, await error);
+        using var game = RunningGame.Start(workingDirectory, environment, ["dotnet", gamePath], null, args);
+        return await game.WaitAsync(limit, "glimmer " + string.Join(' ', args));
     }
 
     /// <summary>Fails with a clear message when there is no display: window runs need one (test.sh provides Xvfb).</summary>

@@ -1,3 +1,4 @@
+using Glimmer.Engine.Hosting;
 using Glimmer.Engine.Tests.Support;
 
 namespace Glimmer.Engine.Tests.Services;
@@ -61,7 +62,7 @@ public class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void Saving_replaces_the_file_in_one_step_and_leaves_no_temporary_file()
+    public void Saving_replaces_the_file_and_its_last_good_copy_and_leaves_no_scratch_file()
     {
         Preferences.SetInt("v", 1);
         Preferences.Save();
@@ -69,8 +70,10 @@ public class PreferencesTests : EngineTest
         Preferences.Save();
 
         var folder = Path.GetDirectoryName(StorePath)!;
-        Assert.Equal([Path.GetFileName(StorePath)], Directory.GetFiles(folder).Select(Path.GetFileName));
+        var name = Path.GetFileName(StorePath);
+        Assert.Equal([name, name + ".last"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.Contains("\"v\": 2", File.ReadAllText(StorePath));
+        Assert.Equal(File.ReadAllText(StorePath), File.ReadAllText(StorePath + ".last"));
     }
 
     [Fact]
@@ -78,22 +81,28 @@ public class PreferencesTests : EngineTest
     {
         Preferences.SetInt("v", 1);
         Preferences.Save();
-        File.WriteAllText(StorePath + ".tmp", "half a fi");
+        File.WriteAllText(StorePath + AtomicFile.ScratchSuffix, "half a fi");
         Reload();
         Assert.Equal(1, Preferences.GetInt("v"));
         Preferences.SetInt("v", 3);
         Assert.True(Preferences.Save());
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.False(File.Exists(StorePath + AtomicFile.ScratchSuffix));
     }
 
+    public static TheoryData<string> DamagedContents => new()
+    {
+        "{ \"ints\": { \"a\": 1 ",
+        "[1, 2, 3]",
+        "{ \"ints\": { \"a\": \"one\" } }",
+        "{ \"colours\": {} }",
+        "{ \"ints\": [] }",
+        "\u0000\u0001binary",
+        "",
+    };
+
     [Theory]
-    [InlineData("{ \"ints\": { \"a\": 1 ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"ints\": { \"a\": \"one\" } }")]
-    [InlineData("{ \"colours\": {} }")]
-    [InlineData("{ \"ints\": [] }")]
-    [InlineData("\u0000\u0001binary")]
-    public void A_damaged_file_is_logged_set_aside_and_the_store_starts_empty(string content)
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_file_without_a_last_good_copy_is_logged_set_aside_and_the_store_starts_empty(string content)
     {
         var path = DataFolder.Combine(Preferences.FileName);
         File.WriteAllText(path, content);
@@ -107,6 +116,69 @@ public class PreferencesTests : EngineTest
         Assert.True(Preferences.Save());
         Reload();
         Assert.Equal(5, Preferences.GetInt("a"));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_file_is_restored_from_its_last_good_copy(string content)
+    {
+        Preferences.SetString("LOCALUSERID", "kept-id");
+        Preferences.SetInt("FirstTip", 1);
+        Assert.True(Preferences.Save());
+        File.WriteAllText(StorePath, content);
+
+        Reload();
+
+        Assert.Equal("kept-id", Preferences.GetString("LOCALUSERID"));
+        Assert.Equal(1, Preferences.GetInt("FirstTip"));
+        Assert.Equal(PreferenceSource.LastGoodCopy, Preferences.Store.Source);
+        Assert.Contains(Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("restored the last good copy"));
+        Assert.Equal(content, File.ReadAllText(StorePath + ".damaged"));
+        Reload();
+        Assert.Equal(PreferenceSource.File, Preferences.Store.Source);
+        Assert.Equal("kept-id", Preferences.GetString("LOCALUSERID"));
+    }
+
+    [Fact]
+    public void A_deleted_file_is_restored_from_its_last_good_copy()
+    {
+        Preferences.SetInt("CompleteCount", 2);
+        Preferences.Save();
+        File.Delete(StorePath);
+
+        Reload();
+
+        Assert.Equal(2, Preferences.GetInt("CompleteCount"));
+        Assert.True(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_one_error_and_the_values_live_in_the_last_good_copy()
+    {
+        var path = DataFolder.Combine(Preferences.FileName);
+        Directory.CreateDirectory(path);
+
+        Preferences.SetString("LOCALUSERID", "same-account");
+        Assert.True(Preferences.Save());
+        Preferences.SetInt("toApp", 1);
+        Assert.True(Preferences.Save());
+        Reload();
+
+        Assert.Equal("same-account", Preferences.GetString("LOCALUSERID"));
+        Assert.Equal(1, Preferences.GetInt("toApp"));
+        Assert.Equal(2, Host.Logs.LinesAt(LogLevel.Error).Count(l => l.Contains("is a folder")));
+        Assert.DoesNotContain(Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("could not be saved"));
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void A_file_from_before_the_last_good_copy_gets_one_at_its_first_load()
+    {
+        var path = DataFolder.Combine(Preferences.FileName);
+        File.WriteAllText(path, "{ \"strings\": { \"LOCALUSERID\": \"old\" } }");
+
+        Assert.Equal("old", Preferences.GetString("LOCALUSERID"));
+        Assert.True(File.Exists(path + ".last"));
     }
 
     [Fact]
@@ -130,5 +202,36 @@ public class PreferencesTests : EngineTest
         Host.Engine.Shutdown();
 
         Assert.Contains("\"toApp\": \"yes\"", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_change_is_on_disk_at_the_end_of_its_frame_without_a_shutdown()
+    {
+        var path = StorePath;
+        Host.RunInFrame(() => Preferences.SetInt("CompleteCount", 4));
+
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Contains("\"CompleteCount\": 4", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_failed_end_of_frame_save_is_retried_every_few_seconds_not_every_frame()
+    {
+        var path = StorePath;
+        Directory.CreateDirectory(path + AtomicFile.ScratchSuffix + "/blocker");
+        Directory.CreateDirectory(path + ".last" + AtomicFile.ScratchSuffix + "/blocker");
+        Host.RunInFrame(() => Preferences.SetInt("toApp", 1));
+        var framesPerRetry = (int)Math.Ceiling(Preferences.RetrySeconds / HeadlessHost.DefaultFrameDelta);
+        Host.RunFrames(framesPerRetry / 2);
+
+        Assert.Single(Host.Logs.LinesAt(LogLevel.Error), l => l.Contains("could not be saved"));
+        Assert.True(Preferences.Store.HasUnsavedChanges);
+
+        Directory.Delete(path + AtomicFile.ScratchSuffix, recursive: true);
+        Directory.Delete(path + ".last" + AtomicFile.ScratchSuffix, recursive: true);
+        Host.RunFrames(framesPerRetry);
+
+        Assert.False(Preferences.Store.HasUnsavedChanges);
+        Assert.Contains("\"toApp\": 1", File.ReadAllText(path));
     }
 }

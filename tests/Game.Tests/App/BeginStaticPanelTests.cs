@@ -113,6 +113,40 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheTipButton_ShowsTheAgeRating_AndItsButtonClosesIt_ThenAnErrorStillGetsItsRetry()
+    {
+        BeginStaticPanel.Create();
+        BeginStaticPanel.OnMessage("系统初始化...");
+        Panel._yongTipBtn.Click();
+
+        var box = Panel._messageBox;
+        Assert.True(BeginStaticPanel.ShowsAgeRating);
+        Assert.Equal(BeginStaticPanel.AgeRatingText.Replace("\n", ""), box.Text.Replace("\n", ""));
+        Assert.Equal(BeginStaticPanel.AgeRatingButton, box.RetryButton!.GetComponentInChildren<Glimmer.Engine.Rendering.TextRenderer>()!.Text);
+
+        Assert.False(box.QuitButton!.SceneObject.ActiveSelf); // a notice, not an error: nothing to quit for
+        box.RetryButton.Click();
+        Assert.False(box.IsShown);
+        Assert.False(BeginStaticPanel.ShowsAgeRating);
+
+        // Esc closes the notice as its button does, and does not quit.
+        Panel._yongTipBtn.Click();
+        _host.Input.SetKey(Glimmer.Engine.Platform.Key.Escape, true);
+        _host.RunFrame();
+        _host.Input.SetKey(Glimmer.Engine.Platform.Key.Escape, false);
+        _host.RunFrame();
+        Assert.False(box.IsShown);
+        Assert.False(GameEngine.QuitRequested);
+
+        var retries = 0;
+        BeginStaticPanel.ShowMessageBox("错误", () => retries++);
+        Assert.Equal(BootMessageBox.RetryLabel, box.RetryButton.GetComponentInChildren<Glimmer.Engine.Rendering.TextRenderer>()!.Text);
+        Assert.True(box.QuitButton.SceneObject.ActiveSelf);
+        box.RetryButton.Click();
+        Assert.Equal(1, retries);
+    }
+
+    [Fact]
     public void MessageBox_IgnoresClicksOutsideTheButton()
     {
         BeginStaticPanel.Create();

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.RegularExpressions;
 using Framework.Save;
 using Game.App;
@@ -10,41 +9,17 @@ namespace Glimmer.Game.Tests.Save;
 /// <summary>The account as the game's own start-up creates it, over a data folder that outlives each run.</summary>
 public sealed class AccountBootTests : IDisposable
 {
-    private const string Settings =
-        "{ \"Channel\": \"StoreA\", \"IsCheckNetAsset\": false, \"AssetRemotePath\": \"http://127.0.0.1:9/content\", \"EveryDayAdLimit\": 5 }";
+    private readonly GameBoots _game = new();
 
-    private readonly TempFolder _data = new();
-    private readonly TempFolder _resources = new();
-    private HeadlessHost? _host;
+    public void Dispose() => _game.Dispose();
 
-    public AccountBootTests() => File.WriteAllText(Path.Combine(_resources.Path, "GameSettings.json"), Settings);
+    private HeadlessHost Boot() => _game.Boot();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _data.Dispose();
-        _resources.Dispose();
-    }
+    private void Stop() => _game.Stop();
 
-    private HeadlessHost Boot()
-    {
-        _host?.Dispose();
-        _host = new HeadlessHost(frameDelta: 0.0166, dataFolder: _data.Path);
-        BuiltinResources.Root = _resources.Path;
-        Assets.ContentHost.WriteBuiltin(System.IO.Path.Combine(_resources.Path, "Content"));
-        GlimmerGame.Boot();
-        Assert.True(_host.RunUntil(() => _host.Logs.Contains("系统初始化完毕"), maxFrames: 600), string.Join('\n', _host.Logs.Lines));
-        return _host;
-    }
+    private string FileOf(string slotAndTable) => _game.FileOf(slotAndTable);
 
-    private string FileOf(string slotAndTable) => Path.Combine(_data.Path, "system", SaveNameHash.Compute(slotAndTable).ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    private string Unscrambled(string slotAndTable)
-    {
-        byte[] bytes = File.ReadAllBytes(FileOf(slotAndTable));
-        SaveSerializerJsonEncrypt.Scramble(bytes);
-        return Encoding.UTF8.GetString(bytes);
-    }
+    private string Unscrambled(string slotAndTable) => _game.Unscrambled(slotAndTable);
 
     [Fact]
     public void OneStart_LeavesTheFourAccountFilesInTheirShapes()
@@ -56,7 +31,7 @@ public sealed class AccountBootTests : IDisposable
         string[] names = { "Game" + id, "Game" + id + "Last", "System" + id, "System" + id + "Last" };
         Assert.Equal(
             names.Select(n => SaveNameHash.Compute(n).ToString(System.Globalization.CultureInfo.InvariantCulture)).Order(),
-            Directory.GetFiles(Path.Combine(_data.Path, "system")).Select(Path.GetFileName).Order());
+            Directory.GetFiles(_game.SystemFolder).Select(Path.GetFileName).Order());
 
         Assert.Equal(AccountShapes.FreshGameBackup, Unscrambled("Game" + id + "Last"));
         Assert.Equal(AccountShapes.FreshSystemBackup, Unscrambled("System" + id + "Last"));
@@ -77,6 +52,7 @@ public sealed class AccountBootTests : IDisposable
 
         Boot();
         Assert.Equal(120, Account.Instance!.AccountGameData.GoldCurrency);
+        Stop();
 
         byte[] damaged = File.ReadAllBytes(FileOf("Game" + id));
         Array.Resize(ref damaged, damaged.Length / 2);

@@ -63,6 +63,44 @@ public sealed class ScreenEffectTests : IDisposable
         Assert.False(Effects.FlickerAnimation.IsPlaying);
     }
 
+    [Fact]
+    public void WithFlashingSwitchedOff_TheFlickerEventFlashesNothing()
+    {
+        global::Game.App.AccessibilitySettings.NoFlashing = true;
+
+        _game.Views.EventManager.SendEvent(GameEventCode.OnScreenFlicker, 3);
+        _game.Frames(1);
+
+        Assert.False(Effects.FlickerAnimation.IsPlaying);
+    }
+
+    [Fact]
+    public void ReducedMotion_HoldsTheBackdropsDriftingLightsStill_AndLetsThemGoAgain()
+    {
+        var backdrop = new Glimmer.Engine.SceneObject("HomeScene");
+        var light = new Glimmer.Engine.SceneObject("Glow");
+        light.Transform.SetParent(backdrop.Transform, keepWorldPlacement: false);
+        var drift = light.AddComponent<Glimmer.Engine.Animation.TweenAnimation>();
+        drift.LoopCount = -1;
+        drift.Steps.Add(new Glimmer.Engine.Animation.TweenStep
+        {
+            Property = Glimmer.Engine.Animation.TweenProperty.LocalPosition, UseFrom = true, To = new System.Numerics.Vector3(1, 1, 0), Duration = 1f,
+        });
+        drift.Play();
+        global::Game.App.AccessibilitySettings.TrackBackdrop(backdrop);
+        _game.Frames(2);
+        Assert.True(drift.IsPlaying);
+
+        global::Game.App.AccessibilitySettings.ReduceMotion = true;
+        _game.Frames(10);
+        Assert.False(drift.IsPlaying);
+        Assert.Equal(System.Numerics.Vector3.Zero, light.Transform.LocalPosition);
+
+        global::Game.App.AccessibilitySettings.ReduceMotion = false;
+        _game.Frames(2);
+        Assert.True(drift.IsPlaying);
+    }
+
     private void Tap(Vector2 at)
     {
         _game.Host.Input.SetPointer(at, down: true);

@@ -113,7 +113,7 @@ internal sealed class ScreensHost : IDisposable
     }
 
     /// <summary>The screens' templates straight from the authored content folder.</summary>
-    private sealed class ContentViewSource : TR_IViewTemplateSource
+    internal sealed class ContentViewSource : TR_IViewTemplateSource
     {
         public IReadOnlyList<TR_AbstractView>? LoadViewTemplates(string location)
         {

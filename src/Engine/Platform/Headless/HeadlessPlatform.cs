@@ -6,8 +6,10 @@ namespace Glimmer.Engine.Platform.Headless;
 /// A platform without a window: drawing is counted, input is scripted by the caller, sound is silent.
 /// Used by tests and by the executable's --headless mode.
 /// </summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, IAppWindow
 {
+    private WindowPlacement _placement = new(100, 100, 450, 900);
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public HeadlessPlatform(int width = 720, int height = 1440)
@@ -45,6 +47,20 @@ public sealed class HeadlessPlatform : IPlatform
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
     public void Present() => PresentCount++;
+
+    /// <summary>The simulated window's focus; tests set it to act a window losing and regaining the focus.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    public bool IsFullscreen { get; private set; }
+
+    public WindowPlacement Placement => _placement;
+
+    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
+
+    public void Place(WindowPlacement placement)
+    {
+        if (placement.IsUsable) _placement = placement;
+    }
 
     public void Dispose() => Audio.Dispose();
 }

@@ -4,7 +4,7 @@ namespace Glimmer.Engine.Platform.Headless;
 
 /// <summary>
 /// Input a test scripts frame by frame: whatever is set stays held until changed, like a real device.
-/// Typed text and wheel movement are per-frame events: each poll delivers them once.
+/// Typed text, wheel movement and taps are per-frame events: each poll delivers them once.
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice
 {
@@ -18,6 +18,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         Next.CopyTo(state);
         Next.TypedText.Clear();
         Next.Wheel = 0;
+        Array.Clear(Next.PointerTapped);
         PollCount++;
     }
 
@@ -37,6 +38,15 @@ public sealed class ScriptedInputDevice : IInputDevice
     }
 
     public void SetButton(PointerButton button, bool down) => Next.PointerDown[(int)button] = down;
+
+    /// <summary>A press and release of the button between this poll and the last, at <paramref name="position"/>.</summary>
+    public void Tap(Vector2 position, PointerButton button = PointerButton.Left)
+    {
+        Next.PointerPresent = true;
+        Next.PointerPosition = position;
+        Next.PointerDown[(int)button] = false;
+        Next.PointerTapped[(int)button] = true;
+    }
 
     public void Scroll(float wheel) => Next.Wheel += wheel;
 

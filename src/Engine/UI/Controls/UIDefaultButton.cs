@@ -19,9 +19,8 @@ public sealed class UIDefaultButton : Behaviour
     /// <summary>The button pressed; the one on the same object when not set.</summary>
     public UIButton? Button { get; set; }
 
-    /// <summary>True in a frame where Enter, Space or the gamepad's South button went down.</summary>
-    public static bool WasPressedThisFrame =>
-        Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+    /// <summary>True in a frame where the confirm key (Enter by default), Space or the confirm button (South) went down.</summary>
+    public static bool WasPressedThisFrame => InputBindings.WasPressed(InputAction.Confirm);
 
     protected override void OnEnable()
     {
@@ -78,7 +77,8 @@ public sealed class UIDefaultButton : Behaviour
 
     private static void Check()
     {
-        if (Marked.Count > 0 && WasPressedThisFrame) Trigger();
+        // A control with the keyboard focus takes the press instead.
+        if (Marked.Count > 0 && WasPressedThisFrame && !UIFocusNavigator.Suspended && !UIFocusNavigator.ConfirmedThisFrame && !UIFocusNavigator.TakesConfirm) Trigger();
     }
 
     private static void Reset()

@@ -81,7 +81,19 @@ public sealed partial class BeginStaticPanel : Behaviour
     {
         if (Current is not { } panel) return;
         Log.Warning("BeginStaticPanel: " + str);
+        panel._showsAgeRating = false;
         panel._messageBox.Show(str, callback);
+    }
+
+    /// <summary>A message box that can only end the run: the text and the quit button (Enter, Esc and B quit too).</summary>
+    public static void ShowNotice(string str)
+    {
+        if (Current is not { } panel) return;
+        panel._gameLoading.SetActive(false);
+        panel._gameSlider.SceneObject.SetActive(false);
+        panel._yongTipBtn.SceneObject.SetActive(false);
+        panel._loadText.Text = "";
+        panel._messageBox.ShowQuitOnly(str);
     }
 
     /// <summary>Replaces the login button's listeners and shows the login area instead of the progress area.</summary>
@@ -102,7 +114,21 @@ public sealed partial class BeginStaticPanel : Behaviour
         _instance = null;
     }
 
+    /// <summary>The age-rating notice the tip button shows.</summary>
+    public const string AgeRatingText = "本游戏适合 8 周岁以上的玩家。\n单人闯关，无血腥暴力画面，\n无聊天与付费内容。\n请合理安排游戏时间，注意休息。";
+
+    public const string AgeRatingButton = "知道了";
+
+    /// <summary>Whether the message box shows the age-rating notice now.</summary>
+    public static bool ShowsAgeRating => Current is { } panel && panel._messageBox.IsShown && panel._showsAgeRating;
+
+    private bool _showsAgeRating;
+
+    // The tip button shows the age rating in the message box; its button closes it.
     private void ShowYongTip()
     {
+        if (_messageBox.IsShown) return;
+        _showsAgeRating = true;
+        _messageBox.ShowNotice(AgeRatingText, AgeRatingButton, () => _showsAgeRating = false);
     }
 }

@@ -17,16 +17,36 @@ public sealed class BootMessageBox : Behaviour
     public BootButton? RetryButton;
     public BootButton? QuitButton;
 
+    public const string RetryLabel = "重试";
+
     private Action? _retry;
+    private bool _canRetry = true;
+    private bool _notice;
 
     public bool IsShown => SceneObject.ActiveSelf;
 
     /// <summary>The text shown, its lines joined by line breaks.</summary>
     public string Text => string.Join('\n', Lines.Select(l => l.Text).Where(t => t.Length > 0));
 
-    public void Show(string text, Action? retry)
+    public void Show(string text, Action? retry) => Show(text, retry, canRetry: true, RetryLabel, notice: false);
+
+    /// <summary>A message that only ends the run: the text and the quit button, no retry.</summary>
+    public void ShowQuitOnly(string text) => Show(text, null, canRetry: false, RetryLabel, notice: false);
+
+    /// <summary>
+    /// A notice (the age rating): the text and one button labelled <paramref name="buttonLabel"/> that closes it, as
+    /// confirm and back do; no quit button. <paramref name="closed"/> runs once it is closed.
+    /// </summary>
+    public void ShowNotice(string text, string buttonLabel, Action? closed) => Show(text, closed, canRetry: true, buttonLabel, notice: true);
+
+    private void Show(string text, Action? retry, bool canRetry, string buttonLabel, bool notice)
     {
         _retry = retry;
+        _canRetry = canRetry;
+        _notice = notice;
+        RetryButton?.SceneObject.SetActive(canRetry);
+        QuitButton?.SceneObject.SetActive(!notice);
+        if (RetryButton?.GetComponentInChildren<TextRenderer>(includeInactive: true) is { } label) label.Text = buttonLabel;
         var lines = Wrap(text ?? "", BootLayout.BoxCharsPerLine, Lines.Length);
         for (var i = 0; i < Lines.Length; i++) Lines[i].Text = i < lines.Count ? lines[i] : "";
         RetryButton?.SetListener(OnRetry);
@@ -42,8 +62,10 @@ public sealed class BootMessageBox : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) OnRetry();
-        else if (BackAction.WasPressedThisFrame) OnQuit();
+        var confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (_notice && (confirm || BackAction.WasPressedThisFrame)) OnRetry();
+        else if (confirm && _canRetry) OnRetry();
+        else if (confirm || BackAction.WasPressedThisFrame) OnQuit();
     }
 
     private void OnQuit()

@@ -24,6 +24,9 @@ public abstract class MgrBase<T> where T : MgrBase<T>, new()
         }
     }
 
+    /// <summary>Whether the service exists already (asking does not create it).</summary>
+    public static bool IsCreated => _instance != null;
+
     /// <summary>Does nothing: <c>X.Instance.Rouse()</c> only forces the service into being.</summary>
     public void Rouse()
     {

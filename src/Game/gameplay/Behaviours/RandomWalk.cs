@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmer.Engine;
 
 namespace Game.Component.EnemyFSM_AI;
 
@@ -8,8 +9,14 @@ public sealed class RandomWalk : EnemyFSMState
     /// <summary>Closer than this to the target, a new one is chosen.</summary>
     public const float ReachDistance = 0.5f;
 
-    /// <summary>The source of the random points; tests give it a seed.</summary>
-    public static Random Random { get; set; } = new();
+    private static Random? _random;
+
+    /// <summary>The source of the random points: the game's seeded source unless one is set (tests give their own).</summary>
+    public static Random Random
+    {
+        get => _random ?? GameRandom.Shared;
+        set => _random = value;
+    }
 
 #pragma warning disable IDE1006 // established field name
     public Vector2 target;

@@ -15,7 +15,8 @@ public sealed partial class RoomManager
 
     /// <summary>
     /// Puts part <paramref name="partIndex"/> under the map root and hands it to the map; for the boss part also places
-    /// the cut-scene at the part's goal. A missing template or map is logged and leaves the map as it was.
+    /// the cut-scene at the part's goal. A missing map is logged and leaves the map as it was; a part that cannot be
+    /// loaded ends the play with a tip and goes home (<see cref="AbortToHome"/>).
     /// </summary>
     public void LoadScenePart(int partIndex)
     {
@@ -34,12 +35,14 @@ public sealed partial class RoomManager
             Log.Error(template is null
                 ? "Level part template " + path + " is missing"
                 : "Level part template " + path + " has no " + nameof(ScenePart));
+            AbortToHome("第" + partIndex + "关");
             return;
         }
 
         var part = SceneObject.Instantiate(templatePart);
         part.Transform.SetParent(map.Transform, keepWorldPlacement: true);
         map.SetPart(part);
+        PartProgress.Reached(partIndex);
 
         if (partIndex == BossPartIndex) LoadBossScene(part);
     }

@@ -3,6 +3,8 @@ using Game.App;
 using Game.App.Events;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
+using Trellis;
+using Views;
 
 namespace Game.Room;
 
@@ -25,6 +27,10 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
     private Action? _onUpdate;
     private Action<IEventMessage>? _onChangeGameFsm;
     private Action<IEventMessage>? _onOverlyCoin;
+    private Action<string>? _onViewMissing;
+    private bool _aborting;
+
+    public const string LoadFailedTitle = "载入失败";
 
     /// <summary>The part to play, from 1; raised by the success screen's next action and never reset.</summary>
     public int PartIndex { get; set; } = 1;
@@ -48,6 +54,7 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
         _onUpdate = OnUpdate;
         _onChangeGameFsm = ChangeGameFsm;
         _onOverlyCoin = OverlyCoin;
+        _onViewMissing = OnViewMissing;
     }
 
     protected override bool InstanceHook()
@@ -60,6 +67,19 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
     public void JoinGame(object[] args)
     {
         RoomStage.Ensure();
+        // A part picked on the home screen (continue or part select) replaces the one this room would play.
+        if (PartProgress.TakePending() is { } picked && picked != PartIndex)
+        {
+            PartIndex = picked;
+            if (MapContent.Instance is { } map && map.ScenePart.IsAlive())
+            {
+                SceneObject.Destroy(map.ScenePart!.SceneObject);
+                map.ScenePart = null;
+            }
+        }
+        _aborting = false;
+        UIManager.Instance.OnViewMissing -= _onViewMissing;
+        UIManager.Instance.OnViewMissing += _onViewMissing;
         _gameFsm = new GameFsm();
         _gameFsm.Active(GameState.InitGame, args ?? []);
         GameUpdateMgr.Instance.AddUpdater(_onUpdate!);
@@ -94,9 +114,40 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
         _bossScene = null;
         _BossSceneDirector = null;
         _eventGroup.RemoveAllListener();
+        UIManager.Instance.OnViewMissing -= _onViewMissing;
         _gameFsm?.Kill();
         if (GameUpdateMgr.Instance.IsAlive()) GameUpdateMgr.Instance.RemoveUpdater(_onUpdate!);
         GameStateManager.Instance.OpenState(GameGlobalState.GameHome, []);
+    }
+
+    /// <summary>
+    /// Play cannot go on because content it needs did not load (a level part, a screen): the next frame ends the
+    /// room and goes home with play reset to part 1, then a tip tells the player. Never a dead end on an empty map.
+    /// </summary>
+    public void AbortToHome(string what)
+    {
+        if (_aborting) return;
+        _aborting = true;
+        Log.Error("Play stops: " + what + " could not be loaded; back to home");
+        GameUpdateMgr.Instance.CreateOneFrameTimer(() =>
+        {
+            PartIndex = 1;
+            if (MapContent.Instance is { } map)
+            {
+                map.IsPause = false;
+                map.IsRunaway = false;
+            }
+            if (GameStateManager.Instance.CurrentState == GameGlobalState.GameRoom) _OnExitGame();
+            UIManagerExtend.OpenTip(UIManager.Instance, LoadFailedTitle,
+                "游戏内容载入失败：" + what + "。\n已返回主页，可以重新开始；如果一再出现，请重新安装游戏。", null);
+        });
+    }
+
+    // A screen of the play that cannot be made leaves the play without a way on.
+    private void OnViewMissing(string table)
+    {
+        if (table == UIPanel.CommonTipPanel || GameStateManager.Instance.CurrentState != GameGlobalState.GameRoom) return;
+        AbortToHome("界面 " + table);
     }
 
     /// <summary>The room's per-frame hook; it has no work of its own.</summary>

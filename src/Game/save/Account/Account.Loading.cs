@@ -8,7 +8,10 @@ public sealed partial class Account
     /// <summary>
     /// Loads both records. Order: game record (main, else backup, else new), system record the same
     /// way, repair of both, then both main files are written. A main record read successfully is
-    /// saved as the new backup at once, so the backup holds what was good at the last start.
+    /// saved as the new backup at once, so the backup holds what was good at the last start. The backup
+    /// replaces the main record only when the main record cannot be read; a failed write of the backup
+    /// changes nothing. A main file that cannot be read is kept as "*.damaged" before it is rewritten.
+    /// Writes the storage refuses are left to <see cref="SaveGuard"/>: the records stay in memory.
     /// </summary>
     public void LoadLocation()
     {
@@ -16,85 +19,43 @@ public sealed partial class Account
         string backup = LastSaveToken(id);
         SaveControl<SaveData> control = SaveManager.Instance;
 
-        AccountGameData = LoadGameRecord(control, id, backup);
-        AccountSystemData = LoadSystemRecord(control, id, backup);
+        AccountGameData = LoadRecord<AccountGameData>(control, SaveData.Game, id, backup, static r => true);
+        AccountSystemData = LoadRecord<AccountSystemData>(control, SaveData.System, id, backup, static r => !r.IsNull());
 
         // Repair reads Account.Instance, which is already this account while it is being created.
         AccountGameData.NullCheck();
         AccountSystemData.NullCheck();
 
-        control.Save(SaveData.Game, AccountGameData, id);
-        control.Save(SaveData.System, AccountSystemData, id);
+        WriteRecord(control, SaveData.Game, AccountGameData, id);
+        WriteRecord(control, SaveData.System, AccountSystemData, id);
     }
 
-    private static AccountGameData LoadGameRecord(SaveControl<SaveData> control, string id, string backup)
+    private static T LoadRecord<T>(SaveControl<SaveData> control, SaveData slot, string id, string backup, Func<T, bool> isGood)
+        where T : class, new()
     {
-        AccountGameData? record = null;
-        if (control.HasSave(SaveData.Game, id))
+        T? record = null;
+        if (control.HasSave(slot, id))
         {
-            try
+            record = control.Load<T>(slot, id);
+            if (record != null && isGood(record))
             {
-                record = control.Load<AccountGameData>(SaveData.Game, id);
-                if (record != null)
-                {
-                    control.Save(SaveData.Game, record, backup);
-                }
-                else
-                {
-                    record = control.Load<AccountGameData>(SaveData.Game, backup);
-                }
+                WriteRecord(control, slot, record, backup);
+                return record;
             }
-            catch (Exception error)
-            {
-                Log.Error("主存档异常！激活备份存档 " + error);
-                record = control.Load<AccountGameData>(SaveData.Game, backup);
-            }
+
+            Log.Warning("主存档无法读取，使用备份存档： " + slot + "_" + id);
+            control.KeepDamagedCopy(slot, id);
+            record = control.Load<T>(slot, backup);
         }
-        else if (control.HasSave(SaveData.Game, backup))
+        else if (control.HasSave(slot, backup))
         {
-            record = control.Load<AccountGameData>(SaveData.Game, backup);
+            record = control.Load<T>(slot, backup);
         }
 
         if (record == null)
         {
-            record = new AccountGameData();
-            control.Save(SaveData.Game, record, backup);
-        }
-
-        return record;
-    }
-
-    private static AccountSystemData LoadSystemRecord(SaveControl<SaveData> control, string id, string backup)
-    {
-        AccountSystemData? record = null;
-        if (control.HasSave(SaveData.System, id))
-        {
-            try
-            {
-                record = control.Load<AccountSystemData>(SaveData.System, id);
-                if (record != null && !record.IsNull())
-                {
-                    control.Save(SaveData.System, record, backup);
-                }
-                else
-                {
-                    record = control.Load<AccountSystemData>(SaveData.System, backup);
-                }
-            }
-            catch (Exception)
-            {
-                record = control.Load<AccountSystemData>(SaveData.System, backup);
-            }
-        }
-        else if (control.HasSave(SaveData.System, backup))
-        {
-            record = control.Load<AccountSystemData>(SaveData.System, backup);
-        }
-
-        if (record == null)
-        {
-            record = new AccountSystemData();
-            control.Save(SaveData.System, record, backup);
+            record = new T();
+            WriteRecord(control, slot, record, backup);
         }
 
         return record;

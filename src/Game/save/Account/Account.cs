@@ -62,18 +62,28 @@ public sealed partial class Account : MgrBase<Account>
         Save(SaveData.System);
     }
 
-    /// <summary>Saves the record of one slot; slots other than Game and System do nothing.</summary>
+    /// <summary>
+    /// Saves the record of one slot; slots other than Game and System do nothing. A write the storage refuses
+    /// keeps the record in memory and is retried (<see cref="SaveGuard"/>); it never stops the game.
+    /// </summary>
     public void Save(SaveData saveData)
     {
         switch (saveData)
         {
             case SaveData.Game:
-                SaveManager.Instance.Save(SaveData.Game, AccountGameData, SaveToken);
+                WriteRecord(SaveManager.Instance, SaveData.Game, AccountGameData, SaveToken);
                 break;
             case SaveData.System:
-                SaveManager.Instance.Save(SaveData.System, AccountSystemData, SaveToken);
+                WriteRecord(SaveManager.Instance, SaveData.System, AccountSystemData, SaveToken);
                 break;
         }
+    }
+
+    /// <summary>One guarded write of a record (or a backup) to its slot.</summary>
+    internal static bool WriteRecord(SaveControl<SaveData> control, SaveData slot, object record, string table)
+    {
+        SaveConfig config = control.GetConfig(slot);
+        return SaveGuard.Write(slot, config.RootPath, control.FilePath(slot, table), () => control.Save(slot, record, table));
     }
 
     /// <summary>Saves the game record; the span is not used.</summary>
@@ -84,12 +94,14 @@ public sealed partial class Account : MgrBase<Account>
         string stored = Preferences.GetString(LocalUserIdKey, string.Empty);
         if (!string.IsNullOrEmpty(stored))
         {
+            AccountIndex.Remember(stored);
             return stored;
         }
 
-        string id = Guid.NewGuid().ToString("D");
+        string id = AccountIndex.FindSoleAccount() ?? GameRandom.NewGuid().ToString("D");
         Preferences.SetString(LocalUserIdKey, id);
         Preferences.Save();
+        AccountIndex.Remember(id);
         return id;
     }
 }

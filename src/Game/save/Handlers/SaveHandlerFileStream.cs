@@ -1,3 +1,5 @@
+using Glimmer.Engine;
+
 namespace Framework.Save;
 
 /// <summary>A stateless handler that writes and reads whole files.</summary>

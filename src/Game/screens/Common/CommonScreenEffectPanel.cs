@@ -60,7 +60,8 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
     [BindUIEvent(GameEventCode.OnScreenFlicker)]
     private void OnScreenFlicker(EventArg arg)
     {
-        if (_screenFlickerAnim == null) return;
+        // No flashing of the whole screen when the player switched flashing effects off.
+        if (_screenFlickerAnim == null || Game.App.AccessibilitySettings.NoFlashing) return;
         _screenFlickerAnim.LoopCount = Math.Max(1, arg.GetValue<int>(0));
         _screenFlickerAnim.Play();
     }

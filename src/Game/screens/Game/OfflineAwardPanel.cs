@@ -54,7 +54,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     private double _shownAward = -1;
 
     /// <summary>Rolls the level gain, 1 to 4.</summary>
-    internal Random Random { get; set; } = new();
+    internal Random Random { get; set; } = GameRandom.Shared;
 
     public UIButton CloseButton => _closeBtn;
 

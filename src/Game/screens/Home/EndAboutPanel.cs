@@ -55,6 +55,8 @@ public sealed class EndAboutPanel : TR_AbstractModule
         AudioManager.Instance.PlayBGM(BGM, 1f, 3f, true);
         if (!Preferences.HasKey(HomePanel.CompleteCountKey)) Preferences.SetInt(HomePanel.CompleteCountKey, 0);
         Preferences.SetInt(HomePanel.CompleteCountKey, Preferences.GetInt(HomePanel.CompleteCountKey) + 1);
+        // A completion is the player's progress: on disk before anything else happens, not only at the frame's end.
+        Preferences.Save();
         _animatorStateUpdate = SceneObject.FindComponentOfType<AnimatorStateUpdate>();
         Unsubscribe();
         if (table1 != null) table1.Stopped += _after1;

@@ -1,4 +1,5 @@
 using Framework;
+using Framework.Save;
 using Framework.Timer;
 using Game.App;
 using Game.App.Seams;
@@ -39,6 +40,7 @@ public sealed class HomePanel : TR_AbstractModule
     private Action<TimelinePlayer>? _onIntroStopped;
     private TimeHandler? _openTimer;
     private bool _starting;
+    private bool _shown;
 
     /// <summary>The invitation shown once the credits have been reached.</summary>
     public static string CreditsInvitation =>
@@ -69,13 +71,17 @@ public sealed class HomePanel : TR_AbstractModule
     public override void OnOpenView(TR_ViewData? msgData)
     {
         _starting = false;
+        _shown = false;
         SetShown(_toGame, false);
+        SaveGuard.NoticeRaised -= OnSaveNotice;
+        SaveGuard.NoticeRaised += OnSaveNotice;
         _openTimer?.Kill();
         _openTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 1f, () => AfterOpen(msgData));
     }
 
     public override void OnCloseView()
     {
+        SaveGuard.NoticeRaised -= OnSaveNotice;
         _openTimer?.Kill();
         _openTimer = null;
         Unsubscribe();
@@ -83,6 +89,7 @@ public sealed class HomePanel : TR_AbstractModule
 
     public override void OnDestroyView()
     {
+        SaveGuard.NoticeRaised -= OnSaveNotice;
         _openTimer?.Kill();
         Unsubscribe();
     }
@@ -104,7 +111,9 @@ public sealed class HomePanel : TR_AbstractModule
     private void AfterOpen(TR_ViewData? msgData)
     {
         _openTimer = null;
-        if (Preferences.GetInt(CompleteCountKey, 0) > 0)
+        _shown = true;
+        // A notice that progress cannot be saved comes first; the invitation waits for the next visit.
+        if (!ShowSaveNotice() && Preferences.GetInt(CompleteCountKey, 0) > 0)
             UIManagerExtend.OpenTip(UIManager.Instance, CreditsInvitation, OpenStorePage, null);
         Unsubscribe();
         _playableDirector = msgData?.GetValue<TimelinePlayer>(0);
@@ -115,6 +124,18 @@ public sealed class HomePanel : TR_AbstractModule
             map.IsActiveGame = true;
         }
         SetShown(_toGame, !_starting && (ViewConnector?.CurFocusState ?? true));
+    }
+
+    private void OnSaveNotice()
+    {
+        if (_shown) ShowSaveNotice();
+    }
+
+    private static bool ShowSaveNotice()
+    {
+        if (SaveGuard.TakeNotice() is not { } notice) return false;
+        UIManagerExtend.OpenTip(UIManager.Instance, SaveGuard.NoticeTitle, notice, null);
+        return true;
     }
 
     private static void OpenStorePage()

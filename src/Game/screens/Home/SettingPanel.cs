@@ -89,13 +89,16 @@ public sealed class SettingPanel : TR_AbstractModule
 
     private void ApplyShake(bool on) => ApplyShake(on, _shakeToggleTip);
 
-    /// <summary>Moves a slider to the stored value without writing the volume back on the way.</summary>
+    /// <summary>
+    /// Moves a slider to the stored value without writing the volume back on the way; on real time, so it moves
+    /// while a play is paused too.
+    /// </summary>
     private Tween MoveSlider(UISlider? slider, Tween running, float target)
     {
         running.Kill();
         if (slider == null) return default;
         slider.MaxValue = SliderMax;
-        return Tween.Value(slider.Value, target, SliderMoveTime, slider.SetValueWithoutNotify).SetTarget(slider);
+        return Tween.Value(slider.Value, target, SliderMoveTime, slider.SetValueWithoutNotify).SetTarget(slider).SetUnscaledTime();
     }
 
     private void FinishSliders()

@@ -48,7 +48,7 @@ public sealed class BuiltEnemyTests : IDisposable
         var guard = Alone(1, 'g');
         Assert.Equal("Post", State(guard));
 
-        PutPlayer(guard.CreatePos + new Vector2(2f, 0f));
+        PutPlayer(guard.CreatePos + new Vector2(1.5f, 0f)); // within its trigger distance of 2
         Assert.Equal("Chase", State(guard));
 
         PutPlayer(_room.Part.createPos!.Position.Flat());

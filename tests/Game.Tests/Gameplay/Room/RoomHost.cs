@@ -39,6 +39,8 @@ internal sealed class RoomHost : IDisposable
 
     public readonly List<IEventMessage> Messages = new();
 
+    private bool _withScreens;
+
     public RoomHost(params PackageInput[] assets)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
@@ -143,11 +145,21 @@ internal sealed class RoomHost : IDisposable
         FsmLog.Reset();
     }
 
+    /// <summary>Gives the room the screens' real templates (the play screen, the pause screen, the tips).</summary>
+    public RoomHost WithScreens()
+    {
+        Trellis.TR_AddressabelConfig.TemplateSource = new ScreensHost.ContentViewSource();
+        Trellis.UIManager.Instance.AddConfig(new Trellis.TR_AddressabelConfig());
+        _withScreens = true;
+        return this;
+    }
+
     /// <summary>Frames for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     public void Dispose()
     {
+        if (_withScreens) Trellis.TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
         EndPlay();
         _data.Dispose();

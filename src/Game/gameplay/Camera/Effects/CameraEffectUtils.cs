@@ -62,6 +62,8 @@ public sealed partial class CameraEffectUtils : MgrBase<CameraEffectUtils>
     public void SetGameCamBlur(float target, float time, Action? callback, BlurEffectType blurEffectType = BlurEffectType.Blur | BlurEffectType.Gray)
     {
         if (FindBlurFeature() is not { } feature) return;
+        // With the player's "no blur" comfort setting the picture stays sharp (and so not grey either).
+        if (Game.App.AccessibilitySettings.NoLensEffects) target = 0f;
         feature.setting.isGray = (blurEffectType & BlurEffectType.Gray) != 0;
         feature.setting.isBlur = (blurEffectType & BlurEffectType.Blur) != 0;
         _gameBlurAnim.PlayAnim(target, time, callback, feature);
@@ -75,7 +77,8 @@ public sealed partial class CameraEffectUtils : MgrBase<CameraEffectUtils>
     }
 
     /// <summary>Ramps the chromatic aberration to <paramref name="intensity"/> over <paramref name="time"/> seconds.</summary>
-    public void SetAberration(float intensity, float time) => FindVolumeEffect()?.SetAberration(intensity, time);
+    public void SetAberration(float intensity, float time) =>
+        FindVolumeEffect()?.SetAberration(Game.App.AccessibilitySettings.NoLensEffects ? 0f : intensity, time);
 
     protected override void OnCreateMge()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Framework;
 using Framework.Utils;
+using Game.App;
 using Glimmer.Engine;
 using Glimmer.Engine.CameraRig;
 using BaseCameraType = Framework.Utils.CameraType;
@@ -35,7 +36,10 @@ public sealed class CameraImpulseUtils : MgrBase<CameraImpulseUtils>
     /// </summary>
     public void SampleImpulseCamera(float time, Vector3 vector, float scale, ImpulseKind impulseTypes, ImpulseShape impulseShapes)
     {
-        if (Normal() is not { } source) return;
+        // The player's comfort setting scales every shake (off: none at all).
+        var comfort = AccessibilitySettings.ShakeScale;
+        if (comfort == 0f || Normal() is not { } source) return;
+        scale *= comfort;
         source.ImpulseDuration = time;
         source.Kind = impulseTypes;
         source.Shape = impulseShapes;
@@ -75,7 +79,9 @@ public sealed class CameraImpulseUtils : MgrBase<CameraImpulseUtils>
 
     private void LegacyImpulse(float time, float scale, float inTime, float outTime, ImpulseDecay decay)
     {
-        if (Legacy() is not { } source) return;
+        var comfort = AccessibilitySettings.ShakeScale;
+        if (comfort == 0f || Legacy() is not { } source) return;
+        scale *= comfort;
         source.ImpulseDuration = time;
         var envelope = source.Envelope ??= new ImpulseEnvelope();
         envelope.AttackTime = inTime;

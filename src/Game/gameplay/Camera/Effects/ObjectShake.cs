@@ -13,7 +13,6 @@ namespace Game.Component;
 /// </summary>
 public sealed class ObjectShake : Behaviour
 {
-    private static readonly Random Random = new();
     private static readonly List<ObjectShake> Chain = new(4);
 
     /// <summary>Shaken together with this one.</summary>
@@ -32,6 +31,10 @@ public sealed class ObjectShake : Behaviour
     /// </summary>
     public void ShakeFor(float duration, float scale)
     {
+        // The player's comfort setting scales the shake; off leaves everything at rest.
+        var comfort = Game.App.AccessibilitySettings.ShakeScale;
+        if (comfort == 0f) return;
+        scale *= comfort;
         Chain.Clear();
         for (var shake = this; shake is not null && !Chain.Contains(shake); shake = shake.LinkObjectShake) Chain.Add(shake);
         foreach (var shake in Chain)
@@ -60,7 +63,7 @@ public sealed class ObjectShake : Behaviour
     protected override void OnLateUpdate()
     {
         if (startShake)
-            LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(Random) * (quake * quakeOffset));
+            LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(GameRandom.Shared) * (quake * quakeOffset));
         if (!started) return;
         StartRoutine(EndShake(seconds));
         started = false;

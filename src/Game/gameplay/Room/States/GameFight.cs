@@ -23,11 +23,20 @@ public sealed class GameFight : StateMachine<GameState>
         effects?.SetAberration(0f, 0.5f);
         effects?.SetGameCamBlur(0f, 0.5f, null, BlurEffectType.Blur | BlurEffectType.Gray);
         var map = MapContent.Instance;
-        if (map is not null) map.IsActiveGame = true;
+        if (map is not null)
+        {
+            map.IsActiveGame = true;
+            ShadowArrows.Ensure(map);
+        }
         RescanLater();
+        PauseControl.StartWatching();
     }
 
-    protected override void OnExit() => UIManager.Instance.CloseView(UIPanel.GamePanel);
+    protected override void OnExit()
+    {
+        PauseControl.StopWatching();
+        UIManager.Instance.CloseView(UIPanel.GamePanel);
+    }
 
     private static async void RescanLater()
     {
