@@ -39,9 +39,36 @@ internal sealed class RaylibInputDevice : IInputDevice, IDisposable
     private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
     private bool _leftWasDown;
 
+    // Whether raylib's window backend can drive gamepad motors; found out by the first rumble, since raylib only
+    // logs that it cannot (its GLFW desktop build has no rumble), and kept from then on.
+    private bool? _canRumble;
+
     public RaylibInputDevice(RaylibGraphicsDevice graphics) => _graphics = graphics;
 
     public void Dispose() => _buttonEvents?.Dispose();
+
+    public bool Rumble(float lowFrequency, float highFrequency, float seconds)
+    {
+        if (_canRumble == false || !Raylib.IsGamepadAvailable(Gamepad)) return false;
+        RaylibLogBridge.BeginQuiet();
+        RaylibLogBridge.BeginWatching("not available on target platform");
+        try
+        {
+            Raylib.SetGamepadVibration(Gamepad, lowFrequency, highFrequency, seconds);
+        }
+        finally
+        {
+            var unavailable = RaylibLogBridge.EndWatching();
+            RaylibLogBridge.EndQuiet();
+            if (_canRumble == null)
+            {
+                _canRumble = !unavailable;
+                if (unavailable) Log.Info("Gamepad rumble is not available with this window backend; vibration is off");
+            }
+        }
+
+        return _canRumble == true;
+    }
 
     public void Poll(InputState state)
     {

@@ -13,6 +13,8 @@ internal static unsafe class RaylibLogBridge
     private static bool _watchingShaders;
     private static bool _shaderFailed;
     private static int _quiet;
+    private static string? _watchFragment;
+    private static bool _watchSeen;
 
     public static void Install()
     {
@@ -24,6 +26,20 @@ internal static unsafe class RaylibLogBridge
     public static void BeginQuiet() => _quiet++;
 
     public static void EndQuiet() => _quiet--;
+
+    /// <summary>Notes whether raylib logs a line containing <paramref name="fragment"/> until <see cref="EndWatching"/>.</summary>
+    public static void BeginWatching(string fragment)
+    {
+        _watchFragment = fragment;
+        _watchSeen = false;
+    }
+
+    /// <summary>True when a watched line was logged since watching began.</summary>
+    public static bool EndWatching()
+    {
+        _watchFragment = null;
+        return _watchSeen;
+    }
 
     public static void BeginWatchingShaderErrors()
     {
@@ -44,6 +60,7 @@ internal static unsafe class RaylibLogBridge
         try
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (_watchFragment != null && message.Contains(_watchFragment, StringComparison.Ordinal)) _watchSeen = true;
             if (_watchingShaders && message.Contains("SHADER", StringComparison.Ordinal)
                 && (message.Contains("Failed", StringComparison.OrdinalIgnoreCase) || message.Contains("error", StringComparison.OrdinalIgnoreCase)))
             {

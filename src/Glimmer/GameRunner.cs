@@ -85,6 +85,7 @@ internal static class GameRunner
             {
                 StartAutoplay(options);
                 ApplyUpdateOptions(options);
+                if (options.Ads is { } ads) Game.Services.AdAdapter.Selected = new Game.Services.LocalAdController(ads);
                 GlimmerGame.Boot();
             }
             status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);

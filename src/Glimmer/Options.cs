@@ -47,6 +47,9 @@ internal sealed record Options
     /// <summary>The seed of the game's random source; null: a random seed, logged.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The ad adapter: none (every ad counts as watched at once) or one of the desktop adapter's modes.</summary>
+    public Game.Services.LocalAdMode? Ads { get; init; }
+
     /// <summary>Developer option: show the rendering demo scene.</summary>
     public bool Demo { get; init; }
 

@@ -42,6 +42,9 @@ internal static class OptionsParser
                                 only when IsCheckNetAsset is on)
           --strict-update       a failed version check or manifest update waits for a retry instead of
                                 going on with the built-in content
+          --ads MODE            ad adapter: none (default; every ad counts as watched at once) or local
+                                (a full-screen countdown "video" that can be watched or closed early);
+                                local-noready, local-loaderror, local-showerror show the failure paths
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
@@ -134,6 +137,11 @@ internal static class OptionsParser
                         return Fail("--seed needs a whole number, 0 or more");
                     options = options with { Seed = seed };
                     break;
+                case "--ads":
+                    var adsText = Value();
+                    if (!TryAds(adsText, out var ads)) return Fail("--ads needs none, local, local-noready, local-loaderror or local-showerror");
+                    options = options with { Ads = ads };
+                    break;
                 case "--stats":
                     if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
                     options = options with { StatsPath = stats };
@@ -154,7 +162,20 @@ internal static class OptionsParser
 
     private static bool TakesValue(string option) =>
         option is "--frames" or "--fps" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server"
-            or "--seed" or "--autoplay-skill";
+            or "--seed" or "--autoplay-skill" or "--ads";
+
+    private static bool TryAds(string? text, out Game.Services.LocalAdMode? mode)
+    {
+        mode = text switch
+        {
+            "local" => Game.Services.LocalAdMode.Watch,
+            "local-noready" => Game.Services.LocalAdMode.NeverReady,
+            "local-loaderror" => Game.Services.LocalAdMode.LoadError,
+            "local-showerror" => Game.Services.LocalAdMode.ShowError,
+            _ => null,
+        };
+        return mode != null || text == "none";
+    }
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

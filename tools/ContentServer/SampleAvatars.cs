@@ -1,4 +1,4 @@
-using StbImageWriteSharp;
+using Glimmer.Engine.Rendering;
 
 namespace Glimmer.ContentServer;
 
@@ -11,8 +11,6 @@ public static class SampleAvatars
 {
     public const int Size = 128;
     public const string Folder = "avatars";
-
-    private static readonly object Gate = new();
 
     /// <summary>Writes <paramref name="count"/> avatars; answers their paths relative to <paramref name="root"/>.</summary>
     public static IReadOnlyList<string> Write(string root, int count)
@@ -57,10 +55,7 @@ public static class SampleAvatars
             }
         }
 
-        using var stream = new MemoryStream();
-        // The writer keeps its settings in static fields: one encode at a time.
-        lock (Gate) new ImageWriter().WritePng(pixels, Size, Size, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return PngWriter.Encode(Size, Size, pixels);
     }
 
     private static float Distance(float x, float y, float cx, float cy) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));

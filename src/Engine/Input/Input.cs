@@ -36,6 +36,17 @@ public static class Input
 
     public static bool GamepadPresent => _current.GamepadPresent;
 
+    /// <summary>
+    /// Rumbles the first gamepad (motor strengths 0 to 1 for <paramref name="seconds"/>; 0 seconds stops it). False,
+    /// quietly, without a running engine, without a gamepad or where the backend cannot rumble.
+    /// </summary>
+    public static bool Rumble(float lowFrequency, float highFrequency, float seconds)
+    {
+        var device = GameEngine.Current?.Platform.Input;
+        if (device == null || !float.IsFinite(seconds)) return false;
+        return device.Rumble(Math.Clamp(lowFrequency, 0f, 1f), Math.Clamp(highFrequency, 0f, 1f), Math.Max(0f, seconds));
+    }
+
     /// <summary>Program-made input layered over the devices each frame (null: none). Cleared by an engine reset.</summary>
     public static IInputInjector? Injector { get; set; }
 

@@ -15,6 +15,8 @@ public sealed record TapTarget(string Table, string Field, string Label, bool Re
         // A tip with one button (a notice) is acknowledged.
         new("CommonTipPanel", "_confirmBtn", "确定"),
         new("InitTipPanel", "_button", "进入游戏"),
+        // The welcome back after an absence: its coin is taken, so the home screen gets the focus back.
+        new("OfflineTipPanel", "_getBtn", "领取"),
         new("HomePanel", "_toGame", "开始游戏"),
         new("SuccessPanel", "nextBtn", "下一关"),
         new("BossTouchPanel", "_clickBtn", "点击", Repeat: true),

@@ -112,6 +112,8 @@ public class OptionsParserTests
     [InlineData(new[] { "--content-server", "ftp://127.0.0.1/x" }, "http://")]
     [InlineData(new[] { "--content-server", "content" }, "http://")]
     [InlineData(new[] { "--strict-update=1" }, "takes no value")]
+    [InlineData(new[] { "--ads" }, "--ads")]
+    [InlineData(new[] { "--ads", "remote" }, "--ads")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var parsed = OptionsParser.Parse(args);
@@ -120,10 +122,22 @@ public class OptionsParserTests
         Assert.Contains(reason, parsed.Error);
     }
 
+    [Theory]
+    [InlineData("none", null)]
+    [InlineData("local", Game.Services.LocalAdMode.Watch)]
+    [InlineData("local-noready", Game.Services.LocalAdMode.NeverReady)]
+    [InlineData("local-loaderror", Game.Services.LocalAdMode.LoadError)]
+    [InlineData("local-showerror", Game.Services.LocalAdMode.ShowError)]
+    public void Ads_picks_the_ad_adapter(string mode, Game.Services.LocalAdMode? expected)
+    {
+        Assert.Equal(expected, OptionsParser.Parse(["--ads", mode]).Options!.Ads);
+        Assert.Equal(expected, OptionsParser.Parse(["--ads=" + mode]).Options!.Ads);
+    }
+
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--content-server", "--strict-update", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--content-server", "--strict-update", "--ads", "--help" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

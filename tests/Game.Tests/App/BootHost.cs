@@ -11,7 +11,8 @@ internal sealed class BootHost : IDisposable
 {
     public const string Settings = """
         { "ClientBuildID": 7, "Channel": "StoreA", "IsMandatory": false, "IsCheckNetAsset": false,
-          "AssetRemotePath": "http://127.0.0.1:9/content", "StoreAppUrl": "storea://x", "EveryDayAdLimit": 5 }
+          "AssetRemotePath": "http://127.0.0.1:9/content", "StoreAppUrl": "storea://x", "EveryDayAdLimit": 5,
+          "StoreShortLink": "https://store.example/s/glimmer", "StoreWebUrl": "https://store.example/app/glimmer" }
         """;
 
     private readonly string _resources = Path.Combine(Path.GetTempPath(), "glimmer-boot-" + Guid.NewGuid().ToString("N"));

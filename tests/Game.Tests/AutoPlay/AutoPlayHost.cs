@@ -3,7 +3,6 @@ using System.Text;
 using Framework;
 using Framework.Save;
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Game.AutoPlay;
 using Game.Room;
@@ -15,6 +14,7 @@ using Glimmer.Game.Tests.Gameplay.Room;
 using Glimmer.Game.Tests.Save;
 using Glimmer.Game.Tests.Screens;
 using Trellis;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.AutoPlay;
 
@@ -53,7 +53,7 @@ internal sealed class AutoPlayHost : IDisposable
         TR_AddressabelConfig.TemplateSource = new ContentViewSource();
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
-        DeviceSeam.Vibrator = new ScreensHost.CountingVibrator();
+        new RecordingVibratorTool(custom: true).Install();
         _ = GameUpdateMgr.Instance;
         RoomHost.StartPlay();
 

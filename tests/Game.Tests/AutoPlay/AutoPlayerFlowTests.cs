@@ -28,6 +28,24 @@ public sealed class AutoPlayerFlowTests : IDisposable
         Assert.Equal(2, AutoPlayer.Current!.Tapper.Taps);
     }
 
+    [Fact]
+    public void It_takes_the_welcome_back_coin_on_the_home_screen_and_goes_on_into_the_room()
+    {
+        // The previous run started three hours before this one.
+        const long start = 1_790_000_000_000;
+        var history = new global::Game.Meta.OfflineMgr.TimeNode { timestamp = new Framework.Utils.ENumber64(start - 3 * 3600_000L), duration = 5f };
+        Framework.Save.Account.Instance!.AccountGameData.OfflineMgrTime = Quartz.QuartzUtility.ToJson(history);
+        global::Game.Meta.OfflineMgr.Instance!.OnTimeLoad(start);
+        GameManager.Instance!.ScriptRegist();
+        _game.OpenStartupTip();
+        AutoPlayer.Start(invincible: true);
+
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 20f), _game.Log);
+
+        Assert.True(_game.Logged("Autoplay: tap OfflineTipPanel/领取"), _game.Log);
+        Assert.Equal(1, Framework.Save.Account.Instance!.AccountGameData.GoldCurrency);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,4 +1,3 @@
-using Game.App.Seams;
 using Game.Component;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
@@ -6,6 +5,7 @@ using Glimmer.Engine.UI;
 using Glimmer.Game.Tests.Gameplay.Room;
 using Trellis;
 using Views;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Screens;
 
@@ -13,14 +13,14 @@ namespace Glimmer.Game.Tests.Screens;
 public sealed class BossTouchPanelTests : IDisposable
 {
     private readonly RoomHost _room = new(RoomHost.TestPart(1), RoomHost.Authored("View/Screens/BossTouchPanel.prefab"));
-    private readonly RecordingVibrator _vibrator = new();
+    private readonly RecordingVibratorTool _vibrator = new(custom: true);
     private readonly AnimatorStateUpdate _stage;
 
     public BossTouchPanelTests()
     {
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         _room.EnterRoom();
-        DeviceSeam.Vibrator = _vibrator;
+        _vibrator.Install();
         var boss = new SceneObject("BossScene");
         var director = new SceneObject("Director");
         director.Transform.SetParent(boss.Transform, keepWorldPlacement: false);
@@ -78,9 +78,9 @@ public sealed class BossTouchPanelTests : IDisposable
             Assert.Equal(1f, panel.TouchTime);
         });
 
-        Assert.Equal(5, _vibrator.Plain.Count);
-        Assert.All(_vibrator.Plain, v => Assert.Equal(BossTouchPanel.VibrationMilliseconds, v.Duration));
-        Assert.Equal([75, 150, 225, 255, 255], _vibrator.Plain.Select(v => v.Amplitude));
+        Assert.Equal(5, _vibrator.OneShots.Count);
+        Assert.All(_vibrator.OneShots, v => Assert.Equal((int)BossTouchPanel.VibrationMilliseconds, v.Milliseconds));
+        Assert.Equal([75, 150, 225, 255, 255], _vibrator.OneShots.Select(v => v.Amplitude));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class BossTouchPanelTests : IDisposable
 
         Tap(panel.ClickButton);
         Assert.False(panel.Hint.ActiveSelf);
-        Assert.Equal(2, _vibrator.Plain.Count);
+        Assert.Equal(2, _vibrator.OneShots.Count);
     }
 
     [Fact]
@@ -142,17 +142,4 @@ public sealed class BossTouchPanelTests : IDisposable
         Assert.False(IsOpen);
     }
 
-    /// <summary>Records the plain vibrations asked of the device.</summary>
-    private sealed class RecordingVibrator : IVibratorDevice
-    {
-        public readonly List<(float Duration, int Amplitude)> Plain = new();
-
-        public bool HasCustomVibration() => true;
-
-        public void Vibrator_Effect(int type, float scale)
-        {
-        }
-
-        public void Vibrator_Normal(float duration, int scale) => Plain.Add((duration, scale));
-    }
 }

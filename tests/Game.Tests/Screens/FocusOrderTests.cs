@@ -13,7 +13,7 @@ public sealed class FocusOrderTests : IDisposable
 
     public static TheoryData<string, string[]> Screens => new()
     {
-        { UIPanel.HomePanel, ["Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"] },
+        { UIPanel.HomePanel, ["Awards/Award", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"] },
         { UIPanel.SettingPanel, ["Box/Back", "Music/Slider", "Effects/Slider", "Shake/Toggle", "Box/Quit", "SettingPanel/More"] },
         { DesktopPanel.PausePanel, ["Box/Resume", "Box/Setting", "Box/Controls", "Box/Home", "Box/Quit"] },
         {
@@ -52,7 +52,8 @@ public sealed class FocusOrderTests : IDisposable
         var reachable = new List<UISelectable>();
         UIFocusNavigator.CollectReachable(reachable);
 
-        Assert.Equal(["Progress/Continue", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"],
+        // The online-award button at the top right comes first, as it stands above them all.
+        Assert.Equal(["Awards/Award", "Progress/Continue", "Buttons/Start", "Buttons/Setting", "Buttons/About", "Buttons/Ranking"],
             reachable.Select(s => s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name));
     }
 

@@ -1,14 +1,16 @@
 using Framework.Save;
 using Game.App;
 using Game.Meta;
+using Game.Services;
+using Glimmer.Engine;
 using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Screens;
 
 /// <summary>
-/// The online award screen over the account's game record, with the award book's clock held by the test and the
-/// rewarded video answered by the test.
+/// The online award screen over the account's game record, with the run's clock held by the test (the offline
+/// manager's start and extra seconds) and the rewarded video played by the desktop ad adapter, watched or closed.
 /// </summary>
 public sealed class OfflineAwardPanelTests : IDisposable
 {
@@ -17,18 +19,18 @@ public sealed class OfflineAwardPanelTests : IDisposable
     private readonly ScreensHost _game = new();
     private readonly List<string> _videos = new();
     private readonly List<int> _coins = new();
-    private long _now = Start;
-    private Action<bool>? _pendingVideo;
 
     public OfflineAwardPanelTests()
     {
-        OnlineAwardBook.Current = new OnlineAwardBook { Clock = () => _now };
-        AwardVideo.Player = (scene, result) =>
+        var ads = new RecordingAdController(new LocalAdController { LoadSeconds = 0.1f, VideoSeconds = 0.5f });
+        ads.Events.CollectionChanged += (_, e) =>
         {
-            _videos.Add(scene);
-            _pendingVideo = result;
+            foreach (string line in e.NewItems!) if (line.StartsWith("adScene ", StringComparison.Ordinal)) _videos.Add(line[8..]);
         };
+        ADManager.Instance.Init(null, "test", null, ads);
         _game.Views.EventManager.BindEvent(GameEventCode.AddGold, arg => _coins.Add(arg.GetValue<int>(0)));
+        OfflineMgr.Instance!.OnTimeLoad(Start);
+        At(0);
         Record.OnlineAwardDuration = new OfflineTimeHandler(Start, 0f);
     }
 
@@ -36,7 +38,16 @@ public sealed class OfflineAwardPanelTests : IDisposable
 
     private AccountGameData Record => _game.Account.AccountGameData;
 
-    private static OnlineAwardBook Book => OnlineAwardBook.Current;
+    private double RunningSeconds => Record.OnlineAwardDuration?.CurDuration ?? 0;
+
+    private int LevelUpsLeft => Record.CurHangUpLevelCount!.Read;
+
+    /// <summary>Moves the run's now to <paramref name="seconds"/> after <see cref="Start"/> and lets the screens see it.</summary>
+    private void At(double seconds)
+    {
+        OfflineMgr.Instance!.ExtendTime = (float)(seconds - GameTime.RealTimeSinceStartPrecise);
+        _game.Frames(2);
+    }
 
     private OfflineAwardPanel Open()
     {
@@ -45,50 +56,26 @@ public sealed class OfflineAwardPanelTests : IDisposable
         return _game.Module<OfflineAwardPanel>(UIPanel.OfflineAwardPanel);
     }
 
+    /// <summary>The video of the level-up: watched to the end and closed, or closed at once; then its answer arrives.</summary>
     private void Answer(bool watched)
     {
-        var result = _pendingVideo ?? throw new InvalidOperationException("no video asked for");
-        _pendingVideo = null;
-        _game.Host.RunInFrame(() => result(watched));
-    }
-
-    [Theory]
-    [InlineData(0, 1.01)]
-    [InlineData(1, 1.1433333)]
-    [InlineData(5, 1.6766666)]
-    [InlineData(50, 7.6766667)]
-    [InlineData(60, 9.21)]
-    public void The_award_unit_grows_with_the_level(int level, double unit)
-    {
-        Assert.Equal(unit, Book.OnlineAwardUnit(level), 5);
-        Record.HangLevel = level;
-        Assert.Equal(unit * 0.1, Book.OfflineAwardUnit(), 5);
-    }
-
-    [Fact]
-    public void Each_stretch_pays_at_its_own_level_within_the_current_levels_budget()
-    {
-        Record.HangLevel = 2; // 30 minutes count
-        Record.OnlineAwardDurationList!.Add(new AwardOfflineDuration(1, 20));
-        Record.OnlineAwardDurationList.Add(new AwardOfflineDuration(2, 20));
-        _now = Start + 5 * 60_000; // the running counter has five minutes, past the budget
-
-        var expected = Math.Truncate(20 * Book.OnlineAwardUnit(1)) + Math.Truncate(10 * Book.OnlineAwardUnit(2));
-        Assert.Equal(expected, Book.GetCurTotalOnlineAward());
-        Assert.Equal(30, Book.GetCurTotalOnlineDuration());
+        Assert.True(_game.RunUntil(() => _game.IsOpen(AdVideoPanel.Table)), "the video view did not open");
+        var video = _game.Module<AdVideoPanel>(AdVideoPanel.Table);
+        if (watched) Assert.True(_game.RunUntil(() => video.Earned), "the countdown did not end");
+        _game.Tap(video.CloseButton);
+        _game.Frames((int)((AsyncAdPlayer.CloseGrace + 0.2f) / Glimmer.Engine.Hosting.HeadlessHost.DefaultFrameDelta));
     }
 
     [Fact]
     public void The_get_button_is_live_from_one_minute_online_and_collects_the_award_as_coins()
     {
         Record.HangLevel = 1;
-        _now = Start + 59_000;
+        At(59.2);
         var panel = Open();
         Assert.False(panel.GetButton.Interactable);
         Assert.Equal(OfflineAwardPanel.OnlineTimePrefix + "59秒", panel.OnlineTimeText.Text);
 
-        _now = Start + 61_000;
-        _game.Frames(1);
+        At(61);
         Assert.True(panel.GetButton.Interactable);
         Assert.Equal(OfflineAwardPanel.OnlineTimePrefix + "01分01秒", panel.OnlineTimeText.Text);
         Assert.Equal(OfflineAwardPanel.OnlineAwardPrefix + "1" + OfflineAwardPanel.OnlineAwardSuffix, panel.OnlineAwardText.Text);
@@ -97,7 +84,7 @@ public sealed class OfflineAwardPanelTests : IDisposable
 
         Assert.Equal([1], _coins);
         Assert.Empty(Record.OnlineAwardDurationList!);
-        Assert.Equal(0, Book.RunningSeconds());
+        Assert.InRange(RunningSeconds, 0, 0.1);
         Assert.False(panel.GetButton.Interactable);
     }
 
@@ -122,26 +109,29 @@ public sealed class OfflineAwardPanelTests : IDisposable
     {
         var max = GameConstConfig.Instance.MaxHangUpLevel;
         Record.HangLevel = max;
-        _now = Start + 120_000;
+        At(120);
         var panel = Open();
-        var left = Book.CurHangUpLevelCount;
+        var left = LevelUpsLeft;
 
         _game.Tap(panel.UpLevelButton);
-        Assert.Equal([AwardVideo.HangUpLevelScene], _videos);
-        Assert.Equal(left - 1, Book.CurHangUpLevelCount);
-        Answer(watched: true);
+        Assert.Equal([AD_SceneCode.HangUplevel], _videos);
+        Assert.Equal(left - 1, LevelUpsLeft);
+        Assert.True(_game.RunUntil(() => _game.IsOpen(AdVideoPanel.Table)));
+        var video = _game.Module<AdVideoPanel>(AdVideoPanel.Table);
+        Assert.True(_game.RunUntil(() => video.Earned));
+        _game.Tap(video.CloseButton);
+        Assert.True(_game.RunUntil(() => panel.Mask.ActiveSelf, 30));
 
         Assert.Equal(max, Record.HangLevel);
-        Assert.Equal(OfflineAwardPanel.LevelUpExtraSeconds, Book.RunningSeconds());
+        Assert.InRange(RunningSeconds - OfflineAwardPanel.LevelUpExtraSeconds, 0, 0.5);
         var stretch = Assert.Single(Record.OnlineAwardDurationList!);
-        Assert.Equal(2.0, stretch.Duration, 6);
+        Assert.Equal(2.0, stretch.Duration, 1);
         Assert.Equal(max, stretch.GamePart);
-        Assert.True(panel.Mask.ActiveSelf);
         Assert.True(panel.UpLevelSlider.SceneObject.ActiveSelf);
 
         // The level bar fills over the half second the gain takes to show.
         var bar = new List<float>();
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 40; i++)
         {
             _game.Frames(1);
             if (panel.UpLevelSlider.SceneObject.ActiveSelf) bar.Add(panel.UpLevelSlider.Slider!.Value);
@@ -180,17 +170,18 @@ public sealed class OfflineAwardPanelTests : IDisposable
     {
         Record.HangLevel = 3;
         var panel = Open();
-        var left = Book.CurHangUpLevelCount;
+        var left = LevelUpsLeft;
 
         _game.Tap(panel.UpLevelButton);
-        // A second press while the video plays asks for no second one.
+        // A second press while the video loads asks for no second one (the mask takes it).
         _game.Tap(panel.UpLevelButton);
         Answer(watched: false);
 
         Assert.Single(_videos);
-        Assert.Equal(left - 1, Book.CurHangUpLevelCount);
+        Assert.Equal(left - 1, LevelUpsLeft);
         Assert.Equal(3, Record.HangLevel);
-        Assert.Equal(0, Book.RunningSeconds());
+        Assert.InRange(RunningSeconds, 0, 5);
+        Assert.Empty(Record.OnlineAwardDurationList!);
         Assert.False(panel.Mask.ActiveSelf);
     }
 
@@ -208,7 +199,7 @@ public sealed class OfflineAwardPanelTests : IDisposable
         var tip = _game.Views.GetView<TR_AbstractView>(UIPanel.CommonTipPanel)!;
         var content = tip.Transform.Find("Box/Content")!.GetComponent<Glimmer.Engine.UI.UIText>()!;
         Assert.Equal(OfflineAwardPanel.NoLevelUpLeft, content.Text);
-        Assert.Equal(0, Book.CurHangUpLevelCount);
+        Assert.Equal(0, LevelUpsLeft);
     }
 
     [Fact]
@@ -217,6 +208,20 @@ public sealed class OfflineAwardPanelTests : IDisposable
         var panel = Open();
         _game.Tap(panel.CloseButton);
         Assert.False(_game.IsOpen(UIPanel.OfflineAwardPanel));
+    }
+
+    /// <summary>The desktop adapter, with its event log kept for the test.</summary>
+    private sealed class RecordingAdController(IAdController inner) : IAdController
+    {
+        public System.Collections.ObjectModel.ObservableCollection<string> Events { get; } = new();
+
+        public void Init(ADConfig? adConfig, object[] args) => inner.Init(adConfig, args);
+
+        public ADPlayer? CreateAdPlayer(AD_Type type) => inner.CreateAdPlayer(type);
+
+        public void EventLog(string eventTable, string eventValue, string? eventMessage = null) => Events.Add(eventTable + " " + eventValue);
+
+        public void SetMask(bool isOpen) => inner.SetMask(isOpen);
     }
 
     /// <summary>Always rolls the same level gain.</summary>

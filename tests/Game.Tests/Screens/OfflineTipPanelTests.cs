@@ -1,19 +1,18 @@
+using Framework.Save;
 using Game.App;
+using Game.Meta;
 using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Screens;
 
-/// <summary>The welcome back after an absence, over an award book whose offline span the test sets.</summary>
+/// <summary>The welcome back after an absence, with the previous run's node set in the game record by the test.</summary>
 public sealed class OfflineTipPanelTests : IDisposable
 {
     private readonly ScreensHost _game = new();
     private readonly List<int> _coins = new();
-    private readonly SpanBook _book = new();
-
     public OfflineTipPanelTests()
     {
-        OnlineAwardBook.Current = _book;
         _game.Views.EventManager.BindEvent(GameEventCode.AddGold, arg => _coins.Add(arg.GetValue<int>(0)));
     }
 
@@ -34,7 +33,7 @@ public sealed class OfflineTipPanelTests : IDisposable
     [MemberData(nameof(Absences))]
     public void The_get_button_hands_over_no_more_than_one_coin_and_closes_the_tip(double minutes, int level, int coins)
     {
-        _book.Span = TimeSpan.FromMinutes(minutes);
+        Away(minutes);
         _game.Account.AccountGameData.HangLevel = level;
         _game.Host.RunInFrame(() => _game.Views.OpenView(UIPanel.OfflineTipPanel));
         var tip = _game.Module<OfflineTipPanel>(UIPanel.OfflineTipPanel);
@@ -50,7 +49,7 @@ public sealed class OfflineTipPanelTests : IDisposable
     [Fact]
     public void The_authored_text_is_filled_with_the_time_away_the_coins_the_award_and_the_cap()
     {
-        _book.Span = TimeSpan.FromMinutes(200);
+        Away(200);
         _game.Account.AccountGameData.HangLevel = 1;
         _game.Host.RunInFrame(() => _game.Views.OpenView(UIPanel.OfflineTipPanel));
         var text = _game.Module<OfflineTipPanel>(UIPanel.OfflineTipPanel).Content.Text;
@@ -62,10 +61,13 @@ public sealed class OfflineTipPanelTests : IDisposable
         Assert.DoesNotContain("{", text);
     }
 
-    private sealed class SpanBook : OnlineAwardBook
+    /// <summary>The previous run ended <paramref name="minutes"/> before this run's start, as the game record keeps it.</summary>
+    private static void Away(double minutes)
     {
-        public TimeSpan Span { get; set; }
-
-        public override TimeSpan OfflineTimeSpan() => Span;
+        const long start = 1_750_000_000_000;
+        var history = new OfflineMgr.TimeNode { timestamp = new Framework.Utils.ENumber64(start - (long)(minutes * 60_000) - 5_000), duration = 5f };
+        Account.Instance!.AccountGameData.OfflineMgrTime = Quartz.QuartzUtility.ToJson(history);
+        // The offline manager reads the previous run when it is created.
+        OfflineMgr.Instance!.OnTimeLoad(start);
     }
 }

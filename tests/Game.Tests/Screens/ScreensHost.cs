@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Framework.Save;
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
@@ -10,6 +9,7 @@ using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
 using Glimmer.Game.Tests.Save;
 using Trellis;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Screens;
 
@@ -32,9 +32,12 @@ internal sealed class ScreensHost : IDisposable
         Start();
     }
 
-    public CountingVibrator Vibrations { get; private set; } = new();
+    public RecordingVibratorTool Vibrations { get; private set; } = new(custom: true);
 
     public Glimmer.Engine.Hosting.HeadlessHost Host => _host!;
+
+    /// <summary>The settings document the next <see cref="Start"/> gives the game.</summary>
+    public string Settings { get; set; } = Glimmer.Game.Tests.App.BootHost.Settings;
 
     public TR_Controller Views => UIManager.Instance;
 
@@ -44,7 +47,7 @@ internal sealed class ScreensHost : IDisposable
     public void Start()
     {
         _host?.Dispose();
-        File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
+        File.WriteAllText(_resources.File("GameSettings.json"), Settings);
         _host = new Glimmer.Engine.Hosting.HeadlessHost(dataFolder: _data.Path);
         // The settings before the account, which reads them as it is created.
         BuiltinResources.Root = _resources.Path;
@@ -54,8 +57,7 @@ internal sealed class ScreensHost : IDisposable
         UIManager.Instance.AddConfig(new TR_AddressabelConfig());
         if (_audio != null) AudioContent.Current = _audio;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
-        Vibrations = new CountingVibrator();
-        DeviceSeam.Vibrator = Vibrations;
+        Vibrations = new RecordingVibratorTool(custom: true).Install();
         // Parked: the waiting state opens nothing for as long as a test runs.
         GameStateManager.Instance.Active(GameGlobalState.GameLoading, GameGlobalState.GameInit, 1e6f);
     }
@@ -132,14 +134,4 @@ internal sealed class ScreensHost : IDisposable
     }
 
     /// <summary>Counts the vibrations the game asks the device for.</summary>
-    internal sealed class CountingVibrator : IVibratorDevice
-    {
-        public int Count { get; private set; }
-
-        public bool HasCustomVibration() => true;
-
-        public void Vibrator_Effect(int type, float scale) => Count++;
-
-        public void Vibrator_Normal(float duration, int scale) => Count++;
-    }
 }

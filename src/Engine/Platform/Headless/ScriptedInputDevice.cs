@@ -13,6 +13,19 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public int PollCount { get; private set; }
 
+    /// <summary>Whether the scripted gamepad has motors; a rumble is taken only with a gamepad present too.</summary>
+    public bool CanRumble { get; set; }
+
+    /// <summary>The rumbles asked for and taken: motor strengths and seconds.</summary>
+    public List<(float Low, float High, float Seconds)> Rumbles { get; } = new();
+
+    public bool Rumble(float lowFrequency, float highFrequency, float seconds)
+    {
+        if (!CanRumble || !Next.GamepadPresent) return false;
+        Rumbles.Add((lowFrequency, highFrequency, seconds));
+        return true;
+    }
+
     public void Poll(InputState state)
     {
         Next.CopyTo(state);

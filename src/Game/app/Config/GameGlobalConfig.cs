@@ -33,8 +33,27 @@ public sealed class GameGlobalConfig : GameVersionConfig
     /// <summary>The content server's base address.</summary>
     public string AssetRemotePath { get; set; } = "";
 
-    /// <summary>The store page link.</summary>
+    /// <summary>The store page link (a store client's deep link or a web address).</summary>
     public string StoreAppUrl { get; set; } = "";
+
+    /// <summary>The store's short link to the game's page (the about screen's store button).</summary>
+    public string StoreShortLink { get; set; } = "";
+
+    /// <summary>The game's store page on the web: where store links open where no store client is installed.</summary>
+    public string StoreWebUrl { get; set; } = "";
+
+    /// <summary>The game's ids on the StoreA, Apple and StoreB stores.</summary>
+    public string StoreAAppID { get; set; } = "";
+
+    public string IOSAppID { get; set; } = "";
+
+    public string StoreBAppID { get; set; } = "";
+
+    /// <summary>The StoreA client's own address, between the deep link's scheme and its path.</summary>
+    public string StoreAHost { get; set; } = "";
+
+    /// <summary>The ranking's sample pictures, a format of the picture's number (1 to 4): "…/avatar_{0:00}.png".</summary>
+    public string RankingAvatarUrl { get; set; } = "";
 
     public int EveryDayAdLimit { get; set; } = 99;
 

@@ -1,6 +1,6 @@
 using Framework;
 using Framework.Save;
-using Game.App.Seams;
+using Game.Meta;
 using Glimmer.Engine;
 
 namespace Game.App;
@@ -23,6 +23,6 @@ public sealed partial class GameManager
         if (curTimeUnit < AutoSaveUnit) return;
         curTimeUnit = 0f;
         Account.Instance!.Save(SaveData.Game);
-        OfflineSeam.UpdateHistoryTime();
+        OfflineMgr.Instance!.UpdateHistoryTime();
     }
 }

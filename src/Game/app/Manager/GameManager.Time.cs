@@ -1,5 +1,4 @@
 using Framework.Save;
-using Game.App.Seams;
 using Game.Meta;
 using Script.Core.Utils.Extend;
 
@@ -23,7 +22,9 @@ public sealed partial class GameManager
         TimeLoader.LoadTime(time =>
         {
             CurrentTime = StartOfLocalDay(time == 0 ? DateTime.Now.ToTimeStamp13() : time);
-            OfflineSeam.OnTimeLoad(time);
+            var offline = OfflineMgr.Instance!;
+            offline.initCallback = null;
+            offline.OnTimeLoad(time);
             UpdateOfflineTime();
             callback?.Invoke();
         }, true);
@@ -34,8 +35,10 @@ public sealed partial class GameManager
 
     private void UpdateOfflineTime()
     {
-        var span = OfflineSeam.OfflineTimeSpan();
-        OfflineSeam.UpdateRecordsCurrentTime(CurrentTime);
-        Account.Instance!.OfflineControl(span);
+        var span = OfflineMgr.Instance!.OfflineTimeSpan;
+        var account = Account.Instance!;
+        account.AccountSystemData.UpdateCurrentTime(CurrentTime);
+        account.AccountGameData.UpdateCurrentTime(CurrentTime);
+        account.OfflineControl(span);
     }
 }

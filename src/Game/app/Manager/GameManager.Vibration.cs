@@ -1,5 +1,5 @@
 using Framework.Save;
-using Game.App.Seams;
+using Game.Services;
 
 namespace Game.App;
 
@@ -13,7 +13,7 @@ public sealed partial class GameManager
     public void Vibrator(VibratorScale vibratorScale)
     {
         var strength = Account.Instance!.AccountSystemData.ShakeValue;
-        var device = DeviceSeam.Vibrator;
+        var device = VibratorImp.Instance;
         if (device.HasCustomVibration()) device.Vibrator_Effect((int)vibratorScale, strength);
         else device.Vibrator_Normal(strength * 250f, (int)vibratorScale * 20);
     }

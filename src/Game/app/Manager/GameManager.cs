@@ -3,6 +3,7 @@ using Game.App.Seams;
 using Game.Meta;
 using Trellis;
 using Views;
+using Game.Services;
 
 namespace Game.App;
 
@@ -47,7 +48,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     public void OpenAppShop()
     {
         UIManagerExtend.OpenTip(UIManager.Instance, RatingTitle, RatingText,
-            static () => DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), null);
+            static () => LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), null);
     }
 
     protected override void InitMgr() => _script = new SystemScript();

@@ -3,6 +3,8 @@ using Framework.Save;
 using Framework.Utils;
 using Game.App.Seams;
 using Game.Assets;
+using Game.Meta;
+using Game.Services;
 using Game.Tables;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
@@ -67,7 +69,7 @@ public sealed class StateInit : GlobalStateNode
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
         GameManager.Instance!.ScriptRegist();
         GameManager.Instance!.Inited();
-        OfflineSeam.Rouse();
+        OfflineMgr.Instance!.Rouse();
         GameManager.Instance!.InitSystemTime(InitServices);
         // Logged before the services start: they wait for the time.
         Log.Info("系统初始化完毕");
@@ -94,9 +96,9 @@ public sealed class StateInit : GlobalStateNode
         UIManager.Instance.OpenView(UIPanel.ScreenEffectPanel);
         AnalysisEventMgr.Instance!.Rouse();
         var userId = Account.Instance!.UserID;
-        AdSeam.Init(userId, GameGlobalConfig.Instance.Channel.ToString());
+        ADManager.Instance.Init(null, userId, null, AdAdapter.Selected, GameGlobalConfig.Instance.Channel.ToString());
         Log.Info("三方系统初始化完毕");
-        AdSeam.SubscribeGlobalVideoComplete();
+        ADManager.Instance.GLOBAL_ShowAwardVideoComplete += GameManager.Instance!.OnGlobalVideoAdComplete;
         GameUpdateMgr.Instance.CreateTimer(1f, OnStartupDone);
     }
 

@@ -2,6 +2,7 @@ using Framework.Save;
 using Game.App.Seams;
 using Game.Card;
 using Game.Assets;
+using Game.Services;
 using Glimmer.Engine;
 using Trellis;
 
@@ -17,7 +18,7 @@ public sealed class StateRoom : GlobalStateNode
 
     protected override void OnEnter(object[] args)
     {
-        AdSeam.LoadRewardedVideo();
+        ADManager.Instance.LoadAD(AD_Type.AwardVideo);
         Log.Info("Asset pre load " + AutoSourcePath);
         AssetManager.Instance!.LoadAssets<object>(AutoSourcePath);
         GamePoolManager.Instance!.LoadPoolObjects("", RoomGroup, 0);

@@ -1,10 +1,10 @@
 using Framework;
-using Game.App.Seams;
 using Game.Component;
 using Game.Room;
 using Glimmer.Engine;
 using Glimmer.Engine.UI;
 using Trellis;
+using Game.Services;
 
 namespace Views;
 
@@ -98,8 +98,8 @@ public sealed class BossTouchPanel : TR_AbstractModule
     {
         _time = Math.Min(_time + TapStep, MaxTouchTime);
         var strength = Math.Clamp(_time, 0f, 1f);
-        // The device takes whole milliseconds and amplitudes of 1 to 255.
-        DeviceSeam.Vibrator.Vibrator_Normal(VibrationMilliseconds, Math.Clamp((int)(strength * 300f), 1, 255));
+        // The service clamps the amplitude to what the device takes (1 to 255).
+        VibratorImp.Instance.Vibrator_Normal(VibrationMilliseconds, (int)(strength * 300f));
         CameraImpulseUtils.Instance?.UniformImpulseCamera(0.5f, Math.Clamp(_time, 0f, 5f));
     }
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Framework;
+using Framework.Save;
+using Game.Meta;
+using Game.Services;
 using Game.App;
 using Game.Assets;
 using Game.Widgets;
@@ -15,7 +18,7 @@ namespace Views;
 /// time caps, and, live, the online time so far with the award it has earned. The get button (live from one
 /// minute on) collects the award as coins and restarts the count; the level-up button spends one of today's
 /// level-ups on a rewarded video, which raises the level by a random 1 to 4 (capped) and credits ten minutes.
-/// The figures come from <see cref="OnlineAwardBook.Current"/>.
+/// The figures and rules are the game record's (<see cref="AccountGameData"/>); the video comes from the ad aggregator.
 /// </summary>
 public sealed class OfflineAwardPanel : TR_AbstractModule
 {
@@ -80,7 +83,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
 
     public SceneObject Mask => _mask;
 
-    private static OnlineAwardBook Book => OnlineAwardBook.Current;
+    private static AccountGameData Record => Account.Instance!.AccountGameData;
 
     public override void OnInitView()
     {
@@ -115,29 +118,33 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     /// <summary>The level, today's level-ups and the two award lines.</summary>
     public void RefreshTexts()
     {
-        var book = Book;
-        var level = book.HangLevel;
+        var record = Record;
+        var level = record.HangLevel;
         var inv = CultureInfo.InvariantCulture;
-        if (_adUseCountText != null) _adUseCountText.Text = string.Format(inv, AdUseCountFormat, book.CurHangUpLevelCount, book.MaxHangUpLevelAdCount);
+        if (_adUseCountText != null)
+        {
+            _adUseCountText.Text = string.Format(inv, AdUseCountFormat, LevelUpsLeft(record), GameConstConfig.Instance.MaxHangUpLevelAdCount);
+        }
+
         if (_levelText != null) _levelText.Text = string.Format(inv, LevelFormat, level);
         if (_award1Text != null)
         {
-            _award1Text.Text = SafeFormat(award1text, book.OnlineAwardUnit(level).ToString("F1", inv),
-                NumberShowText.ShowSecondsTime((level * 10 + 10) * 60));
+            _award1Text.Text = SafeFormat(award1text, record.OnlineAwardUnit(level).ToString("F1", inv),
+                NumberShowText.ShowSecondsTime(record.GetMaxOnlineDuration * 60));
         }
 
         if (_award2Text != null)
         {
-            _award2Text.Text = SafeFormat(award2text, book.OfflineAwardUnit().ToString("F1", inv),
-                NumberShowText.ShowSecondsTime((level * 60 + 60) * 60));
+            _award2Text.Text = SafeFormat(award2text, record.OfflineAwardUnit().ToString("F1", inv),
+                NumberShowText.ShowSecondsTime(record.GetMaxOfflineDuration * 60));
         }
     }
 
     // Texts are rebuilt only when what they show changes, so a steady frame allocates nothing.
     private void OnFrame()
     {
-        var book = Book;
-        var minutes = book.GetCurTotalOnlineDuration();
+        var record = Record;
+        var minutes = record.GetCurTotalOnlineDuration();
         if (_getBtn != null) _getBtn.Interactable = minutes >= 1;
         var seconds = (long)(minutes * 60);
         if (seconds != _shownSeconds)
@@ -146,7 +153,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
             if (_onlineTimeText != null) _onlineTimeText.Text = OnlineTimePrefix + NumberShowText.ShowSecondsTime(minutes * 60);
         }
 
-        var award = book.GetCurTotalOnlineAward();
+        var award = record.GetCurTotalOnlineAward();
         if (award != _shownAward)
         {
             _shownAward = award;
@@ -159,11 +166,12 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     /// <summary>Collects the online award as coins, then the count starts again from nothing.</summary>
     private void OnGet()
     {
-        var book = Book;
-        if (book.GetCurTotalOnlineDuration() < 1) return;
-        var award = (int)Math.Min(book.GetCurTotalOnlineAward(), int.MaxValue);
-        book.ClaimOnline();
-        book.Save();
+        var record = Record;
+        if (record.GetCurTotalOnlineDuration() < 1) return;
+        var award = (int)Math.Min(record.GetCurTotalOnlineAward(), int.MaxValue);
+        (record.OnlineAwardDurationList ??= new List<AwardOfflineDuration>()).Clear();
+        record.OnlineAwardDuration = OfflineMgr.Instance!.CreateTimeHandler(0);
+        Account.Instance!.Save(SaveData.Game);
         if (award > 0) UIManager.Instance.EventManager.SendEvent(GameEventCode.AddGold, award);
         AudioManager.Instance.PlaySoundEffect(SeAudio.OverGame_History, 1f);
         RefreshTexts();
@@ -173,17 +181,19 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     private void OnUpLevel()
     {
         if (_videoPending) return;
-        var book = Book;
-        if (book.CurHangUpLevelCount <= 0)
+        var record = Record;
+        var counter = record.CurHangUpLevelCount;
+        if (counter == null || counter.Read <= 0)
         {
             UIManagerExtend.OpenTip(UIManager.Instance, NoLevelUpLeft, null);
             return;
         }
 
         // The level-up is spent whether or not the video is watched to the end.
-        book.TakeLevelUp();
+        counter.Write(counter.Read - 1);
+        Account.Instance!.Save(SaveData.Game);
         _videoPending = true;
-        AwardVideo.Play(AwardVideo.HangUpLevelScene, _onVideoResult!);
+        ADManager.Instance.AsyncPlayAD(AD_Type.AwardVideo, AD_SceneCode.HangUplevel, _onVideoResult);
     }
 
     private void OnVideoResult(bool success)
@@ -196,11 +206,11 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
 
     private void LevelUp(int gain)
     {
-        var book = Book;
-        book.RefreshOfflineAwardLog();
-        book.HangLevel = Math.Max(1, Math.Min(book.MaxHangUpLevel, book.HangLevel + gain));
-        book.AddOnlineExtraTime(LevelUpExtraSeconds);
-        book.Save();
+        var record = Record;
+        record.RefreshOfflineAwardLog();
+        record.HangLevel = Math.Max(1, Math.Min(GameConstConfig.Instance.MaxHangUpLevel, record.HangLevel + gain));
+        (record.OnlineAwardDuration ??= OfflineMgr.Instance!.CreateTimeHandler(0)).AddExtraTime(LevelUpExtraSeconds);
+        Account.Instance!.Save(SaveData.Game);
 
         _mask?.SetActive(true);
         _upLevelText?.SceneObject.SetActive(false);
@@ -230,6 +240,8 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
         _upLevelSlider?.SceneObject.SetActive(false);
         RefreshTexts();
     }
+
+    private static int LevelUpsLeft(AccountGameData record) => record.CurHangUpLevelCount?.Read ?? 0;
 
     private void Stop()
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Framework.Save;
+using Game.Meta;
 using Game.App;
 using Game.Assets;
 using Glimmer.Engine;
@@ -12,7 +14,7 @@ namespace Views;
 /// The welcome back after an absence: how long the player was away, what that earned and the cap of the award
 /// level. Its authored text is a format of four values: {0} the time away, {1} the coins given, {2} the award
 /// earned, {3} the longest absence that counts. The get button hands over the coins and closes the tip.
-/// The figures come from <see cref="OnlineAwardBook.Current"/>.
+/// The span comes from the offline manager, the award unit and the cap from the game record.
 /// </summary>
 public sealed class OfflineTipPanel : TR_AbstractModule
 {
@@ -34,15 +36,15 @@ public sealed class OfflineTipPanel : TR_AbstractModule
     public override void OnOpenView(TR_ViewData? msgData)
     {
         if (_content == null) return;
-        var book = OnlineAwardBook.Current;
-        var span = book.OfflineTimeSpan();
-        var earned = span.TotalMinutes * book.OfflineAwardUnit();
+        var record = Account.Instance!.AccountGameData;
+        var span = OfflineSpan;
+        var earned = span.TotalMinutes * record.OfflineAwardUnit();
         var args = new object[]
         {
             NumberShowText.ShowSecondsTime(span.TotalSeconds),
-            NumberShowText.ShowText(CoinsFor(span, book)),
+            NumberShowText.ShowText(CoinsFor(span, record)),
             NumberShowText.ShowText(earned),
-            NumberShowText.ShowSecondsTime((book.HangLevel * 60 + 60) * 60),
+            NumberShowText.ShowSecondsTime(record.GetMaxOfflineDuration * 60),
         };
         try
         {
@@ -59,14 +61,16 @@ public sealed class OfflineTipPanel : TR_AbstractModule
     /// The coins handed over: the whole part of a tenth of the award, at most 1. A negative span (the device clock
     /// set back between runs) gives nothing rather than taking coins away.
     /// </summary>
-    public static int CoinsFor(TimeSpan span, OnlineAwardBook book) =>
-        Math.Max(0, (int)Math.Min(span.TotalMinutes * book.OfflineAwardUnit() * 0.1, 1));
+    public static int CoinsFor(TimeSpan span, AccountGameData record) =>
+        Math.Max(0, (int)Math.Min(span.TotalMinutes * record.OfflineAwardUnit() * 0.1, 1));
+
+    /// <summary>The time between the previous run and this one.</summary>
+    public static TimeSpan OfflineSpan => OfflineMgr.Instance?.OfflineTimeSpan ?? TimeSpan.Zero;
 
     private void OnGet()
     {
         if (GameManager.Instance is { } manager) manager.HasCheckOffline = true;
-        var book = OnlineAwardBook.Current;
-        UIManager.Instance.EventManager.SendEvent(GameEventCode.AddGold, CoinsFor(book.OfflineTimeSpan(), book));
+        UIManager.Instance.EventManager.SendEvent(GameEventCode.AddGold, CoinsFor(OfflineSpan, Account.Instance!.AccountGameData));
         AudioManager.Instance.PlaySoundEffect(SeAudio.OverGame_History, 1f);
         ViewConnector?.CloseView();
     }

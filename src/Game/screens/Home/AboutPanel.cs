@@ -1,17 +1,14 @@
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Glimmer.Engine.UI;
 using Trellis;
+using Game.Services;
 
 namespace Views;
 
 /// <summary>The about overlay: the version line, links to the store pages, and close.</summary>
 public sealed class AboutPanel : TR_AbstractModule
 {
-    /// <summary>The short link of the game's store page.</summary>
-    public const string StoreShortLink = "https://store.example/glimmer";
-
     [BindUIPath("Box/Version")] private UIText _clientVersion = null!;
     [BindUIPath("Box/Close")] private UIButton _closeBtn = null!;
     [BindUIPath("Box/Store")] private UIButton _toStoreBtn = null!;
@@ -26,8 +23,8 @@ public sealed class AboutPanel : TR_AbstractModule
     public override void OnInitView()
     {
         _closeBtn?.OnClick.AddListener(() => ViewConnector?.CloseView(), SeAudio.Btn_Close);
-        _toStoreBtn?.OnClick.AddListener(static () => DeviceSeam.ToStoreATargetApp(StoreShortLink), SeAudio.Btn_Click);
-        _toOfficialBtn?.OnClick.AddListener(static () => DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), SeAudio.Btn_Click);
+        _toStoreBtn?.OnClick.AddListener(static () => LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreShortLink), SeAudio.Btn_Click);
+        _toOfficialBtn?.OnClick.AddListener(static () => LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), SeAudio.Btn_Click);
         _versionText = new VersionText(_clientVersion);
     }
 

@@ -2,7 +2,6 @@ using Framework;
 using Framework.Save;
 using Framework.Timer;
 using Game.App;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Room;
 using Glimmer.Engine;
@@ -11,6 +10,7 @@ using Glimmer.Engine.Timeline;
 using Glimmer.Engine.UI;
 using Script.Core.Utils.Extend;
 using Trellis;
+using Game.Services;
 
 namespace Views;
 
@@ -141,7 +141,7 @@ public sealed class HomePanel : TR_AbstractModule
     private static void OpenStorePage()
     {
         Preferences.SetInt(ToAppKey, 1);
-        DeviceSeam.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl);
+        LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl);
     }
 
     private void StartGame()

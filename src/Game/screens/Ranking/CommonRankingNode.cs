@@ -1,13 +1,19 @@
 using System.Globalization;
+using System.Numerics;
+using Game.Services;
 using Game.Widgets;
+using Glimmer.Engine;
+using Glimmer.Engine.Platform;
+using Glimmer.Engine.Rendering;
 using Glimmer.Engine.UI;
 
 namespace Views;
 
 /// <summary>
-/// One ranking cell: name, score and "第{0}名". The picture stays the template's until picture downloads exist;
-/// the address is kept so the cell knows what it would load. The rank texts are made once per rank, so a long
-/// list that recycles its cells makes no new text while it scrolls.
+/// One ranking cell: name, score, "第{0}名" and the row's picture, downloaded (and cached) by the cell's own loader.
+/// Until the picture arrives, or when it cannot be had, the template's picture shows. A cell switched off drops its
+/// pending download. The rank texts are made once per rank, so a long list that recycles its cells makes no new
+/// text while it scrolls.
 /// </summary>
 public sealed class CommonRankingNode : ScrollCellLogic
 {
@@ -19,11 +25,26 @@ public sealed class CommonRankingNode : ScrollCellLogic
 
     private static readonly Dictionary<int, string> RankTexts = new();
 
+    private WebImgLoader? _avatarLoader;
+    private Action<ITexture?>? _onAvatar;
+    private Sprite? _templateAvatar;
+    private Sprite? _avatarSprite;
+    private string? _pictureAddress;
+    private bool _initialised;
+
     /// <summary>The picture address of the row shown last.</summary>
     public string AvatarAddress { get; private set; } = "";
 
+    /// <summary>Whether the picture on show is the current row's own (not the template's).</summary>
+    public bool ShowsPicture => _pictureAddress != null && _pictureAddress == AvatarAddress;
+
     public override void OnInit(IScrollContext? context)
     {
+        if (_initialised) return;
+        _initialised = true;
+        _avatarLoader = new WebImgLoader();
+        _onAvatar = OnAvatar;
+        _templateAvatar = Avatar?.Sprite;
     }
 
     public override void OnUpdateData(object? data, int index)
@@ -40,6 +61,35 @@ public sealed class CommonRankingNode : ScrollCellLogic
         if (Score != null) Score.Text = row.Score;
         if (Rank != null) Rank.Text = RankText(row.Rank);
         AvatarAddress = row.Avatar;
+        if (_pictureAddress == row.Avatar) return;
+        OnInit(null);
+        // Another row's picture never shows under this row's name while its own is on the way.
+        if (Avatar != null) Avatar.Sprite = _templateAvatar;
+        _pictureAddress = null;
+        LoadPicture();
+    }
+
+    // A cell switched off drops its download; switched on again (the list may hide and show a cell without new data)
+    // it asks again for a picture it does not show yet.
+    protected override void OnDisable() => _avatarLoader?.Cancel();
+
+    protected override void OnEnable()
+    {
+        if (_initialised && _pictureAddress != AvatarAddress) LoadPicture();
+    }
+
+    private void LoadPicture()
+    {
+        if (!string.IsNullOrEmpty(AvatarAddress)) _avatarLoader!.LoadTexture(AvatarAddress, _onAvatar!, isCache: true);
+    }
+
+    private void OnAvatar(ITexture? texture)
+    {
+        if (texture == null || Avatar == null || !this.IsAlive()) return;
+        if (_avatarSprite?.Texture != texture)
+            _avatarSprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        Avatar.Sprite = _avatarSprite;
+        _pictureAddress = AvatarAddress;
     }
 
     private static string RankText(int rank)

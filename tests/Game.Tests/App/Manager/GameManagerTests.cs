@@ -6,6 +6,7 @@ using Glimmer.Engine;
 using Glimmer.Game.Tests.Save;
 using Script.Core.Utils.Extend;
 using Trellis;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.App.Manager;
 
@@ -59,20 +60,19 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, VibratorScale.Big, 1f, "normal 250 80")]
-    [InlineData(false, VibratorScale.Big, 0f, "normal 0 80")]
-    [InlineData(false, VibratorScale.Small, 2f, "normal 500 20")]
+    [InlineData(false, VibratorScale.Big, 1f, "oneshot 250 80")]
+    [InlineData(false, VibratorScale.Big, 0f, null)] // no time: no vibration at all
+    [InlineData(false, VibratorScale.Small, 2f, "oneshot 500 20")]
     [InlineData(true, VibratorScale.Normal, 0.5f, "effect 2 0.5")]
     [InlineData(true, VibratorScale.Max, 1f, "effect 8 1")]
-    public void AVibration_UsesTheEffectWhenTheDeviceHasOne_ElseAPlainOneScaledByTheSetting(bool custom, VibratorScale scale, float shake, string expected)
+    public void AVibration_UsesTheEffectWhenTheDeviceHasOne_ElseAPlainOneScaledByTheSetting(bool custom, VibratorScale scale, float shake, string? expected)
     {
-        var device = new RecordingVibrator(custom);
-        DeviceSeam.Vibrator = device;
+        var device = new RecordingVibratorTool(custom).Install();
         Account.Instance!.AccountSystemData.ShakeValue = shake;
 
         GameManager.Instance!.Vibrator(scale);
 
-        Assert.Equal([expected], device.Calls);
+        Assert.Equal(expected == null ? [] : [expected], device.Calls);
     }
 
     [Theory]
@@ -167,18 +167,6 @@ public sealed class GameManagerTests : IDisposable
 
     public void Dispose() => _account.Dispose();
 
-    private sealed class RecordingVibrator(bool custom) : IVibratorDevice
-    {
-        public List<string> Calls { get; } = new();
-
-        public bool HasCustomVibration() => custom;
-
-        public void Vibrator_Effect(int type, float scale) =>
-            Calls.Add("effect " + type + " " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-        public void Vibrator_Normal(float duration, int scale) =>
-            Calls.Add("normal " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + scale);
-    }
 
     /// <summary>View templates with one recording module each, under an inactive holder.</summary>
     private sealed class TestTemplates : TR_IViewTemplateSource

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Game.App.Seams;
 using Game.Component;
 using Glimmer.Engine;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Gameplay.Cameras;
 
@@ -9,7 +9,7 @@ public sealed class AccelerationListenerTests : IDisposable
 {
     private readonly CameraHost _host = new();
     private readonly ScriptedSensor _sensor = new();
-    private readonly RecordingVibrator _vibrator = new();
+    private readonly RecordingVibratorTool _vibrator = new();
     private readonly AccelerationListener _listener;
     private int _shakes;
     private int _completions;
@@ -17,7 +17,7 @@ public sealed class AccelerationListenerTests : IDisposable
     public AccelerationListenerTests()
     {
         DeviceMotion.Sensor = _sensor;
-        DeviceSeam.Vibrator = _vibrator;
+        _vibrator.Install();
         _listener = new SceneObject("Listener").AddComponent<AccelerationListener>();
         _listener.ActiveCount = 3;
         _listener.SingeAcceleration.AddListener(() => _shakes++);
@@ -37,7 +37,7 @@ public sealed class AccelerationListenerTests : IDisposable
         }
 
         Assert.Equal((3, 1, 0), (_shakes, _completions, _listener.CurActiveCount));
-        Assert.Equal(new[] { "100 ms", "100 ms", "100 ms" }, _vibrator.Calls);
+        Assert.Equal(new[] { "oneshot 100 255", "oneshot 100 255", "oneshot 100 255" }, _vibrator.Calls);
     }
 
     [Fact]
@@ -94,14 +94,4 @@ public sealed class AccelerationListenerTests : IDisposable
         _sensor.Acceleration = Vector3.Zero;
     }
 
-    private sealed class RecordingVibrator : IVibratorDevice
-    {
-        public readonly List<string> Calls = new();
-
-        public bool HasCustomVibration() => false;
-
-        public void Vibrator_Effect(int type, float scale) => Calls.Add("effect " + type);
-
-        public void Vibrator_Normal(float duration, int scale) => Calls.Add(duration + " ms");
-    }
 }

@@ -7,7 +7,6 @@ using Framework.Save;
 using Framework.Utils;
 using Game.App;
 using Game.App.Events;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;
@@ -20,6 +19,7 @@ using Glimmer.Game.Tests.Save;
 using Glimmer.Game.Tests.Screens;
 using Gyre;
 using BaseCameraType = Framework.Utils.CameraType;
+using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.Gameplay.Room;
 
@@ -58,8 +58,7 @@ internal sealed class RoomHost : IDisposable
         SaveManager.ConfigureGameSlot();
         _ = Account.Instance!;
         AudioManager.Instance.Init(new AudioSourceHandler(AudioManager.AUDIO_Path));
-        Vibrations = new ScreensHost.CountingVibrator();
-        DeviceSeam.Vibrator = Vibrations;
+        Vibrations = new RecordingVibratorTool(custom: true).Install();
         _ = GameUpdateMgr.Instance;
         StartPlay();
 
@@ -71,7 +70,7 @@ internal sealed class RoomHost : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ScreensHost.CountingVibrator Vibrations { get; }
+    public RecordingVibratorTool Vibrations { get; }
 
     public RoomManager Room => RoomManager.Instance ?? throw new InvalidOperationException("not in a room");
 

@@ -1,7 +1,7 @@
-using Game.App.Seams;
 using Glimmer.Engine;
 using Glimmer.Engine.Templates;
 using Glimmer.Engine.UI;
+using Game.Services;
 
 namespace Game.Component;
 
@@ -73,7 +73,7 @@ public sealed class AccelerationListener : Behaviour
 
     private void OnShake()
     {
-        if (isVibrator) DeviceSeam.Vibrator.Vibrator_Normal(VibrationMilliseconds, 255);
+        if (isVibrator) VibratorImp.Instance.Vibrator_Normal(VibrationMilliseconds, 255);
         SingeAcceleration.Invoke();
         CurActiveCount++;
         _listennerCD = ListenWindow;

@@ -5,7 +5,7 @@ namespace Game.Meta;
 /// <summary>
 /// The saved part of the elapsed-time counter kept inside the account records: its three marked
 /// fields are written as <c>{"_timeStamp":int64,"_duration":single,"_extraTime":single}</c>. The
-/// counting operations live in the award code's part of this class.
+/// counting operations live in meta/Awards.
 /// </summary>
 public sealed partial class OfflineTimeHandler
 {
@@ -18,10 +18,8 @@ public sealed partial class OfflineTimeHandler
     private float _duration;
 
     /// <summary>Seconds credited on top of the elapsed time.</summary>
-#pragma warning disable CS0169 // read and written by the record mapping
     [FSerialize]
     private float _extraTime;
-#pragma warning restore CS0169
 
     public OfflineTimeHandler()
     {

@@ -1,0 +1,92 @@
+using Framework;
+using Glimmer.Engine;
+
+namespace Game.Services;
+
+/// <summary>
+/// The vibration service: checks and clamps what the game asks for (whole milliseconds, amplitudes 1 to 255,
+/// effect primitives 0 to 8 at a strength up to 1) and hands it to the device's vibrator. On the desktop that is
+/// <see cref="GamepadVibratorTool"/>: a connected gamepad rumbles where the window backend can drive it.
+/// </summary>
+public sealed class VibratorImp
+{
+    private static VibratorImp? _instance;
+    private static Func<IVibratorTool>? _toolFactory;
+
+    /// <summary>The device's vibrator; none when it could not be set up (every call then does nothing).</summary>
+    public IVibratorTool? VibratorInstance;
+
+    /// <summary>Makes the device's vibrator when the service is first used; the gamepad rumble unless set.</summary>
+    public static Func<IVibratorTool> ToolFactory
+    {
+        get => _toolFactory ?? (static () => new GamepadVibratorTool());
+        set
+        {
+            if (_toolFactory == null) GameStatics.OnReset(static () => _toolFactory = null);
+            _toolFactory = value;
+        }
+    }
+
+    public static VibratorImp Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            _instance = new VibratorImp();
+            GameStatics.OnReset(static () => _instance = null);
+            try
+            {
+                var tool = ToolFactory();
+                tool.Init(null);
+                _instance.VibratorInstance = tool;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error("Init vibrator service err");
+                Log.Warning(e.Message);
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>One vibration at the device's default amplitude; nothing for no time.</summary>
+    public void StartVibrator(long ms)
+    {
+        if (ms <= 0) return;
+        VibratorInstance?.Vibration_OneShort((int)Math.Min(ms, int.MaxValue), -1);
+    }
+
+    public void Vibrator_Wave(long[] timings, int[] amplitudes)
+    {
+        if (timings == null || amplitudes == null) return;
+        VibratorInstance?.Vibration_Wave(timings, amplitudes);
+    }
+
+    /// <summary>One effect primitive; nothing at no strength.</summary>
+    public void Vibrator_Effect(int type, float scale)
+    {
+        if (!(scale > 0)) return;
+        VibratorInstance?.Vibration_Effect(Math.Clamp(type, 0, 8), Math.Min(scale, 1f));
+    }
+
+    /// <summary>One vibration of the whole milliseconds of <paramref name="duration"/> at an amplitude clamped to 1..255; nothing for no time.</summary>
+    public void Vibrator_Normal(float duration, int scale)
+    {
+        if (!(duration > 0)) return;
+        VibratorInstance?.Vibration_OneShort((int)Math.Min(duration, int.MaxValue), Math.Clamp(scale, 1, 255));
+    }
+
+    public void StopVibrator() => VibratorInstance?.StopVibrator();
+
+    /// <summary>A pattern that vibrates in its even steps and rests in its odd ones.</summary>
+    public void LoopStartVibrator(long[] longs, int i)
+    {
+        if (longs == null) return;
+        var amplitudes = new int[longs.Length];
+        for (var k = 0; k < amplitudes.Length; k++) amplitudes[k] = k % 2 == 0 ? 1 : 0;
+        Vibrator_Wave(longs, amplitudes);
+    }
+
+    public bool HasCustomVibration() => VibratorInstance?.HasCustomVibration() ?? false;
+}
