@@ -1,6 +1,7 @@
 using Game.App;
 using Game.AutoPlay;
 using Game.Component;
+using Glimmer.CardTest;
 using Glimmer.Demo;
 using Glimmer.UiTest;
 using Glimmer.Engine;
@@ -74,6 +75,11 @@ internal static class GameRunner
                 Log.Info("Showing the UI test scene (--ui-test)");
                 UiTestScene.Build(platform.Graphics);
                 if (options.UiTestScroll && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
+            }
+            else if (options.CardTest)
+            {
+                Log.Info("Showing the card test scene (--card-test)");
+                CardTestScene.Build(platform.Graphics);
             }
             else
             {

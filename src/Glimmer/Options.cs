@@ -58,6 +58,8 @@ internal sealed record Options
 
     /// <summary>Developer option: with the UI test scene, scroll its list by wheel and drag and log the rows in view.</summary>
     public bool UiTestScroll { get; init; }
+    /// <summary>Developer option: show the card test scene.</summary>
+    public bool CardTest { get; init; }
 
     public bool Help { get; init; }
 }

@@ -48,6 +48,7 @@ internal static class OptionsParser
           --demo                developer option: show the rendering demo scene
           --ui-test             developer option: show the UI test scene
           --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
+          --card-test           developer option: show a two-sided card turning over
           --help                show this text
 
         One game runs per data folder (a second start exits with code 1). SIGTERM, SIGINT and SIGHUP end the
@@ -93,6 +94,7 @@ internal static class OptionsParser
                 case "--demo": options = options with { Demo = true }; break;
                 case "--ui-test": options = options with { UiTest = true }; break;
                 case "--ui-test-scroll": options = options with { UiTestScroll = true }; break;
+                case "--card-test": options = options with { CardTest = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryPositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames, 1 or more");

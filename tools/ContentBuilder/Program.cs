@@ -18,6 +18,7 @@ internal static class Program
         new("build", "[OPTIONS]", "build the content package (--content DIR --out DIR)", BuildCommand.Run),
         new("build-tables", "SRC OUT", "build the data tables of SRC into OUT/Config/Rof", BuildTablesCommand.Run),
         new("dump-table", "FILE ROW", "print a data table as JSON rows (ROW: a row class, e.g. RofSkillRow)", DumpTableCommand.Run),
+        new("pool-draw", "TABLE N", "draw N cards from a random pool of the card tables (--seed S --group ID --mask M --tables DIR)", Cards.PoolDrawCommand.Run),
         new("art-preview", "OUT.png", "draw every sprite of content/art onto one contact sheet", Art.ArtPreviewCommand.Run),
         new("art-build", "DIR", "draw every sprite into DIR by its asset location", Art.ArtBuildCommand.Run),
         new("sound-render", "DIR", "render every sound of content/sound as WAV files into DIR", Sound.SoundRenderCommand.Run),

@@ -30,6 +30,7 @@ public sealed partial class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             MarkWorldDirty();
+            if (PlacesUI) UI.UISystem.Touch();
         }
     }
 
@@ -40,6 +41,7 @@ public sealed partial class Transform
         {
             _localScale = value;
             MarkWorldDirty();
+            if (PlacesUI) UI.UISystem.Touch();
         }
     }
 
@@ -131,6 +133,12 @@ public sealed partial class Transform
     public void Translate(Vector3 delta) => Position += delta;
 
     // A dirty transform implies dirty descendants, so marking stops at a subtree that is already dirty.
+    /// <summary>
+    /// Set once a UI rectangle on this object has been placed: its rotation and scale then take part in the UI's
+    /// placement, so changing them has the UI check its rectangles again.
+    /// </summary>
+    internal bool PlacesUI;
+
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;

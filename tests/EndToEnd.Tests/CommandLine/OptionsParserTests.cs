@@ -17,7 +17,7 @@ public class OptionsParserTests
         var parsed = OptionsParser.Parse([
             "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
             "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
-            "--content-server", "http://127.0.0.1:8765/content", "--strict-update",
+            "--content-server", "http://127.0.0.1:8765/content", "--strict-update", "--card-test",
         ]);
 
         Assert.Equal(new Options
@@ -35,6 +35,7 @@ public class OptionsParserTests
             Demo = true,
             ContentServer = new Uri("http://127.0.0.1:8765/content"),
             StrictUpdate = true,
+            CardTest = true,
         }, parsed.Options);
     }
 

@@ -97,6 +97,22 @@ public sealed class UIRectTests : UITest
         Assert.False(rect.ContainsScreenPoint(new Vector2(450, 720)), "the unturned extent is no longer inside");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scaling_or_turning_a_placed_rectangle_later_moves_it_on_the_next_frame(bool turn)
+    {
+        var canvas = NewCanvas();
+        var rect = NewRect("Card", canvas, new Vector2(200, 40));
+        Host.RunFrame();
+
+        if (turn) rect.Transform.LocalAngle = 90;
+        else rect.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 1, 1);
+        Host.RunFrame();
+
+        AssertClose(turn ? new Rect(340, 620, 40, 200) : new Rect(310, 700, 100, 40), rect.ScreenBounds);
+    }
+
     [Fact]
     public void Screen_points_convert_to_local_points_and_back()
     {

@@ -129,7 +129,18 @@ public sealed class OfflineAwardPanelTests : IDisposable
         Assert.Equal(max, stretch.GamePart);
         Assert.True(panel.UpLevelSlider.SceneObject.ActiveSelf);
 
-        _game.Frames(40);
+        // The level bar fills over the half second the gain takes to show.
+        var bar = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            _game.Frames(1);
+            if (panel.UpLevelSlider.SceneObject.ActiveSelf) bar.Add(panel.UpLevelSlider.Slider!.Value);
+        }
+
+        Assert.True(bar.Count >= 20);
+        Assert.Equal(bar.Order(), bar);
+        Assert.InRange(bar[0], 0f, 0.2f);
+        Assert.InRange(bar[^1], 0.95f, 1f);
         Assert.False(panel.Mask.ActiveSelf);
         Assert.False(panel.UpLevelSlider.SceneObject.ActiveSelf);
         Assert.True(panel.UpLevelText.SceneObject.ActiveSelf);

@@ -1,7 +1,10 @@
 namespace Glimmer.Engine.UI;
 
-/// <summary>A control that raises <see cref="OnClick"/> when pressed and released on it while it is interactable.</summary>
-public sealed class UIButton : UISelectable, IPointerClickHandler
+/// <summary>
+/// A control that raises <see cref="OnClick"/> when pressed and released on it while it is interactable. Open to
+/// subclasses that add to a button (a label, a sound) without changing how it is pressed.
+/// </summary>
+public class UIButton : UISelectable, IPointerClickHandler
 {
     public UIEvent OnClick { get; } = new();
 

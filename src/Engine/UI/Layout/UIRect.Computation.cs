@@ -64,6 +64,7 @@ public sealed partial class UIRect
         var parent = isRoot ? null : FindParentRect();
         parent?.EnsureFresh();
         var transform = Transform;
+        transform.PlacesUI = true;
         var rotation = transform.LocalRotation;
         var scale = transform.LocalScale;
         var basis = isRoot ? OwnCanvas!.LayoutVersion : parent?.Version ?? -2;

@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App.Seams;
+using Game.Card;
 using Game.Assets;
 using Game.Services;
 using Glimmer.Engine;
@@ -33,6 +34,6 @@ public sealed class StateRoom : GlobalStateNode
         GameManager.Instance!.EndAutoSave();
         Account.Instance!.Save();
         AssetManager.Instance!.UnLoadAssets(AutoSourcePath, isLocal: false);
-        RoomSeam.ClearSpriteLoader();
+        SpriteLoaderMgr.Instance!.Clear();
     }
 }

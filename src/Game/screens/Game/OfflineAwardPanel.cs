@@ -5,8 +5,8 @@ using Game.Meta;
 using Game.Services;
 using Game.App;
 using Game.Assets;
+using Game.Widgets;
 using Glimmer.Engine;
-using Glimmer.Engine.Animation;
 using Glimmer.Engine.UI;
 using Script.Core.Utils.Extend;
 using Trellis;
@@ -35,7 +35,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     [BindUIPath("Box/Close")] private UIButton _closeBtn = null!;
     [BindUIPath("Box/Get")] private UIButton _getBtn = null!;
     [BindUIPath("Box/UpLevel")] private UIButton _upLevelBtn = null!;
-    [BindUIPath("Box/LevelUpSlider")] private UISlider _upLevelSlider = null!;
+    [BindUIPath("Box/LevelUpSlider")] private GameSlider _upLevelSlider = null!;
     [BindUIPath("Box/Level")] private UIText _levelText = null!;
     [BindUIPath("Box/Award1")] private UIText _award1Text = null!;
     [BindUIPath("Box/Award2")] private UIText _award2Text = null!;
@@ -55,7 +55,6 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
     private bool _videoPending;
     private long _shownSeconds = -1;
     private double _shownAward = -1;
-    private Tween _sliderTween;
 
     /// <summary>Rolls the level gain, 1 to 4.</summary>
     internal Random Random { get; set; } = GameRandom.Shared;
@@ -66,7 +65,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
 
     public UIButton UpLevelButton => _upLevelBtn;
 
-    public UISlider UpLevelSlider => _upLevelSlider;
+    public GameSlider UpLevelSlider => _upLevelSlider;
 
     public UIText LevelText => _levelText;
 
@@ -93,7 +92,7 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
         _closeBtn?.OnClick.AddListener(OnClose, SeAudio.Btn_Close);
         _getBtn?.OnClick.AddListener(OnGet, SeAudio.Btn_Click);
         _upLevelBtn?.OnClick.AddListener(OnUpLevel, SeAudio.Btn_Click);
-        if (_upLevelSlider != null) _upLevelSlider.Interactable = false;
+        if (_upLevelSlider?.Slider != null) _upLevelSlider.Slider.Interactable = false;
         // The authored award texts are the formats; taken once, so a view shown again keeps them.
         if (_award1Text != null) award1text = _award1Text.Text;
         if (_award2Text != null) award2text = _award2Text.Text;
@@ -215,13 +214,12 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
 
         _mask?.SetActive(true);
         _upLevelText?.SceneObject.SetActive(false);
-        _sliderTween.Kill();
         if (_upLevelSlider != null)
         {
             _upLevelSlider.SceneObject.SetActive(true);
+            _upLevelSlider.Init();
             _upLevelSlider.Value = 0f;
-            var slider = _upLevelSlider;
-            _sliderTween = Tween.Value(0f, 1f, LevelUpShowDuration, v => slider.Value = v).SetTarget(this);
+            _upLevelSlider.ToValue(1f, LevelUpShowDuration);
         }
 
         GameUpdateMgr.Instance.CreateTimer(SceneObject, LevelUpShowDuration, () => ShowGain(gain));
@@ -247,7 +245,6 @@ public sealed class OfflineAwardPanel : TR_AbstractModule
 
     private void Stop()
     {
-        _sliderTween.Kill();
         if (_onUpdate != null && GameUpdateMgr.Instance.IsAlive()) GameUpdateMgr.Instance.RemoveUpdater(_onUpdate);
     }
 

@@ -34,9 +34,11 @@ public sealed class RoomFlowTests : IDisposable
         Assert.Null(RoomManager.Instance);
         _room.EnterRoom();
         Assert.NotNull(RoomManager.Instance);
+        global::Game.Card.SpriteLoaderMgr.Instance!.GetBossSprite("boss");
         Send(GameState.ExitGame);
         Assert.Equal(GameGlobalState.GameHome, _room.GlobalState);
         Assert.Null(RoomManager.Instance);
+        Assert.Equal(0, global::Game.Card.SpriteLoaderMgr.Instance.CachedCount); // leaving the room empties the picture cache
     }
 
     [Fact]
