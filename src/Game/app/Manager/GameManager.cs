@@ -1,5 +1,4 @@
 using Framework;
-using Game.App.Seams;
 using Game.Meta;
 using Trellis;
 using Views;

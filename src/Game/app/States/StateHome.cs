@@ -1,7 +1,6 @@
 using System.Numerics;
 using Framework;
 using Framework.Utils;
-using Game.App.Seams;
 using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Rendering;

@@ -1,7 +1,6 @@
 using Framework;
 using Framework.Save;
 using Framework.Utils;
-using Game.App.Seams;
 using Game.Assets;
 using Game.Meta;
 using Game.Services;

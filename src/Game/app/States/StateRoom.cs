@@ -1,5 +1,4 @@
 using Framework.Save;
-using Game.App.Seams;
 using Game.Card;
 using Game.Assets;
 using Game.Services;

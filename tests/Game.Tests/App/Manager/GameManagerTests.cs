@@ -1,6 +1,5 @@
 using Framework.Save;
 using Game.App;
-using Game.App.Seams;
 using Glimmer.ContentServer;
 using Glimmer.Engine;
 using Glimmer.Game.Tests.Save;
