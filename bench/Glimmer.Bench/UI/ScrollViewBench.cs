@@ -83,13 +83,6 @@ public class ScrollViewBench : HeadlessFrameBench
         return text;
     }
 
-    private static UIRect Rect(string name, Component parent, Vector2 size, Vector2 position = default)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static UIRect Rect(string name, Component parent, Vector2 size, Vector2 position = default) =>
+        UIRect.CreateChild(name, parent, size, position);
 }

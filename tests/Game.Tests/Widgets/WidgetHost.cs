@@ -26,15 +26,8 @@ internal sealed class WidgetHost : IDisposable
 
     public Canvas Canvas { get; }
 
-    public static UIRect Rect(string name, Component parent, Vector2 size, Vector2 position = default)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static UIRect Rect(string name, Component parent, Vector2 size, Vector2 position = default) =>
+        UIRect.CreateChild(name, parent, size, position);
 
     /// <summary>
     /// A <paramref name="viewSize"/> scroll view centred on the canvas (masked viewport, content, hidden cell

@@ -150,6 +150,23 @@ public sealed partial class UIRect : Component, IAnchoredPositionTarget
         AnchoredPosition = point - anchorReference;
     }
 
+    /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/> with a default rectangle.</summary>
+    public static UIRect CreateChild(string name, Component parent)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        return obj.AddComponent<UIRect>();
+    }
+
+    /// <summary>A new child rectangle of <paramref name="size"/> at <paramref name="position"/> under <paramref name="parent"/>.</summary>
+    public static UIRect CreateChild(string name, Component parent, Vector2 size, Vector2 position = default)
+    {
+        var rect = CreateChild(name, parent);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
     /// <summary>The rectangle of <paramref name="obj"/>, added when it has none.</summary>
     public static UIRect Require(SceneObject obj) => Of(obj) ?? obj.AddComponent<UIRect>();
 

@@ -83,12 +83,7 @@ public abstract class RecyclingScrollView : Behaviour
         return view.SceneObject.AddComponent<T>();
     }
 
-    private static UIRect NewRect(string name, Glimmer.Engine.Component parent)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        return obj.AddComponent<UIRect>();
-    }
+    private static UIRect NewRect(string name, Glimmer.Engine.Component parent) => UIRect.CreateChild(name, parent);
 
     /// <summary>
     /// Whether the view has what it needs: a cell template and a scroll rectangle with a content. Without them it
