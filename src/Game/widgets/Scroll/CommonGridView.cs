@@ -52,23 +52,13 @@ public sealed class CommonGridView : RecyclingScrollView, IVirtualListCells
 
     public int DataCount => _items.Count;
 
-    /// <summary>Hides the template; it becomes the model of every row's cells.</summary>
-    public void Init()
+    protected override IVirtualListCells Cells => this;
+
+    /// <summary>The hidden template becomes the model of every row's cells.</summary>
+    protected override void TakeCellSize()
     {
-        var list = EnsureList();
-        if (!PartsReady())
-        {
-            list.Source = null;
-            return;
-        }
-        if (cellPrefab != null)
-        {
-            cellPrefab.SetActive(false);
-            var rect = UIRect.Of(cellPrefab);
-            if (rect != null && rect.SizeDelta.X > 0 && rect.SizeDelta.Y > 0) _cellSize = rect.SizeDelta;
-        }
-        list.Source = this;
-        Relayout();
+        var rect = UIRect.Of(cellPrefab!);
+        if (rect != null && rect.SizeDelta.X > 0 && rect.SizeDelta.Y > 0) _cellSize = rect.SizeDelta;
     }
 
     /// <summary>Shows the items (each as an object, in order); none or an empty list shows an empty grid.</summary>

@@ -56,23 +56,9 @@ public sealed class CommonScrollView : RecyclingScrollView, IVirtualListCells
         set => SetLayout(ref spacing, value);
     }
 
-    /// <summary>Hides the template, takes the cell size from it and sets up the list.</summary>
-    public void Init()
-    {
-        var list = EnsureList();
-        if (!PartsReady())
-        {
-            list.Source = null;
-            return;
-        }
-        if (cellPrefab != null)
-        {
-            cellPrefab.SetActive(false);
-            RefreshCellSize();
-        }
-        list.Source = this;
-        Relayout();
-    }
+    protected override IVirtualListCells Cells => this;
+
+    protected override void TakeCellSize() => RefreshCellSize();
 
     /// <summary>Shows <paramref name="items"/>: every visible cell gets its item again.</summary>
     public void UpdateData(IList? items)

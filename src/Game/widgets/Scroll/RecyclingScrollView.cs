@@ -46,6 +46,30 @@ public abstract class RecyclingScrollView : Behaviour
 
     public void OnCellClicked(Action<ScrollCellLogic>? callback) => ScrollContext.OnCellClicked = callback;
 
+    /// <summary>Hides the cell template, takes the cell size from it and sets up the list; without its parts the view stays empty.</summary>
+    public void Init()
+    {
+        var list = EnsureList();
+        if (!PartsReady())
+        {
+            list.Source = null;
+            return;
+        }
+        if (cellPrefab != null)
+        {
+            cellPrefab.SetActive(false);
+            TakeCellSize();
+        }
+        list.Source = Cells;
+        Relayout();
+    }
+
+    /// <summary>The cells the list asks for: the view itself.</summary>
+    protected abstract IVirtualListCells Cells { get; }
+
+    /// <summary>Reads the cell size from the (present) cell template.</summary>
+    protected abstract void TakeCellSize();
+
     /// <summary>Stores a layout setting and lays the view out again.</summary>
     protected void SetLayout(ref float field, float value)
     {
