@@ -31,9 +31,7 @@ internal sealed class PlayWorld : IDisposable
         Host = new HeadlessHost(Frame);
         GameTime.FixedDeltaTime = Frame;
         _ = GameUpdateMgr.Instance;
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
-        FsmLog.Sink = (level, text) => FsmLogs.Add((level, text));
+        EnemyBehaviours.Context = EnemyBehaviours.Create((level, text) => FsmLogs.Add((level, text)));
         RandomWalk.Random = new Random(7);
         Record<GameEventDefine.ChangeGameFsm>();
         Record<GameEventDefine.OverlyCoin>();
@@ -145,9 +143,6 @@ internal sealed class PlayWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
         RandomWalk.Random = new Random();
     }
 

@@ -125,8 +125,6 @@ internal sealed class RoomHost : IDisposable
     /// </summary>
     public static void StartPlay()
     {
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
         global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -139,9 +137,6 @@ internal sealed class RoomHost : IDisposable
     public static void EndPlay()
     {
         global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
     }
 
     /// <summary>Gives the room the screens' real templates (the play screen, the pause screen, the tips).</summary>
