@@ -82,9 +82,7 @@ internal sealed class AutoPlayHost : IDisposable
 
     public void Dispose()
     {
-        TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
-        RoomHost.EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }

@@ -13,7 +13,7 @@ public sealed class StateRoom : GlobalStateNode
     public const string AutoSourcePath = "Assets/GameRes/AutoSource/";
 
     /// <summary>The group under which play screens and pooled objects are opened and released.</summary>
-    public static string RoomGroup = "ROOM_OBJECT_GROUP";
+    public static readonly string RoomGroup = "ROOM_OBJECT_GROUP";
 
     protected override void OnEnter(object[] args)
     {

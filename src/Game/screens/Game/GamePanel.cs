@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Game.App.Events;
 using Game.Room;
@@ -60,7 +61,8 @@ public sealed class GamePanel : TR_AbstractModule
 
     // The counter counts through the same few texts in every attempt; each is made once and kept.
     private const int KeptCounterTexts = 512;
-    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new();
+    // Shared by every game in the process: a text depends on its two parts alone, and the map takes concurrent writers.
+    private static readonly ConcurrentDictionary<(string Number, int Target), string> CounterTexts = new();
 
     private static string AfterFormat(string numberText)
     {

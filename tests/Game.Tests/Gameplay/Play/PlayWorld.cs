@@ -143,7 +143,6 @@ internal sealed class PlayWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RandomWalk.Random = new Random();
     }
 
     private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(App.Manager.SentMessages.Copy(m)));

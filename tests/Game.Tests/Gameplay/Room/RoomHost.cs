@@ -39,8 +39,6 @@ internal sealed class RoomHost : IDisposable
 
     public readonly List<IEventMessage> Messages = new();
 
-    private bool _withScreens;
-
     public RoomHost(params PackageInput[] assets)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
@@ -133,18 +131,11 @@ internal sealed class RoomHost : IDisposable
         group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
     }
 
-    /// <summary>Undoes <see cref="StartPlay"/>'s process-wide settings once the host is gone.</summary>
-    public static void EndPlay()
-    {
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
-    }
-
     /// <summary>Gives the room the screens' real templates (the play screen, the pause screen, the tips).</summary>
     public RoomHost WithScreens()
     {
         Trellis.TR_AddressabelConfig.TemplateSource = new ScreensHost.ContentViewSource();
         Trellis.UIManager.Instance.AddConfig(new Trellis.TR_AddressabelConfig());
-        _withScreens = true;
         return this;
     }
 
@@ -153,9 +144,7 @@ internal sealed class RoomHost : IDisposable
 
     public void Dispose()
     {
-        if (_withScreens) Trellis.TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
-        EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }

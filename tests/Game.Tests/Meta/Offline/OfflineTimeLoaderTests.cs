@@ -20,7 +20,6 @@ public sealed class OfflineTimeLoaderTests : IDisposable
 
     public OfflineTimeLoaderTests()
     {
-        GameStatics.Reset();
         _first = new LoopbackHttpServer(_ => _firstAnswer());
         _second = new LoopbackHttpServer(_ => _secondAnswer());
     }

@@ -17,7 +17,6 @@ public sealed class HttpClientTests : IDisposable
 
     public HttpClientTests()
     {
-        GameStatics.Reset();
         _server = new LoopbackHttpServer(r => _answer(r));
     }
 

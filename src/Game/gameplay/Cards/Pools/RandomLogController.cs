@@ -11,8 +11,6 @@ namespace Game.Card;
 /// </summary>
 public static class RandomLogController
 {
-    private static RandomLogData? _data;
-
     /// <summary>The record of draw counts: pool id → (entry id → draws).</summary>
     public sealed class RandomLogData : SinglePersistentData<RandomLogData>
     {
@@ -25,7 +23,8 @@ public static class RandomLogController
     {
         get
         {
-            if (_data == null)
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Data == null)
             {
                 var data = new RandomLogData();
                 try
@@ -40,11 +39,10 @@ public static class RandomLogController
                 }
 
                 data.LocalPoolLog ??= new LiteDictionary<int, LiteDictionary<int, int>>();
-                _data = data;
-                GameStatics.OnReset(static () => _data = null);
+                slot.Data = data;
             }
 
-            return _data;
+            return slot.Data;
         }
     }
 
@@ -92,5 +90,11 @@ public static class RandomLogController
         pool = new LiteDictionary<int, int>();
         log[poolId] = pool;
         return pool;
+    }
+
+    // The record as loaded in one engine world.
+    private sealed class Slot
+    {
+        public RandomLogData? Data;
     }
 }
