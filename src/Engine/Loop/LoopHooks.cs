@@ -75,6 +75,9 @@ public static class LoopHooks
             return true;
         }
 
+        /// <summary>The callbacks of a phase in the order they run.</summary>
+        public ReadOnlySpan<Action> Callbacks(LoopPhase phase) => _callbacks[(int)phase];
+
         public void Run(LoopPhase phase)
         {
             var list = _callbacks[(int)phase];

@@ -27,7 +27,8 @@ public static class LoopOrder
     public const int Physics = 100;
 
     // After update: tweens, then timelines, then animators, so a timeline can set an animator parameter and the
-    // animator changes state in the same frame; then content work, which only starts what the frame asked for.
+    // animator changes state in the same frame; then content: packages advance their loads first, so an
+    // operation waiting on a load sees it done in the same frame.
 
     /// <summary><see cref="LoopPhase.AfterUpdate"/>: tweens.</summary>
     public const int Tweens = 100;
@@ -38,11 +39,11 @@ public static class LoopOrder
     /// <summary><see cref="LoopPhase.AfterUpdate"/>: animators.</summary>
     public const int Animators = 300;
 
-    /// <summary><see cref="LoopPhase.AfterUpdate"/>: asynchronous content operations.</summary>
-    public const int ContentOperations = 400;
-
     /// <summary><see cref="LoopPhase.AfterUpdate"/>: content packages (loads, unloads).</summary>
-    public const int ContentPackages = 500;
+    public const int ContentPackages = 400;
+
+    /// <summary><see cref="LoopPhase.AfterUpdate"/>: asynchronous content operations.</summary>
+    public const int ContentOperations = 500;
 
     // After late update: the camera moves before the UI is laid out, so world-anchored UI sees this frame's view.
 
