@@ -2,13 +2,11 @@ namespace Glimmer.Engine.UI;
 
 public static partial class UISystem
 {
-    private static UIDrawEntry[] _entries = new UIDrawEntry[256];
-    private static int _entryCount;
 
-    internal static ReadOnlySpan<UIDrawEntry> DrawEntries => _entries.AsSpan(0, _entryCount);
+    internal static ReadOnlySpan<UIDrawEntry> DrawEntries => S.Entries.AsSpan(0, S.EntryCount);
 
     /// <summary>Graphics drawn by the last collected frame (for statistics and tests).</summary>
-    public static int GraphicCount { get; private set; }
+    public static int GraphicCount => S.GraphicCount;
 
     /// <summary>
     /// Rebuilds the draw list: canvases in draw order, each walked depth first (an object's graphics, then its
@@ -18,23 +16,24 @@ public static partial class UISystem
     /// </summary>
     private static void Collect()
     {
-        _entryCount = 0;
-        GraphicCount = 0;
-        for (var i = 0; i < _rootCount; i++)
+        var s = S;
+        s.EntryCount = 0;
+        s.GraphicCount = 0;
+        for (var i = 0; i < s.RootCount; i++)
         {
-            var canvas = _roots[i];
+            var canvas = s.Roots[i];
             InheritedGroupState(canvas.Transform, out var alpha, out var blocked);
             Visit(canvas.Transform, canvas, alpha, blocked, default, hasClip: false);
         }
 
-        for (var i = 0; i < _entryCount; i++)
+        for (var i = 0; i < s.EntryCount; i++)
         {
-            if (_entries[i].Graphic is { } g) Guard(g, static x => x.RequestResources());
+            if (s.Entries[i].Graphic is { } g) Guard(g, static x => x.RequestResources());
         }
 
-        for (var i = 0; i < _entryCount; i++)
+        for (var i = 0; i < s.EntryCount; i++)
         {
-            if (_entries[i].Graphic is { } g) Guard(g, static x => x.Prepare());
+            if (s.Entries[i].Graphic is { } g) Guard(g, static x => x.Prepare());
         }
     }
 
@@ -78,7 +77,7 @@ public static partial class UISystem
                 entry.BlocksRaycasts = !blocked;
                 entry.Visible = mask is null || mask.ShowsOwnGraphic;
                 entry.Bounds = rect.ScreenBounds;
-                GraphicCount++;
+                S.GraphicCount++;
             }
         }
 
@@ -119,8 +118,9 @@ public static partial class UISystem
 
     private static ref UIDrawEntry Append(UIDrawKind kind)
     {
-        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        ref var entry = ref _entries[_entryCount++];
+        var s = S;
+        if (s.EntryCount == s.Entries.Length) Array.Resize(ref s.Entries, s.Entries.Length * 2);
+        ref var entry = ref s.Entries[s.EntryCount++];
         entry = default;
         entry.Kind = kind;
         return ref entry;
@@ -130,12 +130,5 @@ public static partial class UISystem
     {
         try { step(graphic); }
         catch (Exception ex) { Log.Exception(ex, graphic); }
-    }
-
-    private static void ResetDrawList()
-    {
-        Array.Clear(_entries);
-        _entryCount = 0;
-        GraphicCount = 0;
     }
 }

@@ -3,7 +3,7 @@ using Glimmer.Engine.Navigation;
 
 namespace Glimmer.Engine.Tests.Navigation;
 
-public class GridGraphSearchTests
+public class GridGraphSearchTests : Support.WorldTest
 {
     private const float Sqrt2 = 1.41421356f;
     private readonly List<Vector2> _path = new();

@@ -1,0 +1,12 @@
+namespace Glimmer.Engine.Tests.Support;
+
+/// <summary>
+/// Base of tests that use engine facilities without a running engine: each test gets a fresh world of its own
+/// (begun in the constructor, which the test method's flow keeps), so tests running in parallel never share state.
+/// </summary>
+public abstract class WorldTest
+{
+    protected WorldTest() => World = EngineWorld.Begin();
+
+    protected EngineWorld World { get; }
+}
