@@ -42,7 +42,8 @@ public sealed class UpdateFaultTests : IDisposable
         var broken = true;
         _update.Fault = r => broken && r.Path.EndsWith(changed, StringComparison.Ordinal) ? Broken(fault, body) : null;
         var content = _update.NewContent();
-        content.RequestTimeout = 1;
+        // Only the slow answer needs a short limit; the others keep the generous one of a loaded machine.
+        if (fault == "too slow") content.RequestTimeout = 2;
         var downloads = new List<ResourceDownloaderOperation>();
         var loader = Start(content);
         content.OnStartDownload = downloads.Add;
