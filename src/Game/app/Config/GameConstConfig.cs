@@ -1,4 +1,3 @@
-using Framework;
 using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;

@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 
 namespace Game.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.CameraRig;
 

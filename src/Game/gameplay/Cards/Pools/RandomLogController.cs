@@ -1,4 +1,3 @@
-using Framework;
 using Framework.Save;
 using Glimmer.Engine;
 using Quartz;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Framework;
 using Glimmer.Engine;
 
 namespace Game.Card;
