@@ -35,7 +35,7 @@ public static class WindowSettings
     {
         if (_installed) return;
         _installed = true;
-        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.Game, CheckHook);
         if (AppWindow.Current is not { } window) return;
         if (Preferences.HasKey(WidthKey))
         {
