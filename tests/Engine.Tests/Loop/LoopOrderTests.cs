@@ -53,7 +53,7 @@ public class LoopOrderTests : EngineTest
     {
         foreach (var name in touchOrder) Touches[name]();
 
-        Assert.Equal(["UIEventSystem", "UIFocusNavigator", "UIDefaultButton", "BackAction"], Owners(LoopPhase.AfterInput));
+        Assert.Equal(["BackAction", "UIEventSystem", "UIFocusNavigator", "UIDefaultButton"], Owners(LoopPhase.AfterInput));
         Assert.Equal(["TweenDriver", "TimelinePlayer", "Animator", "ContentPackages", "OperationSystem"], Owners(LoopPhase.AfterUpdate));
         Assert.Equal(["CameraBrain", "UISystem"], Owners(LoopPhase.AfterLateUpdate));
     }
