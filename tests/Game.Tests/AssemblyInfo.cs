@@ -3,8 +3,9 @@
 namespace Glimmer.Game.Tests;
 
 /// <summary>
-/// Tests bound to short real-time limits the game itself fixes (a service that must answer within a second):
-/// they run on their own, after the parallel ones, so the other tests' load cannot make them miss the limit.
+/// Tests bound to short real-time limits the game itself fixes (the network time must answer within a second, a
+/// ranking picture within three): they run on their own, after the parallel ones, so the other tests' load cannot
+/// make them miss the limit.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RealTimeCollection

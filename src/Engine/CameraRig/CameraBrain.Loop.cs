@@ -4,7 +4,7 @@ namespace Glimmer.Engine.CameraRig;
 
 public sealed partial class CameraBrain
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly ComponentRoster<CameraBrain> Running = new();

@@ -9,7 +9,7 @@ namespace Glimmer.Engine.CameraRig;
 /// </summary>
 public static class Impulses
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<ImpulseEvent> Active = new(8);

@@ -12,7 +12,7 @@ namespace Glimmer.Engine.CameraRig;
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<VirtualCamera> EnabledCameras = new();

@@ -35,7 +35,7 @@ public enum RebindRefusal
 /// </summary>
 public static class InputBindings
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly Key[] Keys = (Key[])DefaultKeys.Clone();
@@ -104,10 +104,11 @@ public static class InputBindings
     /// <summary>The action other than <paramref name="except"/> that uses <paramref name="key"/> (bound or fixed), if any.</summary>
     public static InputAction? FindKeyOwner(Key key, InputAction? except = null)
     {
+        var keys = S.Keys;
         for (var i = 0; i < ActionCount; i++)
         {
             if (except is { } e && (int)e == i) continue;
-            if (S.Keys[i] == key || FixedKeys[i] == key) return (InputAction)i;
+            if (keys[i] == key || FixedKeys[i] == key) return (InputAction)i;
         }
 
         return null;
@@ -115,10 +116,11 @@ public static class InputBindings
 
     public static InputAction? FindButtonOwner(GamepadButton button, InputAction? except = null)
     {
+        var buttons = S.Buttons;
         for (var i = 0; i < ActionCount; i++)
         {
             if (except is { } e && (int)e == i) continue;
-            if (S.Buttons[i] == button) return (InputAction)i;
+            if (buttons[i] == button) return (InputAction)i;
         }
 
         return null;

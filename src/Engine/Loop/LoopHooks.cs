@@ -28,10 +28,10 @@ public enum LoopPhase
 /// </summary>
 public static class LoopHooks
 {
-    /// <summary>Adds <paramref name="callback"/> at the <see cref="LoopOrder.Game"/> place of the phase.</summary>
-    public static void Add(LoopPhase phase, Action callback) => EngineWorld.Current.Hooks.Add(phase, LoopOrder.Game, callback);
-
-    /// <summary>Adds <paramref name="callback"/> to run in <paramref name="phase"/> at the place <paramref name="order"/>.</summary>
+    /// <summary>
+    /// Adds <paramref name="callback"/> to run in <paramref name="phase"/> at the place <paramref name="order"/>
+    /// (a key of <see cref="LoopOrder"/>; game code uses <see cref="LoopOrder.Game"/>).
+    /// </summary>
     public static void Add(LoopPhase phase, int order, Action callback) => EngineWorld.Current.Hooks.Add(phase, order, callback);
 
     /// <summary>Adds <paramref name="callback"/> unless it is already hooked into the phase; answers whether it was added.</summary>

@@ -7,21 +7,21 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class LoopOrder
 {
-    // After input: pointer events first (they lay the UI out and say what the pointer is over), then the focus
-    // navigator (it may take this frame's confirm press), then the main button (it stands back when the
-    // navigator took the confirm), then the back action.
-
-    /// <summary><see cref="LoopPhase.AfterInput"/>: pointer event dispatch.</summary>
-    public const int UIEvents = 100;
-
-    /// <summary><see cref="LoopPhase.AfterInput"/>: keyboard and gamepad focus.</summary>
-    public const int FocusNavigator = 200;
-
-    /// <summary><see cref="LoopPhase.AfterInput"/>: the screen's main button on confirm.</summary>
-    public const int DefaultButton = 300;
+    // After input: the back action first (a screen it closes takes no pointer events in the same frame), then
+    // pointer events (they lay the UI out and say what the pointer is over), then the focus navigator (it may
+    // take this frame's confirm press), then the main button (it stands back when the navigator took it).
 
     /// <summary><see cref="LoopPhase.AfterInput"/>: the back action's listeners.</summary>
-    public const int BackAction = 400;
+    public const int BackAction = 100;
+
+    /// <summary><see cref="LoopPhase.AfterInput"/>: pointer event dispatch.</summary>
+    public const int UIEvents = 200;
+
+    /// <summary><see cref="LoopPhase.AfterInput"/>: keyboard and gamepad focus.</summary>
+    public const int FocusNavigator = 300;
+
+    /// <summary><see cref="LoopPhase.AfterInput"/>: the screen's main button on confirm.</summary>
+    public const int DefaultButton = 400;
 
     /// <summary><see cref="LoopPhase.FixedStep"/>: the physics step.</summary>
     public const int Physics = 100;

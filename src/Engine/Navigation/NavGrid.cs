@@ -11,7 +11,7 @@ namespace Glimmer.Engine.Navigation;
 /// </summary>
 public sealed class NavGrid : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<NavGrid> EnabledGrids = new(2);
@@ -37,7 +37,7 @@ public sealed class NavGrid : Behaviour
     public bool ScanOnEnable { get; set; } = true;
 
     /// <summary>The grid used by agents that have none of their own: the most recently enabled one, or null.</summary>
-    public static NavGrid? Active => S.EnabledGrids.Count > 0 ? S.EnabledGrids[^1] : null;
+    public static NavGrid? Active => S.EnabledGrids is { Count: > 0 } grids ? grids[^1] : null;
 
     /// <summary>The grid (made from the settings on first use).</summary>
     public GridGraph Graph => _graph ??= CreateGraph();

@@ -9,7 +9,7 @@ namespace Glimmer.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public PhysicsWorld2D? World;

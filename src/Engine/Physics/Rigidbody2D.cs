@@ -13,7 +13,7 @@ namespace Glimmer.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody2D : Component
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<Collider2D> ColliderScratch = new(4);

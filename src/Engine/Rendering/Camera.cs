@@ -21,7 +21,7 @@ public enum CameraClearMode
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<Camera> EnabledCameras = new(4);

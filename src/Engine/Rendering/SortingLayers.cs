@@ -6,7 +6,7 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public static class SortingLayers
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly Dictionary<string, int> ByName = new(StringComparer.Ordinal) { [DefaultName] = 0 };

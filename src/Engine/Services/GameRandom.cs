@@ -7,7 +7,7 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class GameRandom
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public WorldState()

@@ -3,7 +3,7 @@ namespace Glimmer.Engine.Templates;
 /// <summary>Process-wide settings of template instantiation.</summary>
 public static class TemplateSettings
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public IAssetResolver? AssetResolver { get; set; }

@@ -11,7 +11,7 @@ namespace Glimmer.Engine.Timeline;
 /// </summary>
 public sealed partial class TimelinePlayer : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly ComponentRoster<TimelinePlayer> Running = new();

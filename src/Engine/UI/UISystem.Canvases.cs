@@ -10,7 +10,14 @@ public static partial class UISystem
 {
 
     /// <summary>The canvases that draw on their own (root canvases and nested ones that override sorting), in draw order.</summary>
-    internal static ReadOnlySpan<Canvas> RootCanvases => S.Roots.AsSpan(0, S.RootCount);
+    internal static ReadOnlySpan<Canvas> RootCanvases
+    {
+        get
+        {
+            var s = S;
+            return s.Roots.AsSpan(0, s.RootCount);
+        }
+    }
 
     internal static void Register(Canvas canvas)
     {

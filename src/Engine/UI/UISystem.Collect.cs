@@ -3,7 +3,14 @@ namespace Glimmer.Engine.UI;
 public static partial class UISystem
 {
 
-    internal static ReadOnlySpan<UIDrawEntry> DrawEntries => S.Entries.AsSpan(0, S.EntryCount);
+    internal static ReadOnlySpan<UIDrawEntry> DrawEntries
+    {
+        get
+        {
+            var s = S;
+            return s.Entries.AsSpan(0, s.EntryCount);
+        }
+    }
 
     /// <summary>Graphics drawn by the last collected frame (for statistics and tests).</summary>
     public static int GraphicCount => S.GraphicCount;
@@ -23,7 +30,7 @@ public static partial class UISystem
         {
             var canvas = s.Roots[i];
             InheritedGroupState(canvas.Transform, out var alpha, out var blocked);
-            Visit(canvas.Transform, canvas, alpha, blocked, default, hasClip: false);
+            Visit(s, canvas.Transform, canvas, alpha, blocked, default, hasClip: false);
         }
 
         for (var i = 0; i < s.EntryCount; i++)
@@ -37,7 +44,7 @@ public static partial class UISystem
         }
     }
 
-    private static void Visit(Transform transform, Canvas root, float alpha, bool blocked, Rect clip, bool hasClip)
+    private static void Visit(WorldState s, Transform transform, Canvas root, float alpha, bool blocked, Rect clip, bool hasClip)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
@@ -69,7 +76,7 @@ public static partial class UISystem
             for (var i = 0; i < list.Count; i++)
             {
                 if (list[i] is not UIGraphic { IsActiveAndEnabled: true } graphic) continue;
-                ref var entry = ref Append(UIDrawKind.Graphic);
+                ref var entry = ref Append(s, UIDrawKind.Graphic);
                 entry.Graphic = graphic;
                 entry.Clip = clip;
                 entry.HasClip = hasClip;
@@ -77,7 +84,7 @@ public static partial class UISystem
                 entry.BlocksRaycasts = !blocked;
                 entry.Visible = mask is null || mask.ShowsOwnGraphic;
                 entry.Bounds = rect.ScreenBounds;
-                S.GraphicCount++;
+                s.GraphicCount++;
             }
         }
 
@@ -87,15 +94,15 @@ public static partial class UISystem
             var bounds = rect.ScreenBounds;
             clip = hasClip ? Rect.Intersect(clip, bounds) : bounds;
             hasClip = true;
-            ref var push = ref Append(UIDrawKind.PushClip);
+            ref var push = ref Append(s, UIDrawKind.PushClip);
             push.Clip = clip;
             push.HasClip = true;
             pushed = true;
         }
 
-        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i), root, alpha, blocked, clip, hasClip);
+        for (var i = 0; i < transform.ChildCount; i++) Visit(s, transform.GetChild(i), root, alpha, blocked, clip, hasClip);
 
-        if (pushed) Append(UIDrawKind.PopClip);
+        if (pushed) Append(s, UIDrawKind.PopClip);
     }
 
     /// <summary>Alpha and raycast blocking from the groups above <paramref name="start"/> (for nested canvases).</summary>
@@ -116,9 +123,8 @@ public static partial class UISystem
         }
     }
 
-    private static ref UIDrawEntry Append(UIDrawKind kind)
+    private static ref UIDrawEntry Append(WorldState s, UIDrawKind kind)
     {
-        var s = S;
         if (s.EntryCount == s.Entries.Length) Array.Resize(ref s.Entries, s.Entries.Length * 2);
         ref var entry = ref s.Entries[s.EntryCount++];
         entry = default;

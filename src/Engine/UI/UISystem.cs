@@ -17,7 +17,7 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public static partial class UISystem
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public bool HooksInstalled;

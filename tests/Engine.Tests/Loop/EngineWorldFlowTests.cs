@@ -74,7 +74,7 @@ public class EngineWorldFlowTests : WorldTest
     {
         using var host = new HeadlessHost();
         EngineWorld? inFrame = null;
-        LoopHooks.Add(LoopPhase.AfterUpdate, () => inFrame = EngineWorld.Current);
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, () => inFrame = EngineWorld.Current);
 
         EngineWorld.Enter(null);
         host.RunFrame();

@@ -53,7 +53,7 @@ public class LoopOrderTests : EngineTest
     {
         foreach (var name in touchOrder) Touches[name]();
 
-        Assert.Equal(["UIEventSystem", "UIFocusNavigator", "UIDefaultButton", "BackAction"], Owners(LoopPhase.AfterInput));
+        Assert.Equal(["BackAction", "UIEventSystem", "UIFocusNavigator", "UIDefaultButton"], Owners(LoopPhase.AfterInput));
         Assert.Equal(["TweenDriver", "TimelinePlayer", "Animator", "ContentPackages", "OperationSystem"], Owners(LoopPhase.AfterUpdate));
         Assert.Equal(["CameraBrain", "UISystem"], Owners(LoopPhase.AfterLateUpdate));
     }
@@ -62,10 +62,10 @@ public class LoopOrderTests : EngineTest
     public void Game_hooks_run_after_the_engine_facilities_and_keys_decide_over_the_order_of_adding()
     {
         var ran = new List<string>();
-        LoopHooks.Add(LoopPhase.AfterUpdate, () => ran.Add("game"));
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, () => ran.Add("game"));
         LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game - 1, () => ran.Add("just before the game"));
         LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Tweens - 1, () => ran.Add("before tweens"));
-        LoopHooks.Add(LoopPhase.AfterUpdate, () => ran.Add("game, added later"));
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, () => ran.Add("game, added later"));
         TweenDriver.Touch();
 
         Host.RunFrame();

@@ -10,7 +10,7 @@ namespace Glimmer.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly ComponentRoster<Animator> Running = new();

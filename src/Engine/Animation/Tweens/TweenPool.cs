@@ -3,7 +3,7 @@ namespace Glimmer.Engine.Animation;
 /// <summary>Recycled cores of one concrete tween type, so starting tweens stops allocating once warm.</summary>
 internal static class TweenPool<T> where T : TweenCore, new()
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly Stack<T> Free = new();

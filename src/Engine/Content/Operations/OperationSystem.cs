@@ -6,7 +6,7 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 public static class OperationSystem
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<AsyncOperationBase> Running = new();

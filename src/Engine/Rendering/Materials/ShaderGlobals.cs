@@ -5,7 +5,7 @@ namespace Glimmer.Engine.Rendering;
 
 public sealed partial class Shader
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly Dictionary<int, PropertyValue> Globals = new();

@@ -2,7 +2,7 @@ namespace Glimmer.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public uint AutoSeed = 0x2545F491u;

@@ -11,7 +11,7 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderPipeline
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public RenderPipeline? Current { get; set; }

@@ -10,7 +10,7 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public sealed class UIDefaultButton : Behaviour
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<UIDefaultButton> Marked = new(8);

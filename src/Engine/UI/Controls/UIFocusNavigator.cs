@@ -16,7 +16,7 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public static class UIFocusNavigator
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<UISelectable> Candidates = new(32);
@@ -43,7 +43,7 @@ public static class UIFocusNavigator
     private static readonly Action CheckHook = Check;
 
     /// <summary>The control that has the focus, or null.</summary>
-    public static UISelectable? Focused => S.Focused.IsAlive() ? S.Focused : null;
+    public static UISelectable? Focused => S.Focused is var focused && focused.IsAlive() ? focused : null;
 
     /// <summary>Whether the focus frame is shown (the player navigates by keys or gamepad).</summary>
     public static bool IsVisible => S.IsVisible;
@@ -75,7 +75,14 @@ public static class UIFocusNavigator
     }
 
     /// <summary>True when a confirm press this frame goes to the focused control (the main-button press stands back).</summary>
-    public static bool TakesConfirm => S.IsVisible && !S.Suspended && Focused is { } f && IsReachable(f);
+    public static bool TakesConfirm
+    {
+        get
+        {
+            var s = S;
+            return s.IsVisible && !s.Suspended && Focused is { } f && IsReachable(f);
+        }
+    }
 
     /// <summary>Gives the focus to <paramref name="selectable"/> and shows the frame (null hides it).</summary>
     public static void Focus(UISelectable? selectable)

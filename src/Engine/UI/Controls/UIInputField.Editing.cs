@@ -5,7 +5,7 @@ namespace Glimmer.Engine.UI;
 
 public sealed partial class UIInputField
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public UIInputField? FocusedField { get; set; }

@@ -17,7 +17,7 @@ public readonly record struct UIRaycastHit(UIGraphic Graphic, Vector2 ScreenPosi
 /// </summary>
 public static partial class UIEventSystem
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly PointerEventData Data = new();
@@ -51,13 +51,20 @@ public static partial class UIEventSystem
     public static bool IsPointerOverUI => S.IsPointerOverUI;
 
     /// <summary>Whether a press that began on the UI is still held (play input should ignore the pointer meanwhile).</summary>
-    public static bool IsPointerCapturedByUI => S.PressActive && (S.Data.PointerPress is not null || S.Data.PointerDrag is not null);
+    public static bool IsPointerCapturedByUI
+    {
+        get
+        {
+            var s = S;
+            return s.PressActive && (s.Data.PointerPress is not null || s.Data.PointerDrag is not null);
+        }
+    }
 
     /// <summary>The selected object (the last pressed selectable, or set from code), or null.</summary>
     public static SceneObject? Selected => S.Selected;
 
     /// <summary>True while an input field has the focus (keys are typing, not steering).</summary>
-    public static bool IsTextInputFocused => S.Selected.IsAlive() && S.Selected.GetComponent<UIInputField>() is { IsFocused: true };
+    public static bool IsTextInputFocused => S.Selected is { } selected && selected.IsAlive() && selected.GetComponent<UIInputField>() is { IsFocused: true };
 
     /// <summary>The shared pointer data of this frame (for inspection; handlers get it passed).</summary>
     public static PointerEventData PointerData => S.Data;

@@ -8,7 +8,7 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public static class UILayoutPass
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public readonly List<IUILayoutController> Controllers = new(32);

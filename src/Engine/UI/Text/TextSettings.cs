@@ -12,7 +12,7 @@ namespace Glimmer.Engine.UI;
 [SettingsAsset]
 public sealed class TextSettings
 {
-    // This facility's state in the current engine world.
+    // What this facility keeps per engine world; the static API reads it from the current world.
     private sealed class WorldState
     {
         public TextSettings Current = new();

@@ -36,7 +36,7 @@ public static class WindowSettings
         var state = EngineWorld.Current.Get<State>();
         if (state.Installed) return;
         state.Installed = true;
-        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.Game, CheckHook);
         if (AppWindow.Current is not { } window) return;
         if (Preferences.HasKey(WidthKey))
         {
