@@ -14,25 +14,21 @@ public class RofColumnsTests
 {
     public sealed class ShuffledA : IRofBase
     {
-#pragma warning disable IDE1006 // column names as in table files
         public int ID { get; set; }
-        public string name { get; set; } = "";
-        public long big { get; set; }
-        public float ratio { get; set; }
-        public int Derived => ID * 2;
-#pragma warning restore IDE1006
+        public string Name { get; set; } = "";
+        public long Big { get; set; }
+        public float Ratio { get; set; }
+        public int Twice => ID * 2;
 
         public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
     }
 
     public sealed class ShuffledB : IRofBase
     {
-#pragma warning disable IDE1006
         public int ID { get; set; }
-        public float ratio { get; set; }
-        public string name { get; set; } = "";
-        public long big { get; set; }
-#pragma warning restore IDE1006
+        public float Ratio { get; set; }
+        public string Name { get; set; } = "";
+        public long Big { get; set; }
 
         public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
     }
@@ -85,18 +81,18 @@ public class RofColumnsTests
     public void Reordering_the_declaration_reorders_both_the_written_columns_and_the_read()
     {
         const string data = "7,-0.5,石灯,9000000000\n8,2.25,,-1\n";
-        var a = Compile<ShuffledA>("ID:int32,name:string,big:int64,ratio:single\n7,石灯,9000000000,-0.5\n8,,-1,2.25\n");
-        var b = Compile<ShuffledB>("ID:int32,ratio:single,name:string,big:int64\n" + data);
+        var a = Compile<ShuffledA>("ID:int32,Name:string,Big:int64,Ratio:single\n7,石灯,9000000000,-0.5\n8,,-1,2.25\n");
+        var b = Compile<ShuffledB>("ID:int32,Ratio:single,Name:string,Big:int64\n" + data);
 
-        Assert.Equal(["ID", "name", "big", "ratio"], Decode(a).Names);
-        Assert.Equal(["ID", "ratio", "name", "big"], Decode(b).Names);
+        Assert.Equal(["ID", "Name", "Big", "Ratio"], Decode(a).Names);
+        Assert.Equal(["ID", "Ratio", "Name", "Big"], Decode(b).Names);
         var rowsA = new RofTable<ShuffledA>(a).GetAllRow();
         var rowsB = new RofTable<ShuffledB>(b).GetAllRow();
-        Assert.Equal(rowsA.Select(r => (r.ID, r.name, r.big, r.ratio)), rowsB.Select(r => (r.ID, r.name, r.big, r.ratio)));
-        Assert.Equal((7, "石灯", 9000000000L, -0.5f), (rowsA[0].ID, rowsA[0].name, rowsA[0].big, rowsA[0].ratio));
+        Assert.Equal(rowsA.Select(r => (r.ID, r.Name, r.Big, r.Ratio)), rowsB.Select(r => (r.ID, r.Name, r.Big, r.Ratio)));
+        Assert.Equal((7, "石灯", 9000000000L, -0.5f), (rowsA[0].ID, rowsA[0].Name, rowsA[0].Big, rowsA[0].Ratio));
         // The builder holds a source to the declared order: the other class's header is refused.
         var errors = new List<TableSourceError>();
-        var source = CsvTableReader.Read("ShuffledA.csv", "ID:int32,ratio:single,name:string,big:int64\n" + data, errors)!;
+        var source = CsvTableReader.Read("ShuffledA.csv", "ID:int32,Ratio:single,Name:string,Big:int64\n" + data, errors)!;
         Assert.Null(TableCompiler.Compile(Schema<ShuffledA>(), source, errors));
         Assert.NotEmpty(errors);
     }
