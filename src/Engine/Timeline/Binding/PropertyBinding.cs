@@ -9,7 +9,10 @@ internal sealed class PropertyBinding : BoundTrack
     private readonly double[] _times;
     private readonly PropertyKey[] _keys;
 
+    /// <param name="property">The property the keys animate.</param>
     /// <param name="target">What <paramref name="property"/> found on the track's object.</param>
+    /// <param name="keys">The key values, one per time.</param>
+    /// <param name="times">The key times in seconds, in ascending order.</param>
     internal PropertyBinding(AnimatedProperty property, object target, PropertyKey[] keys, double[] times)
     {
         _property = property;
