@@ -126,6 +126,26 @@ public sealed class GridSearch
     }
 
     /// <summary>
+    /// Of several goals, the one the last search settled cheapest (after a <see cref="Spread"/>, the nearest by path of
+    /// them all), with its cost; -1 and infinity when it settled none. Ties keep the earlier goal.
+    /// </summary>
+    public int Nearest(IReadOnlyList<Vector2> goals, out float cost)
+    {
+        ArgumentNullException.ThrowIfNull(goals);
+        var best = -1;
+        cost = float.PositiveInfinity;
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var c = CostTo(goals[i]);
+            if (!(c < cost)) continue;
+            cost = c;
+            best = i;
+        }
+
+        return best;
+    }
+
+    /// <summary>
     /// Writes the way to <paramref name="target"/> settled by the last search into <paramref name="path"/> (cleared
     /// first), as <see cref="FindPath"/> writes it. False, with an empty path, when its cell was not settled.
     /// </summary>

@@ -82,17 +82,8 @@ public sealed class PathPlanner
     public int Cheapest(IReadOnlyList<Vector2> targets, out float cost)
     {
         ArgumentNullException.ThrowIfNull(targets);
-        var best = -1;
         cost = float.PositiveInfinity;
-        for (var i = 0; i < targets.Count; i++)
-        {
-            var c = CostTo(targets[i]);
-            if (!(c < cost)) continue;
-            cost = c;
-            best = i;
-        }
-
-        return best;
+        return _graph is null ? -1 : _search.Nearest(targets, out cost);
     }
 
     /// <summary>The cost of the cheapest way to a cell, infinity when unreached.</summary>

@@ -266,6 +266,11 @@ public class GridGraphSearchTests
         Assert.False(map.Search.BuildPath(map.At('b'), _path));
         Assert.Empty(_path);
         Assert.True(float.IsPositiveInfinity(map.Search.CostTo(map.At('c'))));
+        // Ranked by path after the spread: 'c' and 'b' lie behind the wall, so the far 'a' is the nearest.
+        Assert.Equal(2, map.Search.Nearest([map.At('c'), map.At('b'), map.At('a'), map.At('a')], out var cost));
+        Assert.Equal(map.CostAt('a'), cost);
+        Assert.Equal(-1, map.Search.Nearest([map.At('b')], out cost));
+        Assert.True(float.IsPositiveInfinity(cost));
     }
 
     [Fact]
