@@ -6,8 +6,11 @@ namespace Glimmer.Engine;
 /// hosts in one process (parallel tests) never see each other's time, input, scenes or log.
 /// </summary>
 /// <remarks>
-/// The current world follows the logical flow of the code (an <see cref="AsyncLocal{T}"/>): awaits and tasks
-/// started from a flow see its world. Code that never began a world shares <see cref="Shared"/>.
+/// The current world follows the logical flow of the code (an <see cref="AsyncLocal{T}"/>): awaits, tasks and
+/// thread-pool work started from a flow see its world. A world begun in a plain (not async) method, such as a test
+/// class's constructor, stays current for its caller afterwards. Work that runs outside the flow (queued with the
+/// flow suppressed, or called back on a thread of the runtime's own, such as signal handlers) takes its world
+/// along with <see cref="Use"/>. Code that never began a world shares <see cref="Shared"/>.
 /// </remarks>
 public sealed class EngineWorld
 {
@@ -33,6 +36,9 @@ public sealed class EngineWorld
     /// <summary>Raised when this world's engine shuts down.</summary>
     internal Action? Quitting;
 
+    /// <summary>True while a frame of this world's loop runs.</summary>
+    internal bool InFrame;
+
     /// <summary>The world of code that never began one of its own.</summary>
     public static EngineWorld Shared { get; } = new();
 
@@ -49,9 +55,6 @@ public sealed class EngineWorld
 
     /// <summary>Makes <paramref name="world"/> current for this flow (null: back to <see cref="Shared"/>).</summary>
     public static void Enter(EngineWorld? world) => FlowWorld.Value = world;
-
-    /// <summary>True while a frame of this world's loop runs.</summary>
-    internal bool InFrame;
 
     /// <summary>
     /// Makes this world current until the scope is disposed, then the one before; costs nothing (and changes
