@@ -60,7 +60,7 @@ public sealed class GamePanel : TR_AbstractModule
 
     // The counter counts through the same few texts in every attempt; each is made once and kept.
     private const int KeptCounterTexts = 512;
-    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new();
+    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new(KeptCounterTexts);
 
     private static string AfterFormat(string numberText)
     {
