@@ -144,6 +144,7 @@ public sealed class ShadowArrows : Behaviour
         markObject.Transform.SetParent(discObject.Transform, keepWorldPlacement: false);
         var mark = markObject.AddComponent<ShapeRenderer>();
         mark.SortingOrder = ArrowOrder + 1;
+        IndicatorShapes.Apply(mark, EnemyAnimStateType.Idle);
         root.SetActive(false);
         return new Arrow(root, head, disc, mark);
     }
