@@ -20,13 +20,14 @@ public enum ShapeKind
 
 /// <summary>
 /// Flat-coloured shapes for generated art: rectangles, circles, polygons and lines in local units, placed by the
-/// transform. Polygons are triangulated when their points are set (or share a <see cref="ShapeGeometry"/> made once), and their corners are transformed into a
-/// buffer kept between frames, so drawing allocates nothing.
+/// transform. Polygons are triangulated when their points are set (or share a <see cref="ShapeGeometry"/> made once), and their corners are transformed into one
+/// buffer shared by all shapes and kept between frames, so drawing allocates nothing.
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {
+    // Corners in target pixels, filled just before each draw: one buffer per drawing thread serves every shape.
+    [ThreadStatic] private static Vector2[]? _pixels;
     private ShapeGeometry _geometry = ShapeGeometry.Empty;
-    private Vector2[] _pixels = [];
 
     public ShapeKind Kind { get; set; } = ShapeKind.Rectangle;
 
@@ -69,7 +70,6 @@ public sealed class ShapeRenderer : Renderer
         set
         {
             _geometry = value ?? ShapeGeometry.Empty;
-            if (_pixels.Length < _geometry.Count) _pixels = new Vector2[_geometry.Count];
         }
     }
 
@@ -128,26 +128,29 @@ public sealed class ShapeRenderer : Renderer
                 g.FillCircle(view.WorldToPixel(WorldPosition2D), MathF.Abs(Radius * scale.X) * view.PixelsPerUnit, Color);
                 break;
             case ShapeKind.Polygon:
-                TransformPoints(view);
+                var corners = TransformPoints(view);
                 var triangles = _geometry.Triangles;
                 for (var i = 0; i + 2 < triangles.Length; i += 3)
-                    g.FillTriangle(_pixels[triangles[i]], _pixels[triangles[i + 1]], _pixels[triangles[i + 2]], Color);
+                    g.FillTriangle(corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]], Color);
                 break;
             case ShapeKind.Line:
                 var count = _geometry.Count;
                 if (count < 2) return;
-                TransformPoints(view);
+                var pixels = TransformPoints(view);
                 var thickness = MathF.Abs(Thickness * scale.X) * view.PixelsPerUnit;
-                for (var i = 0; i + 1 < count; i++) g.DrawLine(_pixels[i], _pixels[i + 1], thickness, Color);
-                if (Closed && count > 2) g.DrawLine(_pixels[count - 1], _pixels[0], thickness, Color);
+                for (var i = 0; i + 1 < count; i++) g.DrawLine(pixels[i], pixels[i + 1], thickness, Color);
+                if (Closed && count > 2) g.DrawLine(pixels[count - 1], pixels[0], thickness, Color);
                 break;
         }
     }
 
-    private void TransformPoints(in CameraView view)
+    private Vector2[] TransformPoints(in CameraView view)
     {
         var m = Transform.LocalToWorldMatrix;
         var points = _geometry.PointArray;
-        for (var i = 0; i < points.Length; i++) _pixels[i] = view.WorldToPixel(Vector2.Transform(points[i], m));
+        var pixels = _pixels ??= new Vector2[Math.Max(16, points.Length)];
+        if (pixels.Length < points.Length) _pixels = pixels = new Vector2[Math.Max(points.Length, 2 * pixels.Length)];
+        for (var i = 0; i < points.Length; i++) pixels[i] = view.WorldToPixel(Vector2.Transform(points[i], m));
+        return pixels;
     }
 }

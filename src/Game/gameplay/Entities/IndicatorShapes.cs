@@ -15,6 +15,12 @@ internal static class IndicatorShapes
     private static readonly ShapeGeometry Ring = new(MakeRing(16, Size));
     private static readonly ShapeGeometry Star = new(MakeStar(6, Size * 1.2f, Size * 0.5f));
 
+    // An explicit static constructor makes the geometries on the first Apply (an enemy's first, resting, mark, as it
+    // is made) rather than on the first ring or star during play.
+    static IndicatorShapes()
+    {
+    }
+
     public static void Apply(ShapeRenderer shape, EnemyAnimStateType state)
     {
         switch (state)
