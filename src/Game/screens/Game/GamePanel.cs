@@ -1,8 +1,8 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Game.App.Events;
 using Game.Room;
 using Game.Widgets;
+using Glimmer.Engine;
 using Glimmer.Engine.UI;
 using Trellis;
 
@@ -26,6 +26,7 @@ public sealed class GamePanel : TR_AbstractModule
     [BindUIPath("Counter/Number")] private TextNumber _textNumber = null!;
 
     private readonly Action<IEventMessage> _refresh;
+    private int _preparedTarget = -1;
 
     public GamePanel() => _refresh = _ => Refresh();
 
@@ -61,16 +62,15 @@ public sealed class GamePanel : TR_AbstractModule
 
     // The counter counts through the same few texts in every attempt; each is made once and kept.
     private const int KeptCounterTexts = 512;
-    // Shared by every game in the process: a text depends on its two parts alone, and the map takes concurrent writers.
-    private static readonly ConcurrentDictionary<(string Number, int Target), string> CounterTexts = new();
 
     private static string AfterFormat(string numberText)
     {
         var target = MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0;
-        if (CounterTexts.TryGetValue((numberText, target), out var text)) return text;
-        if (CounterTexts.Count >= KeptCounterTexts) CounterTexts.Clear();
+        var counterTexts = EngineWorld.Current.Get<CounterTexts>();
+        if (counterTexts.TryGetValue((numberText, target), out var text)) return text;
+        if (counterTexts.Count >= KeptCounterTexts) counterTexts.Clear();
         text = string.Format(CounterFormat, numberText, target);
-        CounterTexts[(numberText, target)] = text;
+        counterTexts[(numberText, target)] = text;
         return text;
     }
 
@@ -79,7 +79,19 @@ public sealed class GamePanel : TR_AbstractModule
         var scenePart = MapContent.Instance?.ScenePart;
         if (scenePart == null) return;
         if (_slider != null) _slider.FillAmount = scenePart.CurProgress;
-        if (_textNumber != null) _textNumber.Number = scenePart.CurrentConditionNumber;
+        if (_textNumber != null)
+        {
+            PrepareCounterTexts(scenePart.completeConditionNumber);
+            _textNumber.Number = scenePart.CurrentConditionNumber;
+        }
+    }
+
+    // Every count text of a new target is made as the part starts, not as each light is counted during play.
+    private void PrepareCounterTexts(int target)
+    {
+        if (target == _preparedTarget) return;
+        _preparedTarget = target;
+        for (var i = 0; i <= target && i < KeptCounterTexts; i++) _textNumber.Format(i);
     }
 
     private static void OnMove(Vector2 vector)
@@ -95,5 +107,14 @@ public sealed class GamePanel : TR_AbstractModule
     {
         EventBus.RemoveListener<GameEventDefine.OverlyCoin>(_refresh);
         EventBus.RemoveListener<GlobalEventDefine.RefreshView>(_refresh);
+    }
+
+    // The texts made so far in one engine world, sized for all of them so that keeping one never grows the table.
+    private sealed class CounterTexts : Dictionary<(string Number, int Target), string>
+    {
+        public CounterTexts()
+            : base(KeptCounterTexts)
+        {
+        }
     }
 }
