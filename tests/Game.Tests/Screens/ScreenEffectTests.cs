@@ -42,7 +42,7 @@ public sealed class ScreenEffectTests : IDisposable
         var at = new Vector2(180, 300);
         Tap(at);
         var view = _game.Views.GetView<TR_AbstractView>(UIPanel.ScreenEffectPanel)!;
-        var spark = view.SceneObject.GetComponentsInChildren<Glimmer.Engine.Rendering.UIParticles>(includeInactive: false)
+        var spark = view.SceneObject.GetComponentsInChildren<UIParticles>(includeInactive: false)
             .Single(p => p.SceneObject.Name.StartsWith("TapParticle", StringComparison.Ordinal) && p.SceneObject.ActiveSelf && p.Transform.Parent == view.Transform);
         var rect = UIRect.Require(spark.SceneObject);
         var screen = rect.LocalToScreenPoint(Vector2.Zero);

@@ -1,5 +1,6 @@
 using Glimmer.Engine;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
 
 namespace Game.Card;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Glimmer.Engine.Platform.Headless;
 using Glimmer.Engine.Rendering;
+using Glimmer.Engine.Tests.Rendering;
 using Glimmer.Engine.UI;
 
-namespace Glimmer.Engine.Tests.Rendering.Particles;
+namespace Glimmer.Engine.Tests.UI;
 
 /// <summary>A canvas over the whole 720 × 1440 target at scale 1, with a world camera behind it.</summary>
 public class UIParticlesTests : RenderingTest

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Glimmer.Engine.UI;
+using Glimmer.Engine.Rendering;
 
-namespace Glimmer.Engine.Rendering;
+namespace Glimmer.Engine.UI;
 
 /// <summary>
 /// Shows the <see cref="Rendering.ParticleSystem"/> on the same object inside a canvas, in the canvas's draw order,
