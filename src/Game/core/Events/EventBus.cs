@@ -2,7 +2,7 @@ using System.Buffers;
 using Framework;
 using Glimmer.Engine;
 
-namespace Game.App.Events;
+namespace Framework.Events;
 
 /// <summary>
 /// The game's type-keyed message channel. A listener registers for one message class and receives

@@ -1,4 +1,4 @@
-namespace Game.App.Events;
+namespace Framework.Events;
 
 /// <summary>
 /// Registers listeners on the <see cref="EventBus"/> through itself and remembers them, so that its

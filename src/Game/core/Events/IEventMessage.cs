@@ -1,4 +1,4 @@
-namespace Game.App.Events;
+namespace Framework.Events;
 
 /// <summary>
 /// Marks a message of the game's event bus. Listeners are found by the message's own class, so each

@@ -1,4 +1,4 @@
-namespace Game.App.Events;
+namespace Framework.Events;
 
 /// <summary>
 /// Spare message objects of one class for its class-wide sender: a send takes one, fills it, delivers it and gives it

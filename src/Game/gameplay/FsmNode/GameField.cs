@@ -1,3 +1,4 @@
+using Framework.Save;
 using Framework.StateMachine;
 using Game.App;
 using Game.Assets;

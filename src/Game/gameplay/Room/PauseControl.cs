@@ -1,6 +1,6 @@
 using Framework;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;

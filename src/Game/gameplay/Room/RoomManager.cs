@@ -1,6 +1,6 @@
 using Framework;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
 using Trellis;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Framework;
 using Framework.Utils;
-using Game.App.Events;
+using Framework.Events;
 using Game.Component;
 using Game.Meta;
 using Game.Room;

@@ -1,4 +1,4 @@
-using Game.App.Events;
+using Framework.Events;
 
 namespace Glimmer.Game.Tests.App.Manager;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Framework;
-using Game.App.Events;
+using Framework.Events;
 using Game.Component;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;

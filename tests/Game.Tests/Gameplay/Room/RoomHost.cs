@@ -6,7 +6,7 @@ using Framework;
 using Framework.Save;
 using Framework.Utils;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Game.Assets;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;

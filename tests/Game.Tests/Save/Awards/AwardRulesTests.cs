@@ -5,7 +5,7 @@ using Glimmer.Engine;
 using Glimmer.Game.Tests.Save;
 using Script.Core.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Meta.Awards;
+namespace Glimmer.Game.Tests.Save.Awards;
 
 /// <summary>The award and day rules of the two account records, with the run's clock held by the test.</summary>
 public sealed class AwardRulesTests : IDisposable

@@ -1,9 +1,11 @@
+using Framework.Save;
 using Game.Meta;
 using Glimmer.Engine;
+using Glimmer.Game.Tests.Meta.Achievements;
 using Trellis;
 using Views;
 
-namespace Glimmer.Game.Tests.Meta.Achievements;
+namespace Glimmer.Game.Tests.Screens.Achievements;
 
 public sealed class AchievementPanelTests : IDisposable
 {

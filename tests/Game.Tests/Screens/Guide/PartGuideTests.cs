@@ -8,7 +8,7 @@ using Glimmer.Game.Tests.AutoPlay;
 using Trellis;
 using Views;
 
-namespace Glimmer.Game.Tests.Meta.Guide;
+namespace Glimmer.Game.Tests.Screens.Guide;
 
 /// <summary>Part 1's guides over the test hall, played by hand: keys to move, a light message, Space for a tap.</summary>
 public sealed class PartGuideTests : IDisposable

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.App.Events;
+using Framework.Events;
 using Glimmer.Engine;
 
 namespace Game.Room;

@@ -1,5 +1,5 @@
 using Framework;
-using Game.App.Events;
+using Framework.Events;
 using Glimmer.Engine;
 
 namespace Game.Room;

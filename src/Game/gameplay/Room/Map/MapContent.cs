@@ -1,7 +1,7 @@
 using System.Numerics;
 using Framework;
 using Framework.Timer;
-using Game.App.Events;
+using Framework.Events;
 using Game.Component;
 using Glimmer.Engine;
 using Glimmer.Engine.Navigation;

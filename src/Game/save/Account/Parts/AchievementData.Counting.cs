@@ -1,4 +1,4 @@
-namespace Game.Meta;
+namespace Framework.Save;
 
 public sealed partial class AchievementData
 {

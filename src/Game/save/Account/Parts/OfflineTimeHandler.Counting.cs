@@ -1,6 +1,7 @@
+using Game.Meta;
 using Script.Core.Utils.Extend;
 
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>
 /// The counting side of the elapsed-time counter: elapsed seconds are measured against the run's now

@@ -1,6 +1,6 @@
 using Quartz.Core;
 
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>
 /// The saved part of the elapsed-time counter kept inside the account records: its three marked

@@ -1,6 +1,6 @@
 using Framework.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Core.Utils;
+namespace Glimmer.Game.Tests.Core.Utils.Extend;
 
 public class NumberExtendTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Framework.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Core.Utils;
+namespace Glimmer.Game.Tests.Core.Utils.Extend;
 
 public class VectorExtendTests
 {

@@ -4,7 +4,7 @@ using Framework.Utils;
 using Quartz;
 using Quartz.Core;
 
-namespace Glimmer.Game.Tests.Core.Guarded;
+namespace Glimmer.Game.Tests.Core.Utils.Guarded;
 
 public class GuardedNumberTests
 {

@@ -1,6 +1,6 @@
 using Script.Core.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Core.Utils;
+namespace Glimmer.Game.Tests.Core.Script.Utils.Extend;
 
 public class NumberShowTextTests
 {

@@ -1,7 +1,7 @@
 using Glimmer.Engine;
 using Script.Core.Utils.Extend;
 
-namespace Glimmer.Game.Tests.Core.Utils;
+namespace Glimmer.Game.Tests.Core.Script.Utils.Extend;
 
 public class StringExtendTests
 {
