@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Assets;
 using Game.AutoPlay;
 using Game.Component;
 using Glimmer.CardTest;

@@ -1,6 +1,8 @@
 using Game.Assets;
+using Glimmer.Game.Tests.Assets.Audio;
+using Views;
 
-namespace Glimmer.Game.Tests.Assets.Audio;
+namespace Glimmer.Game.Tests.Screens;
 
 public class CommonAudioModuleTests : IDisposable
 {

@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
 using Trellis;

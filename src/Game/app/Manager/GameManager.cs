@@ -1,5 +1,6 @@
 using Framework.Save;
 using Framework;
+using Game.Assets;
 using Game.Meta;
 using Trellis;
 using Views;

@@ -1,3 +1,4 @@
+using Game.Assets;
 using System.Collections;
 using System.Globalization;
 using Framework.Events;

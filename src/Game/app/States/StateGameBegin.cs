@@ -1,3 +1,4 @@
+using Game.Assets;
 using Game.Component;
 
 namespace Game.App;

@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Assets;
 
 /// <summary>Distribution channels.</summary>
 public enum GameChannel

@@ -1,9 +1,8 @@
 using Framework;
-using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;
 
-namespace Game.App;
+namespace Game.Assets;
 
 /// <summary>
 /// Game constants, loaded once through the asset manager from "Config/GameConstConfig.asset" and kept.

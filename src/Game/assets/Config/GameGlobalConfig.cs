@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Framework;
 using Glimmer.Engine;
 
-namespace Game.App;
+namespace Game.Assets;
 
 /// <summary>
 /// The game's settings, read once from the built-in resource "GameSettings" (a JSON document) on first

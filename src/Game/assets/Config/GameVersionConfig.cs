@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Assets;
 
 /// <summary>The client build number sent to the content check.</summary>
 public class GameVersionConfig

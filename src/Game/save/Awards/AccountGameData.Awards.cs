@@ -1,5 +1,6 @@
 using Framework.Tasks;
 using Game.App;
+using Game.Assets;
 using Game.Meta;
 using Script.Core.Utils.Extend;
 

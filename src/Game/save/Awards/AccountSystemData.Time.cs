@@ -1,5 +1,6 @@
 using Framework.Tasks;
 using Game.App;
+using Game.Assets;
 using Glimmer.Engine;
 using Script.Core.Utils.Extend;
 

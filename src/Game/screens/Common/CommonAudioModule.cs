@@ -1,9 +1,10 @@
 using Framework;
 using Framework.Timer;
+using Game.Assets;
 using Glimmer.Engine.Templates;
 using Trellis;
 
-namespace Game.Assets;
+namespace Views;
 
 /// <summary>
 /// A screen module that gives its screen an opening and a closing sound, and optionally lowers the music while the

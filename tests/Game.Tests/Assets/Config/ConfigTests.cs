@@ -1,8 +1,10 @@
 using Game.App;
+using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Hosting;
+using Glimmer.Game.Tests.App;
 
-namespace Glimmer.Game.Tests.App;
+namespace Glimmer.Game.Tests.Assets.Config;
 
 public class ConfigTests
 {

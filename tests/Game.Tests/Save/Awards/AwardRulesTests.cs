@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App;
+using Game.Assets;
 using Game.Meta;
 using Glimmer.Engine;
 using Glimmer.Game.Tests.Save;
