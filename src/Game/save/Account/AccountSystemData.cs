@@ -1,7 +1,5 @@
 using Framework.Tasks;
-using Game.App;
 using Game.Assets;
-using Game.Meta;
 
 namespace Framework.Save;
 

@@ -1,7 +1,5 @@
 using Framework.Tasks;
-using Game.App;
 using Game.Assets;
-using Game.Meta;
 using Script.Core.Utils.Extend;
 
 namespace Framework.Save;
@@ -80,9 +78,11 @@ public sealed partial class AccountGameData
     {
         (OnlineAwardDurationList ??= new List<AwardOfflineDuration>())
             .Add(new AwardOfflineDuration(HangLevel, RunningMinutes(), 0f));
-        OnlineAwardDuration = OfflineMgr.Instance!.CreateTimeHandler(0);
+        OnlineAwardDuration = NewRunningCounter();
         Account.Instance!.Save(SaveData.Game);
     }
+
+    private static OfflineTimeHandler NewRunningCounter() => new(Account.Host.Now.ToTimeStamp13(), 0);
 
     /// <summary>
     /// The start of a run: online time starts counting afresh (earlier time survives only in the stretch list)
@@ -90,7 +90,7 @@ public sealed partial class AccountGameData
     /// </summary>
     public void UpdateCurrentTime(long curTime)
     {
-        OnlineAwardDuration = OfflineMgr.Instance!.CreateTimeHandler(0);
+        OnlineAwardDuration = NewRunningCounter();
         (CurHangUpLevelCount ??= new PeriodicityNumber(GameConstConfig.Instance.MaxHangUpLevelAdCount))
             .CheckTime(TimeDateExp.GetDateTime13(curTime), GameConstConfig.Instance.MaxHangUpLevelAdCount);
     }

@@ -1,5 +1,4 @@
 using Framework.Tasks;
-using Game.App;
 using Game.Assets;
 using Glimmer.Engine;
 using Script.Core.Utils.Extend;
@@ -9,8 +8,8 @@ namespace Framework.Save;
 /// <summary>The day rules of the system record: the account's creation day and the daily ad allowance.</summary>
 public sealed partial class AccountSystemData
 {
-    /// <summary>The current day's stamp (local midnight) as the game manager knows it.</summary>
-    public long CurrentTime => GameManager.Instance?.CurrentTime ?? 0;
+    /// <summary>The current day's stamp (local midnight) as the running game knows it.</summary>
+    public long CurrentTime => Account.Host.CurrentTime;
 
     public DateTime CurrentDateTime => TimeDateExp.GetDateTime13(CurrentTime);
 

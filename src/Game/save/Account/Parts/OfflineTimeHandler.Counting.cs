@@ -1,11 +1,10 @@
-using Game.Meta;
 using Script.Core.Utils.Extend;
 
 namespace Framework.Save;
 
 /// <summary>
 /// The counting side of the elapsed-time counter: elapsed seconds are measured against the run's now
-/// (<see cref="OfflineMgr.Now"/>), so a device clock changed during the run does not change them.
+/// (<see cref="IAccountHost.Now"/>), so a device clock changed during the run does not change them.
 /// </summary>
 public sealed partial class OfflineTimeHandler
 {
@@ -49,5 +48,5 @@ public sealed partial class OfflineTimeHandler
     /// <summary>Credits seconds on top of the elapsed time.</summary>
     public void AddExtraTime(float time) => _extraTime += time;
 
-    private static DateTime Now() => OfflineMgr.Instance?.Now ?? DateTime.Now;
+    private static DateTime Now() => Account.Host.Now;
 }
