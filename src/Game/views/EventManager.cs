@@ -1,7 +1,6 @@
 using Framework;
-using Trellis;
 
-namespace Game.App;
+namespace Trellis;
 
 /// <summary>The UI event bus of the game's view controller, for code outside the views: both names reach one object.</summary>
 public sealed class EventManager : SingletonBase<TR_UIEventManager, EventManager>

@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;

@@ -1,4 +1,6 @@
 using Game.App;
+using Game.Component;
+using Game.Services;
 using Glimmer.Engine;
 using Views;
 

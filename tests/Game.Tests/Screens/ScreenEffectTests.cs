@@ -66,7 +66,7 @@ public sealed class ScreenEffectTests : IDisposable
     [Fact]
     public void WithFlashingSwitchedOff_TheFlickerEventFlashesNothing()
     {
-        global::Game.App.AccessibilitySettings.NoFlashing = true;
+        global::Game.Component.AccessibilitySettings.NoFlashing = true;
 
         _game.Views.EventManager.SendEvent(GameEventCode.OnScreenFlicker, 3);
         _game.Frames(1);
@@ -87,16 +87,16 @@ public sealed class ScreenEffectTests : IDisposable
             Property = Glimmer.Engine.Animation.TweenProperty.LocalPosition, UseFrom = true, To = new System.Numerics.Vector3(1, 1, 0), Duration = 1f,
         });
         drift.Play();
-        global::Game.App.AccessibilitySettings.TrackBackdrop(backdrop);
+        global::Game.Component.AccessibilitySettings.TrackBackdrop(backdrop);
         _game.Frames(2);
         Assert.True(drift.IsPlaying);
 
-        global::Game.App.AccessibilitySettings.ReduceMotion = true;
+        global::Game.Component.AccessibilitySettings.ReduceMotion = true;
         _game.Frames(10);
         Assert.False(drift.IsPlaying);
         Assert.Equal(System.Numerics.Vector3.Zero, light.Transform.LocalPosition);
 
-        global::Game.App.AccessibilitySettings.ReduceMotion = false;
+        global::Game.Component.AccessibilitySettings.ReduceMotion = false;
         _game.Frames(2);
         Assert.True(drift.IsPlaying);
     }

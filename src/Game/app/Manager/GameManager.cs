@@ -48,7 +48,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     /// <summary>The rating prompt: a two-button tip whose confirm opens the store page in the StoreA client.</summary>
     public void OpenAppShop()
     {
-        UIManagerExtend.OpenTip(UIManager.Instance, RatingTitle, RatingText,
+        ViewShortcuts.OpenTip(UIManager.Instance, RatingTitle, RatingText,
             static () => LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), null);
     }
 

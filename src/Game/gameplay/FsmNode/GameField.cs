@@ -6,6 +6,7 @@ using Game.Component;
 using Game.Meta;
 using Game.Render;
 using Game.Room;
+using Game.Services;
 using Glimmer.Engine;
 using Trellis;
 

@@ -18,7 +18,7 @@ public sealed class GameStart : StateMachine<GameState>
         if (map is null) Log.Error("The room has no map to play on");
         if (map?.PlayerEntity is { } player && player.IsAlive()) player.SceneObject.SetActive(false);
         if (map is not null && !map.ScenePart.IsAlive()) RoomManager.Instance?.LoadScenePart(RoomManager.Instance.PartIndex);
-        UIManagerExtend.CloseLoading(UIManager.Instance, null);
+        ViewShortcuts.CloseLoading(UIManager.Instance, null);
         map?.ResetGame();
         CameraManager.Instance?.SetCameraState(CameraManager.CameraState.Player_Near);
         GameEventDefine.ChangeGameFsm.SendMessage(GameState.FightGame, [true]);

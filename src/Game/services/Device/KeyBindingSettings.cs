@@ -1,6 +1,6 @@
 using Glimmer.Engine;
 
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>The player's key and button bindings in the preferences: loaded at start, saved whenever one changes.</summary>
 public static class KeyBindingSettings

@@ -80,6 +80,6 @@ public static class LaunchAppUtils
     {
         if (!SystemBrowser.IsWebAddress(url)) url = Config.StoreWebUrl;
         var opened = SystemBrowser.Open(url);
-        UIManagerExtend.OpenPropTip(UIManager.Instance, opened ? OpeningTip : FailedTip);
+        ViewShortcuts.OpenPropTip(UIManager.Instance, opened ? OpeningTip : FailedTip);
     }
 }

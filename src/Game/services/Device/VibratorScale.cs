@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>Strengths of one vibration; the value is the effect number and, ×20, the plain vibration's amplitude.</summary>
 public enum VibratorScale

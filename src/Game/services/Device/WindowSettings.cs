@@ -1,7 +1,7 @@
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>
 /// The window's fullscreen switch and its place on the desktop, kept in the preferences: F11 and Alt+Enter toggle

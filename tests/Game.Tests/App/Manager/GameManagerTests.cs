@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.App;
 using Game.Assets;
+using Game.Services;
 using Glimmer.ContentServer;
 using Glimmer.Engine;
 using Glimmer.Game.Tests.Assets.Audio;

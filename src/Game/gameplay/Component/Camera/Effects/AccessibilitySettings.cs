@@ -1,7 +1,7 @@
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 
-namespace Game.App;
+namespace Game.Component;
 
 /// <summary>How strongly the camera and the screens may shake.</summary>
 public enum ShakeLevel
@@ -101,7 +101,7 @@ public static class AccessibilitySettings
     // Live: effects already running stop at once when their setting switches them off.
     private static void ApplyToCamera()
     {
-        if (NoLensEffects && Game.Component.CameraEffectUtils.Instance is { } effects)
+        if (NoLensEffects && CameraEffectUtils.Instance is { } effects)
         {
             effects.SetAberration(0f, 0f);
             effects.SetGameCamBlur(0f, 0f, null);

@@ -63,7 +63,7 @@ public sealed partial class CameraEffectUtils : MgrBase<CameraEffectUtils>
     {
         if (FindBlurFeature() is not { } feature) return;
         // With the player's "no blur" comfort setting the picture stays sharp (and so not grey either).
-        if (Game.App.AccessibilitySettings.NoLensEffects) target = 0f;
+        if (AccessibilitySettings.NoLensEffects) target = 0f;
         feature.setting.isGray = (blurEffectType & BlurEffectType.Gray) != 0;
         feature.setting.isBlur = (blurEffectType & BlurEffectType.Blur) != 0;
         _gameBlurAnim.PlayAnim(target, time, callback, feature);
@@ -78,7 +78,7 @@ public sealed partial class CameraEffectUtils : MgrBase<CameraEffectUtils>
 
     /// <summary>Ramps the chromatic aberration to <paramref name="intensity"/> over <paramref name="time"/> seconds.</summary>
     public void SetAberration(float intensity, float time) =>
-        FindVolumeEffect()?.SetAberration(Game.App.AccessibilitySettings.NoLensEffects ? 0f : intensity, time);
+        FindVolumeEffect()?.SetAberration(AccessibilitySettings.NoLensEffects ? 0f : intensity, time);
 
     protected override void OnCreateMge()
     {

@@ -32,7 +32,7 @@ public sealed class ObjectShake : Behaviour
     public void ShakeFor(float duration, float scale)
     {
         // The player's comfort setting scales the shake; off leaves everything at rest.
-        var comfort = Game.App.AccessibilitySettings.ShakeScale;
+        var comfort = AccessibilitySettings.ShakeScale;
         if (comfort == 0f) return;
         scale *= comfort;
         Chain.Clear();
