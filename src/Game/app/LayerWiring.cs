@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Framework.Save;
+using Framework.StateMachine;
 using Game.Assets;
 
 namespace Game.App;
@@ -18,5 +19,6 @@ internal static class LayerWiring
     {
         Account.Host = new GameAccountHost();
         AudioSourceHandler.VolumeStore = new AccountVolumeStore();
+        GameStateManager.StateInstaller = GlobalStates.Install;
     }
 }

@@ -1,4 +1,4 @@
-namespace Views;
+namespace Trellis;
 
 /// <summary>Table names of the desktop screens: pause, more settings, key bindings, the controls page and part select.</summary>
 public static class DesktopPanel

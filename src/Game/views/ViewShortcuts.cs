@@ -45,6 +45,17 @@ public static class ViewShortcuts
     public static void OpenLoading(TR_Controller controller, Action? confirmAction, int gameType = 0) =>
         controller.OpenView(UIPanel.LoadingPanel, confirmAction, new TR_ViewData(gameType));
 
+    /// <summary>Shows the ad mask over everything while an ad loads or plays, or takes it away.</summary>
+    public static void ShowAdMask(bool show)
+    {
+        if (show) UIManager.Instance.OpenView(UIPanel.MaskPanel, true);
+        else UIManager.Instance.CloseView(UIPanel.MaskPanel);
+    }
+
+    /// <summary>Whether the view of <paramref name="table"/> is open and nothing covers it.</summary>
+    public static bool HasFocus(string table) =>
+        UIManager.Instance.GetView<TR_AbstractView>(table) is { IsOpen: true, CurFocusState: true };
+
     /// <summary>Closes the loading fade; <paramref name="confirmAction"/> runs once it has faded out.</summary>
     public static void CloseLoading(TR_Controller controller, Action? confirmAction) =>
         controller.CloseView(UIPanel.LoadingPanel, confirmAction);

@@ -3,6 +3,7 @@ using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;
+using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Screens;

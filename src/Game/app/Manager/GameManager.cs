@@ -1,4 +1,5 @@
 using Framework.Save;
+using Framework.StateMachine;
 using Framework;
 using Game.Assets;
 using Game.Meta;
@@ -31,11 +32,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     public void Inited() => HasCheckOffline = false;
 
     /// <summary>Shows ("MaskPanel" opened as a single instance) or hides the ad mask.</summary>
-    public void OnAdMask(bool show)
-    {
-        if (show) UIManager.Instance.OpenView(UIPanel.MaskPanel, true);
-        else UIManager.Instance.CloseView(UIPanel.MaskPanel);
-    }
+    public void OnAdMask(bool show) => ViewShortcuts.ShowAdMask(show);
 
     public void ExitGame() => GameStateManager.Instance.OpenState(GameGlobalState.GameExit);
 

@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Game.Assets;
 using System.Collections;
 using System.Globalization;

@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Framework.StateMachine;
 
 /// <summary>The global application states. The numbers are fixed.</summary>
 public enum GameGlobalState

@@ -36,7 +36,7 @@ public sealed class GameField : StateMachine<GameState>
         effects?.SetAberration(1f, 0.5f);
         effects?.SetGameCamBlur(0.35f, 0.5f, null, BlurEffectType.Blur | BlurEffectType.Gray);
         GameplayAudio.PlaySound(SeAudio.OverGame_Fail, 1f);
-        GameManager.Instance?.Vibrator(VibratorScale.Normal);
+        VibratorImp.Instance.Vibrator(VibratorScale.Normal);
         GameEventDefine.GlobalRunaway.SendMessage(RunawaySeconds);
         AchievementMgr.Instance!.Push(AchievementCode.Caught);
         RestartLater();

@@ -122,7 +122,7 @@ public static class PauseControl
         _wasFocused = focused;
         if (!InputBindings.WasPressed(InputAction.Pause)) return;
         if (!IsPaused) Pause("pause key");
-        else if (PausePanel.HasFocus) Resume();
+        else if (ViewShortcuts.HasFocus(DesktopPanel.PausePanel)) Resume();
     }
 
     private static bool OnBack() => Pause("back");

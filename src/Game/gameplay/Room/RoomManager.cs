@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Framework;
 using Game.App;
 using Framework.Events;
