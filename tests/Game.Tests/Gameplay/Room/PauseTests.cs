@@ -114,6 +114,23 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_pause_key_resumes_only_while_nothing_covers_the_pause_screen()
+    {
+        using var room = NewRoom();
+        Press(room, Key.P);
+        UIManager.Instance.GetViewModule<PausePanel>(DesktopPanel.PausePanel)!.HomeButton.Press();
+        room.Host.RunFrames(5);
+
+        Press(room, Key.P);
+        Assert.True(PauseControl.IsPaused); // the question covers the pause screen
+
+        UIManager.Instance.GetViewModule<CommonTipPanel>(UIPanel.CommonTipPanel)!.CancelButton.Press();
+        room.Host.RunFrames(30);
+        Press(room, Key.P);
+        Assert.False(PauseControl.IsPaused);
+    }
+
+    [Fact]
     public void Going_home_from_the_pause_screen_asks_first_and_then_ends_the_room_with_the_part_taken_down()
     {
         using var room = NewRoom();
