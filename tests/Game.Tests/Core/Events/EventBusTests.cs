@@ -2,7 +2,7 @@ using Framework.Events;
 using Glimmer.Engine;
 using Glimmer.Engine.Hosting;
 
-namespace Glimmer.Game.Tests.App.Manager;
+namespace Glimmer.Game.Tests.Core.Events;
 
 public sealed class EventBusTests : IDisposable
 {

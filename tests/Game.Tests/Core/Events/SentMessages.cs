@@ -1,6 +1,6 @@
 using Framework.Events;
 
-namespace Glimmer.Game.Tests.App.Manager;
+namespace Glimmer.Game.Tests.Core.Events;
 
 /// <summary>
 /// Message objects are reused once their send returns, so a test host that keeps what was sent keeps a copy taken

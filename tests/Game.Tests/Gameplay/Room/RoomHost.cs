@@ -202,5 +202,5 @@ internal sealed class RoomHost : IDisposable
     private static PackageInput Asset(string location, string text) =>
         new(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
 
-    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(App.Manager.SentMessages.Copy(m)));
+    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(Core.Events.SentMessages.Copy(m)));
 }
