@@ -3,7 +3,6 @@ using Game.Assets;
 using Game.Room;
 using Glimmer.Engine.UI;
 using Trellis;
-using Glimmer.Engine;
 
 namespace Views;
 
@@ -21,9 +20,6 @@ public sealed class PausePanel : TR_AbstractModule
     [BindUIPath("Box/Controls")] private UIButton _controlsBtn = null!;
     [BindUIPath("Box/Home")] private UIButton _homeBtn = null!;
     [BindUIPath("Box/Quit")] private UIButton _quitBtn = null!;
-
-    /// <summary>True while the pause screen is open and nothing covers it (a tip or the settings).</summary>
-    public static bool HasFocus => EngineWorld.Current.Get<Slot>().Open is { ViewConnector: { IsOpen: true, CurFocusState: true } };
 
     public UIButton ResumeButton => _resumeBtn;
 
@@ -44,31 +40,15 @@ public sealed class PausePanel : TR_AbstractModule
         _quitBtn?.OnClick.AddListener(() => UIManagerExtend.OpenTip(UIManager.Instance, QuitQuestion, Quit, null), SeAudio.Btn_Click);
     }
 
-    public override void OnOpenView(TR_ViewData? msgData) => EngineWorld.Current.Get<Slot>().Open = this;
-
     public override void OnCloseView()
     {
-        var slot = EngineWorld.Current.Get<Slot>();
-        if (ReferenceEquals(slot.Open, this)) slot.Open = null;
         // Closed from elsewhere (the room ending): the time must not stay frozen.
         if (PauseControl.IsPaused) PauseControl.Resume();
-    }
-
-    public override void OnDestroyView()
-    {
-        var slot = EngineWorld.Current.Get<Slot>();
-        if (ReferenceEquals(slot.Open, this)) slot.Open = null;
     }
 
     private static void Quit()
     {
         PauseControl.Resume();
         GameManager.Instance!.ExitGame();
-    }
-
-    // The pause screen open in one engine world.
-    private sealed class Slot
-    {
-        public PausePanel? Open;
     }
 }
