@@ -11,9 +11,10 @@ namespace Glimmer.Engine.UI;
 ///   canvases out, collects them and delivers this frame's pointer events against what is on screen now.</item>
 /// <item>After the late updates (<see cref="LoopPhase.AfterLateUpdate"/>): <see cref="Update"/> — canvas sizes,
 ///   layout controllers, then the after-layout work (scroll rectangles move their content), then the draw list.</item>
-/// <item>Rendering: <see cref="Render"/>, called by the scene renderer after its cameras, replays the draw list.</item>
+/// <item>Rendering: <see cref="Render"/> replays the draw list as the scene renderer's first overlay, after its
+///   cameras. The UI puts itself there (<see cref="AttachTo"/>) when its hooks are installed and before each frame.</item>
 /// </list>
-/// All state is process-wide and cleared by <see cref="GameEngine.Reset"/>.
+/// All state belongs to the current <see cref="EngineWorld"/>.
 /// </summary>
 public static partial class UISystem
 {
@@ -39,7 +40,7 @@ public static partial class UISystem
     /// <summary>The size the UI is designed for; canvas scalers default to it.</summary>
     public static readonly Vector2 DesignResolution = new(720, 1440);
 
-    private static readonly Action LateUpdateHook = Update;
+    private static readonly Action LateUpdateHook = LateUpdate;
 
     /// <summary>
     /// Bumped by every change that can move or resize a rectangle (and at the start of each pass), so a rectangle
@@ -84,6 +85,12 @@ public static partial class UISystem
         s.CollectedFrame = GameTime.FrameCount;
     }
 
+    private static void LateUpdate()
+    {
+        AttachToEngineRenderer();
+        Update();
+    }
+
     /// <summary>Lays out and collects at once when the current draw list may be stale (events before the first draw).</summary>
     internal static void EnsureCollected()
     {
@@ -101,5 +108,6 @@ public static partial class UISystem
         UIEventSystem.Install();
         UIFocusNavigator.Install();
         LoopHooks.Add(LoopPhase.AfterLateUpdate, LoopOrder.UISystem, LateUpdateHook);
+        AttachToEngineRenderer();
     }
 }
