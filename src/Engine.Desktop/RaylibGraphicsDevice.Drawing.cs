@@ -35,8 +35,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         ApplyTransform();
     }
 
-    // The scale of what is drawn now: the game's target may be smaller than the design size; other targets are not.
-    private float DrawScale => _target is null ? _scale : 1f;
+    // The scale of what is drawn now: the game's target may be smaller than the design size, and so may other targets.
+    private float DrawScale => _target?.Scale ?? _scale;
 
     /// <summary>
     /// Sets raylib's transform for the target being drawn into: the view, if one is on, and the game target's scale.

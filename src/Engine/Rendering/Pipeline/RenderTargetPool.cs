@@ -3,7 +3,7 @@ using Glimmer.Engine.Platform;
 namespace Glimmer.Engine.Rendering;
 
 /// <summary>
-/// Off-screen targets for reuse, matched by size and filter. A target rented and returned in one frame is handed out
+/// Off-screen targets for reuse, matched by size, filter and drawing scale. A target rented and returned in one frame is handed out
 /// again the next, so steady rendering creates none. Targets belong to one device: renting on another device
 /// disposes the old ones first.
 /// </summary>
@@ -39,11 +39,12 @@ internal sealed class RenderTargetPool
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
-            if (entry.InUse || entry.Target.Width != width || entry.Target.Height != height || entry.Filter != description.Filter) continue;
+            if (entry.InUse || entry.Target.Width != width || entry.Target.Height != height || entry.Filter != description.Filter
+                || entry.Target.Scale != description.Scale) continue;
             _entries[i] = entry with { InUse = true };
             return entry.Target;
         }
-        var target = device.CreateRenderTarget(width, height, description.Filter);
+        var target = device.CreateRenderTarget(width, height, description.Filter, description.Scale);
         _entries.Add(new Entry(target, description.Filter, true));
         return target;
     }
