@@ -9,7 +9,8 @@ namespace Framework.RenderFeature;
 /// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half the camera's colour size: the
 /// colour is shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair
 /// (across into the other temporary, then down back) ping-ponging between them; grey, when on, is one more copy
-/// between them through the grey material. The half-size result then becomes the camera's colour, which later passes
+/// between them through the grey material, or, with the engine's own blur and grey, done by the last blur half as it
+/// writes (both are linear per pixel, so the order does not change the picture). The half-size result then becomes the camera's colour, which later passes
 /// and the camera's final copy enlarge as they read it, so no full-size copy is made here. The blur repeats
 /// <c>blurPasses</c> − 1 times (so the default of 1 never blurs); a grey-only request still goes through the half-size
 /// temporary. The blur's step is measured in the camera's drawing units, so the look does not depend on how many
@@ -39,6 +40,7 @@ public sealed class GaussBlurPass : RenderPass
 #pragma warning restore IDE1006
     private bool _warnedNoGrayMaterial;
     private Material? _axis;
+    private Material? _axisGrey;
 
     // The axis of each half of a repetition, handed to the blur shader as a global value. Its length is the picture's
     // pixels per drawing unit, so every step is the same distance on screen whatever size the picture read has.
@@ -94,20 +96,35 @@ public sealed class GaussBlurPass : RenderPass
             var half = HalfOf(renderingData.CameraTargetDescription).Scale;
             var result = cameraColorTarget;
             resultId = tmpId1;
+            if (grey is not null)
+            {
+                grey.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
+                grey.SetFloat(grayOffsetR, setting.colorChannel_R);
+                grey.SetFloat(grayOffsetG, setting.colorChannel_G);
+                grey.SetFloat(grayOffsetB, setting.colorChannel_B);
+                grey.SetColor(overlyColor, setting.grayColor);
+            }
             if (blurs)
             {
                 setting.blurMaterial!.SetFloat(blurOffset, setting.blurProgress);
                 var blur = AxisMaterial(setting.blurMaterial);
+                // The engine's one-axis blur greys as it writes: the last half of the last repetition does the grey.
+                var lastBlur = blur;
+                if (grey is not null && ReferenceEquals(blur, _axis) && ReferenceEquals(grey.Shader, BuiltinShaders.Grey))
+                {
+                    lastBlur = AxisGreyMaterial(grey);
+                    grey = null;
+                }
                 commands.SetGlobalVector(BlurDirection, new Vector4(full, 0, 0, 0));
                 commands.Blit(cameraColorTarget, tmpRT1, blur);
                 commands.SetGlobalVector(BlurDirection, new Vector4(0, half, 0, 0));
-                commands.Blit(tmpRT1, tmpRT2, blur);
+                commands.Blit(tmpRT1, tmpRT2, setting.blurPasses > 2 ? blur : lastBlur);
                 for (var i = 2; i < setting.blurPasses; i++)
                 {
                     commands.SetGlobalVector(BlurDirection, new Vector4(half, 0, 0, 0));
                     commands.Blit(tmpRT2, tmpRT1, blur);
                     commands.SetGlobalVector(BlurDirection, new Vector4(0, half, 0, 0));
-                    commands.Blit(tmpRT1, tmpRT2, blur);
+                    commands.Blit(tmpRT1, tmpRT2, i + 1 < setting.blurPasses ? blur : lastBlur);
                 }
                 // Other users of the blur shader blur both axes at once, as before.
                 commands.SetGlobalVector(BlurDirection, Vector4.Zero);
@@ -117,11 +134,6 @@ public sealed class GaussBlurPass : RenderPass
 
             if (grey is not null)
             {
-                grey.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
-                grey.SetFloat(grayOffsetR, setting.colorChannel_R);
-                grey.SetFloat(grayOffsetG, setting.colorChannel_G);
-                grey.SetFloat(grayOffsetB, setting.colorChannel_B);
-                grey.SetColor(overlyColor, setting.grayColor);
                 // Grey is a per-pixel mix, so it costs least on the half-size picture (and shrinks it when not blurred).
                 commands.Blit(result, tmpRT1, grey);
                 resultId = tmpId1;
@@ -161,6 +173,19 @@ public sealed class GaussBlurPass : RenderPass
 
     // The temporaries: half the camera's colour each way, holding the same picture at a quarter of the pixels.
     private static RenderTargetDescription HalfOf(RenderTargetDescription colour) => colour.Reduced(2) with { Filter = TextureFilter.Bilinear };
+
+    // The one-axis blur with the grey material's values, for the half that greys as it blurs.
+    private Material AxisGreyMaterial(Material grey)
+    {
+        _axisGrey ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis and grey");
+        _axisGrey.SetFloat(blurOffset, _axis!.GetFloat(blurOffset));
+        _axisGrey.SetFloat(grayOffset, grey.GetFloat(grayOffset));
+        _axisGrey.SetFloat(grayOffsetR, grey.GetFloat(grayOffsetR));
+        _axisGrey.SetFloat(grayOffsetG, grey.GetFloat(grayOffsetG));
+        _axisGrey.SetFloat(grayOffsetB, grey.GetFloat(grayOffsetB));
+        _axisGrey.SetColor(overlyColor, grey.GetColor(overlyColor));
+        return _axisGrey;
+    }
 
     private static bool Blurs(GaussBlurFeature.Setting setting) =>
         setting.isBlur && setting.blurProgress > 0f && setting.blurMaterial is not null && setting.blurPasses > 1;

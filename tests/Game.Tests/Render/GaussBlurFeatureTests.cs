@@ -8,7 +8,7 @@ namespace Glimmer.Game.Tests.Render;
 public sealed class GaussBlurFeatureTests : IDisposable
 {
     // The first repetition shrinks the full picture while it blurs across, later ones work between the two
-    // half-size temporaries; grey is one more half-size copy (the shrinking one when nothing is blurred). The
+    // half-size temporaries; the last half greys as it blurs, and without a blur the grey is the shrinking copy. The
     // half-size result becomes the camera's colour, which the camera's final copy enlarges onto the screen.
     private const string FirstBlur = "blur>half,blur>half";
     private const string NextBlur = "blur>half,blur>half";
@@ -25,7 +25,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         { 1, true, false, 1f, ToScreen },
         { 2, true, false, 1f, Join(FirstBlur, ToScreen) },
         { 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
-        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, Grey, ToScreen) },
+        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
         { 1, true, true, 1f, Join(Grey, ToScreen) },
         { 4, true, true, 0f, Join(Grey, ToScreen) },
         { 4, false, true, 1f, Join(Grey, ToScreen) },
@@ -62,14 +62,46 @@ public sealed class GaussBlurFeatureTests : IDisposable
 
         var blits = _scene.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Texture).ToList();
         var shaders = blits.Select(b => (b.Shader as HeadlessShader)?.Name ?? "plain");
-        Assert.Equal([.. Enumerable.Repeat(BuiltinShaders.BlurAxisName, 6), BuiltinShaders.GreyName, "plain"], shaders);
+        Assert.Equal([.. Enumerable.Repeat(BuiltinShaders.BlurAxisName, 6), "plain"], shaders);
         Assert.Equal(colourWidth, blits[0].Texture!.Width);                                   // the camera's picture
-        Assert.All(blits.Take(7), b => Assert.Equal((halfWidth, halfWidth * 2), (b.Target!.Width, b.Target.Height)));
+        Assert.All(blits.Take(6), b => Assert.Equal((halfWidth, halfWidth * 2), (b.Target!.Width, b.Target.Height)));
         Assert.Equal(halfWidth, blits[^1].Texture!.Width);                                   // enlarged onto the screen
         Assert.Equal(new Rect(0, 0, colourWidth, colourWidth * 2), blits[^1].Bounds);
         Assert.True(axis.TryGetValue("_blurDirection", out var last));
         Assert.Equal(step / 2, last.Y, 4);   // the last half goes down the half-size picture, one drawing unit a step
         Assert.Equal(0, _scene.Pipeline.TargetsInUse);
+    }
+
+    [Fact]
+    public void The_last_blur_half_greys_with_the_grey_materials_values_instead_of_a_copy_of_its_own()
+    {
+        var s = _scene.Setting;
+        (s.blurPasses, s.grayScale, s.grayFade, s.colorChannel_R, s.colorChannel_G, s.colorChannel_B) = (3, 0.8f, 0.5f, 0.2f, 0.4f, 0.8f);
+        s.grayColor = new Color(255, 128, 0);
+
+        _scene.Host.RunFrame();
+
+        var compiled = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+        var blurs = _scene.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Texture && c.Shader == compiled).ToList();
+        Assert.Equal(4, blurs.Count);
+        Assert.True(compiled.TryGetValue("_grayOffset", out var offset));
+        Assert.Equal(0.4f, offset.X, 5);   // left by the last half
+        Assert.True(compiled.TryGetValue("_overlyColor", out var tint));
+        Assert.Equal(new System.Numerics.Vector4(1f, 128 / 255f, 0f, 1f), tint);
+        Assert.True(compiled.TryGetValue("_grayOffsetB", out var blue));
+        Assert.Equal(0.8f, blue.X);
+    }
+
+    [Fact]
+    public void A_grey_material_of_another_shader_still_gets_its_own_half_size_copy_after_the_blur()
+    {
+        var custom = new Material(new Shader("Test/Sepia", BuiltinShaders.ReadSource("grey.frag")));
+        (_scene.Setting.blurPasses, _scene.Setting.grayMaterial) = (2, custom);
+
+        var blits = _scene.Frame();
+
+        Assert.Equal(Join(FirstBlur, "Test/Sepia>half", ToScreen), string.Join(",", blits));
+        Assert.Equal(1f, custom.GetFloat("_grayOffset"));
     }
 
     [Fact]
