@@ -81,6 +81,23 @@ public class RenderPipelineTests : PipelineTest
         Assert.Equal(0, Pipeline.TargetsInUse);
     }
 
+    [Fact]
+    public void After_the_window_changes_size_the_targets_of_the_old_size_are_disposed_once_left_unused()
+    {
+        AddFeature("Watcher", Pass("watch", RenderPassEvent.AfterRenderingTransparents));
+        Host.RunFrame();
+        var old = Graphics.Commands[SquareDrawIndex].Target!;
+
+        Graphics.RenderScale = 0.5f;
+        Host.RunFrames(10);
+        Assert.Equal(2, Pipeline.TargetsCreated);            // the old one is kept a while, in case the size comes back
+        Host.RunFrames(300);
+
+        Assert.Equal(1, Pipeline.TargetsCreated);
+        Assert.True(((HeadlessRenderTarget)old).IsDisposed);
+        Assert.Equal((360, 720), (Graphics.Commands[SquareDrawIndex].Target!.Width, Graphics.Commands[SquareDrawIndex].Target!.Height));
+    }
+
     public static TheoryData<string, bool, int> Swaps => new()
     {
         // the temporary, whether it can become the colour, the width of the picture the final copy reads
