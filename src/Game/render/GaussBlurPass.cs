@@ -10,12 +10,12 @@ namespace Framework.RenderFeature;
 /// colour is shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair
 /// (across into the other temporary, then down back) ping-ponging between them; grey, when on, is one more copy
 /// between them through the grey material, or, with the engine's own blur and grey, done by the last blur half as it
-/// writes (both are linear per pixel, so the order does not change the picture). The half-size result then becomes the camera's colour, which later passes
-/// and the camera's final copy enlarge as they read it, so no full-size copy is made here. The blur repeats
-/// <c>blurPasses</c> − 1 times (so the default of 1 never blurs); a grey-only request still goes through the half-size
-/// temporary. The blur's step is measured in the camera's drawing units, so the look does not depend on how many
-/// pixels the colour target or the temporaries have. The temporaries are left to the pipeline, which frees a
-/// camera's temporaries when the camera is done.
+/// writes (both are linear per pixel, so the order does not change the picture). The half-size result then becomes
+/// the camera's colour, which later passes and the camera's final copy enlarge as they read it, so no full-size copy
+/// is made here. The blur repeats <c>blurPasses</c> − 1 times (so the default of 1 never blurs); a grey-only request
+/// still goes through the half-size temporary. The blur's step is measured in the camera's drawing units, so the look
+/// does not depend on how many pixels the colour target or the temporaries have. The temporaries are left to the
+/// pipeline, which frees a camera's temporaries when the camera is done.
 /// </summary>
 public sealed class GaussBlurPass : RenderPass
 {
