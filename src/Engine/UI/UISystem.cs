@@ -14,7 +14,7 @@ namespace Glimmer.Engine.UI;
 /// <item>Rendering: <see cref="Render"/> replays the draw list as the scene renderer's first overlay, after its
 ///   cameras. The UI puts itself there (<see cref="AttachTo"/>) when its hooks are installed and before each frame.</item>
 /// </list>
-/// All state is process-wide and cleared by <see cref="GameEngine.Reset"/>.
+/// All state belongs to the current <see cref="EngineWorld"/>.
 /// </summary>
 public static partial class UISystem
 {
