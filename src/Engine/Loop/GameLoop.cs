@@ -104,7 +104,7 @@ public sealed class GameLoop
         }
         else
         {
-            var now = _platform.RealTimeSeconds;
+            var now = _options.FrameClock?.ReadSeconds() ?? _platform.RealTimeSeconds;
             if (!_clockStarted)
             {
                 _clockStarted = true;
