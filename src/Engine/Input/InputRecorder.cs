@@ -141,7 +141,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failure = e.Message;
-            Log.Error($"The input recording {Path} stopped after {Frames} frames: {e.Message}");
+            Log.Error($"The input recording {Path} stopped at frame {Frames}: {e.Message}");
             StopHook();
             _stream = null;
             Close(stream);
