@@ -281,10 +281,12 @@ internal static class GameRunner
         return whole;
     }
 
-    // How the replay ended: with the whole recording, where a cut-off recording stops, or earlier.
+    // How the replay ended: with the whole recording, where a cut-off recording stops, or earlier. A run that went
+    // on past the recording said so when the devices took over.
     private static void ReportReplayEnd(InputReplay replay)
     {
         var recording = replay.Recording;
+        if (replay.DevicesTookOver) return;
         if (!replay.IsFinished)
             Log.Info($"Replay: stopped after {replay.FramesPlayed} of the {recording.FrameCount} frames of {recording.Path}");
         else if (recording.IsCutOff)

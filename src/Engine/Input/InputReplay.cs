@@ -19,7 +19,6 @@ public sealed class InputReplay : IInputInjector, IFrameClock
     private int _firstFrame = -1;
     private int _at;
     private double _clockOffset;
-    private bool _devicesTookOver;
 
     public InputReplay(InputRecording recording, IPlatform platform)
     {
@@ -36,6 +35,9 @@ public sealed class InputReplay : IInputInjector, IFrameClock
 
     /// <summary>True once every recorded frame was played.</summary>
     public bool IsFinished => FramesPlayed >= _recording.FrameCount;
+
+    /// <summary>True once the run went on past the last recorded frame, on the devices.</summary>
+    public bool DevicesTookOver { get; private set; }
 
     public Vector2 Stick { get; private set; }
 
@@ -88,8 +90,8 @@ public sealed class InputReplay : IInputInjector, IFrameClock
     // The devices take over where the recording ends: the real window's focus, the clock on from the last reading.
     private void HandOver()
     {
-        if (_devicesTookOver) return;
-        _devicesTookOver = true;
+        if (DevicesTookOver) return;
+        DevicesTookOver = true;
         if (ReferenceEquals(AppWindow.Override, _window)) AppWindow.Override = null;
         _clockOffset = _platform.RealTimeSeconds - _frame.Clock;
         Log.Info($"Replay: {_recording.Path} ended after {FramesPlayed} frames; the devices take over");

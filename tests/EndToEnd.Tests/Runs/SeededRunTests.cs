@@ -5,9 +5,6 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// <summary>A seeded run on a fixed step plays out the same every time; an unseeded one logs the seed it drew.</summary>
 public class SeededRunTests
 {
-    // The one line that carries the desktop clock (the device time the offline bookkeeping starts from).
-    private static bool CarriesTheClock(string line) => line.Contains("take the fetched time", StringComparison.Ordinal);
-
     private static async Task<string[]> RunAsync(TempFolder temp, string name, params string[] extra)
     {
         var data = temp["data"];
@@ -29,7 +26,7 @@ public class SeededRunTests
 
         Assert.Contains("Random seed: 7", first[..5].Single(l => l.Contains("Random seed", StringComparison.Ordinal)));
         Assert.Contains(first, l => l.Contains("plays part 2", StringComparison.Ordinal));
-        Assert.Equal(first.Where(l => !CarriesTheClock(l)), second.Where(l => !CarriesTheClock(l)));
+        Assert.Equal(first.Where(l => !LogCheck.CarriesTheClock(l)), second.Where(l => !LogCheck.CarriesTheClock(l)));
 
         var unseeded = await RunAsync(temp, "third.log");
         Assert.Contains(unseeded, l => l.Contains("Random seed: ", StringComparison.Ordinal) && l.Contains("repeats this run", StringComparison.Ordinal));
