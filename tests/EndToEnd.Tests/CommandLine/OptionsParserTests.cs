@@ -18,6 +18,7 @@ public class OptionsParserTests
             "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
             "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
             "--content-server", "http://127.0.0.1:8765/content", "--strict-update", "--card-test",
+            "--record", "run.rec",
         ]);
 
         Assert.Equal(new Options
@@ -36,6 +37,7 @@ public class OptionsParserTests
             ContentServer = new Uri("http://127.0.0.1:8765/content"),
             StrictUpdate = true,
             CardTest = true,
+            RecordPath = "run.rec",
         }, parsed.Options);
     }
 
