@@ -66,6 +66,9 @@ internal static class GameRunner
         }
 
         var replay = recording is null ? null : new InputReplay(recording, platform);
+        if (recording?.Header is { } recorded && (recorded.Width, recorded.Height) != (platform.Graphics.Width, platform.Graphics.Height))
+            Log.Warning($"Replay: {recording.Path} was recorded on a {recorded.Width} × {recorded.Height} picture, this one is "
+                + $"{platform.Graphics.Width} × {platform.Graphics.Height}: the pointer may land elsewhere");
         var status = ExitCodes.Ok;
         GameEngine engine;
         try
