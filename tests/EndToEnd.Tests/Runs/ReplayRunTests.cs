@@ -9,16 +9,6 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// </summary>
 public class ReplayRunTests
 {
-    private static async Task<string[]> RunAsync(TempFolder temp, string log, params string[] args)
-    {
-        // Both runs start from the same fresh data folder, at the same path.
-        var data = temp["data"];
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        var run = await GameProcess.RunAsync(temp.Path, ["--headless", "--data-dir", data, "--log", temp[log], .. args]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-        return LogCheck.ReadWithoutErrors(temp[log]);
-    }
-
     // What the two logs share: not the lines about the recording's file, nor the built-in player's own lines
     // (the replay does not start it) or the desktop clock.
     private static IEnumerable<string> Shared(string[] log, string file) => log.Where(l =>
@@ -39,8 +29,8 @@ public class ReplayRunTests
         using var temp = new TempFolder();
         var file = temp["run.rec"];
 
-        var recorded = await RunAsync(temp, "record.log", [.. args, "--record", file]);
-        var replayed = await RunAsync(temp, "replay.log", "--replay", file);
+        var recorded = await GameProcess.RunHeadlessOnFreshDataAsync(temp, "record.log", [.. args, "--record", file]);
+        var replayed = await GameProcess.RunHeadlessOnFreshDataAsync(temp, "replay.log", "--replay", file);
 
         Assert.Contains(recorded, l => l.Contains(reaches, StringComparison.Ordinal));
         var frames = args[Array.IndexOf(args, "--frames") + 1];
@@ -54,12 +44,12 @@ public class ReplayRunTests
     {
         using var temp = new TempFolder();
         var file = temp["run.rec"];
-        var recorded = await RunAsync(temp, "record.log", "--seed", "5", "--fixed-dt", "0.02", "--autoplay", "--frames", "600", "--record", file);
+        var recorded = await GameProcess.RunHeadlessOnFreshDataAsync(temp, "record.log", "--seed", "5", "--fixed-dt", "0.02", "--autoplay", "--frames", "600", "--record", file);
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, bytes[..^12]);   // the end mark and a byte of the last frame
 
-        var replayed = await RunAsync(temp, "replay.log", "--replay", file);
-        var longer = await RunAsync(temp, "longer.log", "--replay", file, "--frames", "650");
+        var replayed = await GameProcess.RunHeadlessOnFreshDataAsync(temp, "replay.log", "--replay", file);
+        var longer = await GameProcess.RunHeadlessOnFreshDataAsync(temp, "longer.log", "--replay", file, "--frames", "650");
 
         Assert.Contains(replayed, l => l.Contains($"WARN  Replay: {file} has no end mark", StringComparison.Ordinal) && l.Contains("up to frame 599", StringComparison.Ordinal));
         Assert.Contains(replayed, l => l.EndsWith($"WARN  Replay: {file} ends here, where the recording was cut off after 599 frames", StringComparison.Ordinal));

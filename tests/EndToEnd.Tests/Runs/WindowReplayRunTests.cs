@@ -10,10 +10,6 @@ public class WindowReplayRunTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    // The start-up tip's button (进入游戏) sits at (360, 930) of the 720 × 1440 picture; the 450 × 900 window shows it at 0.625.
-    private const int TipButtonX = 225;
-    private const int TipButtonY = 581;
-
     [Fact]
     public async Task A_run_played_in_the_window_replays_to_the_same_last_frame_and_log()
     {
@@ -71,7 +67,7 @@ public class WindowReplayRunTests
 
         Assert.True(window != 0, "the game's window was not found on the display");
         Thread.Sleep(1800);                                  // the tip opens a second after the services and fades in
-        pointer.Tap(window, TipButtonX, TipButtonY);
+        pointer.Tap(window, QuickClickRunTests.ButtonX, QuickClickRunTests.ButtonY);   // 进入游戏
         log.WaitFor("-> GameHome", 30);
         Thread.Sleep(1800);
         foreach (var step in new[] { "Guide", "Achievement", "Start" })
