@@ -85,6 +85,20 @@ public class ReplayRunTests
         Assert.DoesNotContain(log, l => l.Contains("Engine started", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_recording_that_cannot_be_written_stops_the_start_with_exit_code_1()
+    {
+        using var temp = new TempFolder();
+        var folder = Directory.CreateDirectory(temp["taken"]).FullName;
+
+        var run = await GameProcess.RunAsync(temp.Path, "--headless", "--record", folder, "--data-dir", temp["data"], "--log", temp["rec.log"]);
+
+        Assert.Equal(1, run.ExitCode);
+        var log = File.ReadAllLines(temp["rec.log"]);
+        Assert.Contains(log, l => l.Contains($"ERROR Cannot record the input to {folder}: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("Engine started", StringComparison.Ordinal));
+    }
+
     private static int Frame(string line) => line.StartsWith("[frame ", StringComparison.Ordinal) ? int.Parse(line[7..line.IndexOf(']')]) : -1;
 
     private static string FirstDifference(IEnumerable<string> a, IEnumerable<string> b)
