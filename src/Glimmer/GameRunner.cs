@@ -91,6 +91,7 @@ internal static class GameRunner
             return ExitCodes.Failed;
         }
         SeedRandomness(options, seed);
+        replay?.Start();
         using var quitOnSignal = new ExitSignals();
         try
         {
@@ -117,7 +118,6 @@ internal static class GameRunner
                 if (options.Ads is { } ads) Game.Services.AdAdapter.Selected = new Game.Services.LocalAdController(ads);
                 GlimmerGame.Boot();
             }
-            replay?.Start();
             recorder?.Start();
             status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
             if (replay is not null) ReportReplayEnd(replay);
@@ -263,7 +263,7 @@ internal static class GameRunner
     private static InputRecorder? StartRecording(string path, Options options, int seed, IPlatform platform)
     {
         var header = new InputRecordingHeader(seed, options.FixedDeltaTime, platform.Graphics.Width, platform.Graphics.Height,
-            RecordedOptions.ToArguments(options));
+            RecordedOptions.ToArguments(options), WallClock.UnixMilliseconds);
         try
         {
             var recorder = InputRecorder.Create(path, header, platform);

@@ -7,15 +7,19 @@ namespace Glimmer.Engine;
 /// <summary>
 /// What a run needs besides its input to play out the same again: the seed of the game's random source, the
 /// fixed frame step (null: the run was on the real clock, and each frame carries its clock reading), the size of
-/// the main target the pointer positions are in, and the command-line options that changed play.
+/// the main target the pointer positions are in, the command-line options that changed play, and when the run
+/// started on the wall clock (milliseconds since 1970-01-01 UTC; 0: not known).
 /// </summary>
-public sealed record InputRecordingHeader(int Seed, double? FixedStep, int Width, int Height, IReadOnlyList<string> Options)
+public sealed record InputRecordingHeader(int Seed, double? FixedStep, int Width, int Height, IReadOnlyList<string> Options, long StartedAt = 0)
 {
     /// <summary>The format version this engine writes and reads.</summary>
     public const ushort FormatVersion = 1;
 
     /// <summary>The first bytes of every input recording: "GLIMREC" and a line feed.</summary>
     public static ReadOnlySpan<byte> Magic => "GLIMREC\n"u8;
+
+    // The end of year 9999, the last time a date can hold.
+    private const long MaxStartedAt = 253_402_300_799_999;
 
     /// <summary>The header's bytes as the recording starts with them.</summary>
     internal byte[] Encode()
@@ -34,6 +38,8 @@ public sealed record InputRecordingHeader(int Seed, double? FixedStep, int Width
         bytes.Write(number[..2]);
         BinaryPrimitives.WriteUInt16LittleEndian(number, checked((ushort)Height));
         bytes.Write(number[..2]);
+        BinaryPrimitives.WriteInt64LittleEndian(number, StartedAt);
+        bytes.Write(number);
         bytes.WriteByte((byte)Options.Count);
         foreach (var option in Options)
         {
@@ -57,15 +63,17 @@ public sealed record InputRecordingHeader(int Seed, double? FixedStep, int Width
         var version = BinaryPrimitives.ReadUInt16LittleEndian(data[at..]);
         at += 2;
         if (version != FormatVersion) return Fail(out fault, $"it has format version {version}; this game reads version {FormatVersion}");
-        if (data.Length < at + 4 + 8 + 2 + 2 + 1) return Fail(out fault, "it is cut off in its header");
+        if (data.Length < at + 4 + 8 + 2 + 2 + 8 + 1) return Fail(out fault, "it is cut off in its header");
         var seed = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
         var step = BinaryPrimitives.ReadDoubleLittleEndian(data[(at + 4)..]);
         int width = BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 12)..]);
         int height = BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 14)..]);
-        int count = data[at + 16];
-        at += 17;
+        var started = BinaryPrimitives.ReadInt64LittleEndian(data[(at + 16)..]);
+        int count = data[at + 24];
+        at += 25;
         if (!(step >= 0 && step <= 1)) return Fail(out fault, "its frame step is not a time step");
         if (seed < 0) return Fail(out fault, "its seed is negative");
+        if (started < 0 || started > MaxStartedAt) return Fail(out fault, "its start time is not a time");
         var options = new string[count];
         for (var i = 0; i < count; i++)
         {
@@ -85,7 +93,7 @@ public sealed record InputRecordingHeader(int Seed, double? FixedStep, int Width
             at += length;
         }
 
-        header = new InputRecordingHeader(seed, step > 0 ? step : null, width, height, options);
+        header = new InputRecordingHeader(seed, step > 0 ? step : null, width, height, options, started);
         return at;
     }
 

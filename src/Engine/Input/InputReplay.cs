@@ -41,9 +41,13 @@ public sealed class InputReplay : IInputInjector, IFrameClock
 
     public Vector2 Stick { get; private set; }
 
-    /// <summary>Takes the place of the devices from the next frame on.</summary>
+    /// <summary>
+    /// Takes the place of the devices from the next frame on, and sets the <see cref="WallClock"/> to the time the
+    /// recording started (when it says).
+    /// </summary>
     public void Start()
     {
+        if (_recording.Header.StartedAt > 0) WallClock.Set(_recording.Header.StartedAt);
         _firstFrame = GameTime.FrameCount + 1;
         Input.Injector = this;
         AppWindow.Override = _window;

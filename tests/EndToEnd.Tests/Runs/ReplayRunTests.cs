@@ -66,7 +66,7 @@ public class ReplayRunTests
         { "garbage", Encoding.UTF8.GetBytes("微光 is not a recording"), "it is not an input recording of this game" },
         { "another version", [.. "GLIMREC\n"u8, 2, 0, 7, 0, 0, 0], "it has format version 2; this game reads version 1" },
         { "cut in its header", [.. "GLIMREC\n"u8, 1, 0, 7, 0], "it is cut off in its header" },
-        { "no frames", [.. "GLIMREC\n"u8, 1, 0, 7, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xD0, 2, 0xA0, 5, 0], "it holds no frames" },
+        { "no frames", [.. "GLIMREC\n"u8, 1, 0, 7, 0, 0, 0, .. new byte[8], 0xD0, 2, 0xA0, 5, .. new byte[8], 0], "it holds no frames" },
     };
 
     [Theory]

@@ -232,6 +232,27 @@ public sealed class InputReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_plays_on_the_wall_clock_of_the_recorded_start()
+    {
+        var path = PathOf("run.rec");
+        var started = new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        using (var host = new HeadlessHost())
+        {
+            using var recorder = InputRecorder.Create(path, Header(false) with { StartedAt = started }, host.Platform);
+            recorder.Start();
+            host.RunFrames(3);
+        }
+
+        var recording = Load(path);
+        using var replaying = new HeadlessHost();
+        new InputReplay(recording, replaying.Platform).Start();
+
+        Assert.Equal(started, recording.Header.StartedAt);
+        Assert.InRange(WallClock.UnixMilliseconds - started, 0, 60_000);
+        Assert.Equal(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc).ToLocalTime().Date, WallClock.Today);
+    }
+
+    [Fact]
     public void A_missing_file_is_refused()
     {
         Assert.False(InputRecording.TryLoad(PathOf("none.rec"), out _, out var error));

@@ -1,4 +1,5 @@
 using Script.Core.Utils.Extend;
+using Glimmer.Engine;
 
 namespace Game.Meta;
 
@@ -48,5 +49,5 @@ public sealed partial class OfflineTimeHandler
     /// <summary>Credits seconds on top of the elapsed time.</summary>
     public void AddExtraTime(float time) => _extraTime += time;
 
-    private static DateTime Now() => OfflineMgr.Instance?.Now ?? DateTime.Now;
+    private static DateTime Now() => OfflineMgr.Instance?.Now ?? WallClock.Now;
 }
