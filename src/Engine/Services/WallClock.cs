@@ -4,15 +4,13 @@ namespace Glimmer.Engine;
 /// The date and time of day the game reads (the day its daily counters and awards go by, the device time when no
 /// network time comes): the system clock, or, once <see cref="Set"/>, a clock that read the given time then and runs
 /// on in real time. A replay sets it to the recording's start, so the replayed run plays on the recorded day.
-/// An engine reset puts it back on the system clock.
+/// Each engine world has its own; an engine reset puts it back on the system clock.
 /// </summary>
 public static class WallClock
 {
-    private static TimeSpan _offset;
+    static WallClock() => GameEngine.RegisterReset(static () => EngineWorld.Current.Clear<State>());
 
-    static WallClock() => GameEngine.RegisterReset(static () => _offset = TimeSpan.Zero);
-
-    public static DateTime UtcNow => DateTime.UtcNow + _offset;
+    public static DateTime UtcNow => DateTime.UtcNow + EngineWorld.Current.Get<State>().Offset;
 
     public static DateTime Now => UtcNow.ToLocalTime();
 
@@ -23,5 +21,11 @@ public static class WallClock
 
     /// <summary>Makes the clock read <paramref name="unixMilliseconds"/> (since 1970-01-01 UTC) now, and run on from there.</summary>
     public static void Set(long unixMilliseconds) =>
-        _offset = DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds).UtcDateTime - DateTime.UtcNow;
+        EngineWorld.Current.Get<State>().Offset = DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds).UtcDateTime - DateTime.UtcNow;
+
+    // The world's difference to the system clock.
+    private sealed class State
+    {
+        public TimeSpan Offset;
+    }
 }
