@@ -23,7 +23,7 @@ public class WindowReplayRunTests
         using (var game = RunningGame.Start(temp.Path, environment, ["dotnet", GameProcess.GamePath], temp["record.log"],
                    Args("--seed", "7", "--fixed-dt", "0.0166", "--fps", "60", "--frames", "100000", "--record", file)))
         {
-            PlayIntoPartOne(display.Name, game, new LogWatch(temp["record.log"]));
+            await PlayIntoPartOne(display.Name, game);
             game.Signal(15);
             var run = await game.WaitAsync(Limit, "the recorded run");
             Assert.True(run.ExitCode == 0, run.StandardError);
@@ -43,8 +43,8 @@ public class WindowReplayRunTests
         Assert.Contains(replayed, l => l.Contains($"Replay: played all ", StringComparison.Ordinal));
         Assert.Equal(Shared(recorded, file), Shared(replayed, file));
         PngCheck.AssertRealPicture(temp["recorded.png"]);
-        Assert.True(PngCheck.Load(temp["recorded.png"]).Data.AsSpan().SequenceEqual(PngCheck.Load(temp["last.png"]).Data),
-            "the replay's last frame differs from the recorded run's");
+        // The temporary folder goes with the test; a difference is drawn where it stays.
+        PngCheck.AssertSamePixels(temp["recorded.png"], temp["last.png"], Path.Combine(Path.GetTempPath(), "glimmer-e2e-failures", "replay-last-frame-diff.png"));
     }
 
     // The log lines both runs share: not those about the recording's file or the signal that ended the recording.
@@ -52,42 +52,57 @@ public class WindowReplayRunTests
         !l.Contains(file, StringComparison.Ordinal) && !l.Contains("Received SIGTERM", StringComparison.Ordinal) && !LogCheck.CarriesTheClock(l)).ToArray();
 
     // A player's start: a click on 进入游戏, the home guide by Return, then part 1 by the arrow keys, a click on
-    // the picture and a pause and resume with P.
-    private static void PlayIntoPartOne(string display, RunningGame game, LogWatch log)
+    // the picture and a pause and resume with P. A press the game was not ready for (a loaded machine) is repeated.
+    private static async Task PlayIntoPartOne(string display, RunningGame game)
     {
         using var keys = new XKeyboard(display);
         using var pointer = new X11Clicks(display);
-        log.WaitFor("三方系统初始化完毕", 60);
+        Assert.True(await game.WaitForLogAsync("三方系统初始化完毕", TimeSpan.FromSeconds(60)), "the services did not start");
         ulong window = 0;
         for (var i = 0; i < 100 && window == 0; i++)
         {
             window = pointer.FindWindow(game.Id);
-            if (window == 0) Thread.Sleep(50);
+            if (window == 0) await Task.Delay(50);
         }
 
         Assert.True(window != 0, "the game's window was not found on the display");
-        Thread.Sleep(1800);                                  // the tip opens a second after the services and fades in
-        pointer.Tap(window, QuickClickRunTests.ButtonX, QuickClickRunTests.ButtonY);   // 进入游戏
-        log.WaitFor("-> GameHome", 30);
-        Thread.Sleep(1800);
-        foreach (var step in new[] { "Guide", "Achievement", "Start" })
+        await Task.Delay(1500);                              // the tip opens a second after the services and fades in
+        await Until(game, "-> GameHome", () => pointer.Tap(window, QuickClickRunTests.ButtonX, QuickClickRunTests.ButtonY));   // 进入游戏
+        (string Step, string Next)[] guide =
+        [
+            ("Guide", "引导步骤: 首次引导_主页 / Achievement"),
+            ("Achievement", "引导步骤: 首次引导_主页 / Start"),
+            ("Start", "引导完成: 首次引导_主页"),
+        ];
+        foreach (var (step, next) in guide)
         {
-            log.WaitFor("引导步骤: 首次引导_主页 / " + step);
-            Thread.Sleep(600);
-            keys.Tap(XKeyboard.Return);
+            Assert.True(await game.WaitForLogAsync("引导步骤: 首次引导_主页 / " + step, TimeSpan.FromSeconds(30)), "no guide step " + step);
+            await Task.Delay(600);
+            await Until(game, next, () => keys.Tap(XKeyboard.Return));
         }
 
-        log.WaitFor("-> FightGame", 60);
-        Thread.Sleep(800);
+        Assert.True(await game.WaitForLogAsync("-> FightGame", TimeSpan.FromSeconds(60)), "part 1 did not begin");
+        await Task.Delay(800);
         keys.Tap(XKeyboard.Right, holdMs: 700);
         keys.Tap(XKeyboard.Up, holdMs: 500);
         pointer.Tap(window, 225, 300);
         keys.Tap(XKeyboard.Left, holdMs: 400);
-        keys.Tap(XKeyboard.Letter('p'));
-        log.WaitFor("Play paused (pause key)");
-        Thread.Sleep(500);
-        keys.Tap(XKeyboard.Letter('p'));
+        await Until(game, "Play paused (pause key)", () => keys.Tap(XKeyboard.Letter('p')));
+        await Task.Delay(500);
+        await Until(game, "Play resumed", () => keys.Tap(XKeyboard.Letter('p')));
         keys.Tap(XKeyboard.Down, holdMs: 600);
-        Thread.Sleep(400);
+        await Task.Delay(400);
+    }
+
+    // Does what a player does until the log shows it took, at most ten times.
+    private static async Task Until(RunningGame game, string logged, Action act)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            act();
+            if (await game.WaitForLogAsync(logged, TimeSpan.FromSeconds(4))) return;
+        }
+
+        Assert.Fail($"the log did not show \"{logged}\":\n" + string.Join('\n', game.LogLines().TakeLast(25)));
     }
 }
