@@ -254,6 +254,8 @@ internal static class GameRunner
         var clock = header.FixedStep is { } step ? $"a fixed step of {step.ToString(System.Globalization.CultureInfo.InvariantCulture)} s" : "the recorded frame times";
         var played = header.Options.Count > 0 ? ", " + string.Join(' ', header.Options) : "";
         Log.Info($"Replaying {path}: {recording.FrameCount} frames, seed {header.Seed}, {clock}{played}");
+        if (replayOptions.Autoplay)
+            Log.Info($"Replay: {path} holds the built-in player's taps and steering, so it does not play again (no \"Autoplay:\" lines follow)");
         if (recording.IsCutOff)
             Log.Warning($"Replay: {path} has no end mark (the recording run did not end normally); it replays up to frame {recording.FrameCount}");
         return (recording, replayOptions with { Frames = options.Frames ?? recording.FrameCount });

@@ -36,6 +36,7 @@ public class ReplayRunTests
         var frames = args[Array.IndexOf(args, "--frames") + 1];
         Assert.Contains(recorded, l => l.EndsWith($"Recorded {frames} frames of input to {file}", StringComparison.Ordinal));
         Assert.Contains(replayed, l => l.EndsWith($"Replay: played all {frames} frames of {file}", StringComparison.Ordinal));
+        Assert.Contains(replayed, l => l.Contains($"Replay: {file} holds the built-in player's taps and steering", StringComparison.Ordinal));
         Assert.True(Shared(recorded, file).SequenceEqual(Shared(replayed, file)), what + ": the logs differ\n" + FirstDifference(Shared(recorded, file), Shared(replayed, file)));
     }
 
