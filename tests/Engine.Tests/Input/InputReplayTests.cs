@@ -15,11 +15,8 @@ public sealed class InputReplayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("glimmer-replay-").FullName;
 
-    public void Dispose()
-    {
-        GameEngine.Reset();
-        Directory.Delete(_folder, recursive: true);
-    }
+    // Each run's host resets the engine (the replayed focus and wall clock too) when it is disposed.
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string PathOf(string name) => Path.Combine(_folder, name);
 
