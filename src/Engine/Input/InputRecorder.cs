@@ -25,7 +25,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
     private InputFrame _before = new();
     private InputFrame _frame = new();
     private byte[] _buffer = new byte[InputFrame.MaxBytesWithoutText + 256];
-    private uint _crc = Crc32.Start;
+    private readonly System.IO.Hashing.Crc32 _crc = Crc32.Start();
     private double _clock;
     private bool _hooked;
 
@@ -72,7 +72,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
         }
 
         var recorder = new InputRecorder(path, header, platform, stream);
-        recorder._crc = Crc32.Append(recorder._crc, bytes);
+        recorder._crc.Append(bytes);
         return recorder;
     }
 
@@ -101,7 +101,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
             Span<byte> end = stackalloc byte[InputRecording.EndMarkBytes];
             BinaryPrimitives.WriteUInt16LittleEndian(end, InputFrame.EndMark);
             BinaryPrimitives.WriteInt32LittleEndian(end[2..], Frames);
-            BinaryPrimitives.WriteUInt32LittleEndian(end[6..], Crc32.Finish(_crc));
+            BinaryPrimitives.WriteUInt32LittleEndian(end[6..], _crc.GetCurrentHashAsUInt32());
             stream.Write(end);
             stream.Flush(flushToDisk: false);
         }
@@ -134,7 +134,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
         {
             var bytes = _buffer.AsSpan(0, length);
             stream.Write(bytes);
-            _crc = Crc32.Append(_crc, bytes);
+            _crc.Append(bytes);
             Frames++;
             if (Frames % FlushEvery == 0) stream.Flush();
         }

@@ -37,6 +37,27 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
+    public void TappingAgainAndAgain_MakesNoGarbage_OnceEveryPreparedSparkWasUsed()
+    {
+        // One round of taps 0.3 s apart uses each prepared spark and sends it back once.
+        for (var i = 0; i < 2 * CommonScreenEffectPanel.TapsPrepared; i++)
+        {
+            Tap(new Vector2(100 + i * 10, 200));
+            _game.Frames(13);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CommonScreenEffectPanel.TapsPrepared; i++)
+        {
+            Tap(new Vector2(300, 400 + i * 10));
+            _game.Frames(13);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(Effects.ActiveTaps, 1, CommonScreenEffectPanel.TapsPrepared);
+    }
+
+    [Fact]
     public void ASparkSitsUnderThePointer()
     {
         var at = new Vector2(180, 300);

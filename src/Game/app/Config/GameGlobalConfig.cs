@@ -15,12 +15,6 @@ public sealed class GameGlobalConfig : GameVersionConfig
 
     private static GameGlobalConfig? _instance;
 
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public GameChannel Channel { get; set; } = GameChannel.Private;
 
@@ -100,7 +94,7 @@ public sealed class GameGlobalConfig : GameVersionConfig
     {
         try
         {
-            var config = JsonSerializer.Deserialize<GameGlobalConfig>(json, ReadOptions);
+            var config = JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameGlobalConfig);
             error = config == null ? "the document is empty" : null;
             return config;
         }
@@ -124,3 +118,11 @@ public sealed class GameGlobalConfig : GameVersionConfig
         return new GameGlobalConfig();
     }
 }
+
+/// <summary>
+/// The settings document's reader, generated at build time: start-up reads the settings without building the
+/// serializer's reflection metadata first. Enums are read by name, comments and trailing commas are allowed.
+/// </summary>
+[JsonSourceGenerationOptions(UseStringEnumConverter = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(GameGlobalConfig))]
+internal sealed partial class GameSettingsJson : JsonSerializerContext;

@@ -13,6 +13,10 @@ public sealed class AttackTimer : Behaviour
     private TimeHandler? _atkReadyTimeHandler;
     private TimeHandler? _timeHandler;
 #pragma warning restore IDE1006
+    // The handles and the wind-up's callback are kept: an attack started again and again makes no garbage.
+    private TimeHandler? _attackHandle;
+    private Action? _callback;
+    private Action? _onReady;
 
     /// <summary>The attack phase is running (after the wind-up).</summary>
     public bool IsRunning => _timeHandler is { IsPlaying: true };
@@ -24,10 +28,13 @@ public sealed class AttackTimer : Behaviour
     {
         _timeHandler?.Kill();
         _timeHandler = null;
-        _atkReadyTimeHandler?.Kill();
-        _atkReadyTimeHandler = GameUpdateMgr.Instance.CreateTimer(AttackBeforeTime, () =>
-            _timeHandler = GameUpdateMgr.Instance.CreateTimer(AttackRealTime, callback));
+        _callback = callback;
+        _onReady ??= BeginAttackPhase;
+        _atkReadyTimeHandler = GameUpdateMgr.Instance.RestartTimer(_atkReadyTimeHandler, AttackBeforeTime, _onReady);
     }
+
+    private void BeginAttackPhase() =>
+        _timeHandler = _attackHandle = GameUpdateMgr.Instance.RestartTimer(_attackHandle, AttackRealTime, _callback);
 
     public void StopAttack()
     {

@@ -114,8 +114,8 @@ public sealed partial class EnemyEntity : Behaviour
     public void AddSpeedBuff(float duration, float offset)
     {
         _expSpeedOffset = offset;
-        _expTimeHandler?.Kill();
-        _expTimeHandler = GameUpdateMgr.Instance.CreateTimer(duration, null);
+        // The same as killing the running change and starting a new timer, on the one handle this enemy keeps.
+        _expTimeHandler = GameUpdateMgr.Instance.RestartTimer(_expTimeHandler, duration, null);
     }
 
     /// <summary>Sets the path mover's destination to (x, y, 0).</summary>

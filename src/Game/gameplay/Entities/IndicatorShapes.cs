@@ -5,14 +5,21 @@ namespace Game.Component;
 
 /// <summary>
 /// Indicator outlines for enemies without state sprites: a small dot when idle, a ring when walking, a
-/// six-pointed star when attacking, so the state reads without its colour. The point arrays are made once.
+/// six-pointed star when attacking, so the state reads without its colour. The geometries are made once.
 /// </summary>
 internal static class IndicatorShapes
 {
     private const float Size = 0.18f;
 
-    private static readonly Vector2[] Ring = MakeRing(16, Size);
-    private static readonly Vector2[] Star = MakeStar(6, Size * 1.2f, Size * 0.5f);
+    // Shared geometries: switching a mark's shape copies and triangulates nothing.
+    private static readonly ShapeGeometry Ring = new(MakeRing(16, Size));
+    private static readonly ShapeGeometry Star = new(MakeStar(6, Size * 1.2f, Size * 0.5f));
+
+    // An explicit static constructor makes the geometries on the first Apply (an enemy's first, resting, mark, as it
+    // is made) rather than on the first ring or star during play.
+    static IndicatorShapes()
+    {
+    }
 
     public static void Apply(ShapeRenderer shape, EnemyAnimStateType state)
     {
@@ -22,11 +29,11 @@ internal static class IndicatorShapes
                 shape.Kind = ShapeKind.Line;
                 shape.Closed = true;
                 shape.Thickness = Size * 0.3f;
-                shape.Points = Ring;
+                shape.Geometry = Ring;
                 break;
             case EnemyAnimStateType.Attack:
                 shape.Kind = ShapeKind.Polygon;
-                shape.Points = Star;
+                shape.Geometry = Star;
                 break;
             default:
                 shape.Kind = ShapeKind.Circle;

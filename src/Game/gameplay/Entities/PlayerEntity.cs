@@ -25,6 +25,7 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
     public string deadEffect = "";
     public float speedBuffOffset;
     public TimeHandler? speedBuffTimer;
+    private TimeHandler? _speedBuffHandle;
 #pragma warning restore IDE1006
 
     private int _movedFrame = -1;
@@ -98,8 +99,8 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
     public void AddSpeedBuff(float duration = 3f, float offset = 0.5f)
     {
         speedBuffOffset = offset;
-        speedBuffTimer?.Kill();
-        speedBuffTimer = GameUpdateMgr.Instance.CreateTimer(duration, null);
+        // The same as killing the running bonus and starting a new timer; the handle is kept and reused.
+        speedBuffTimer = _speedBuffHandle = GameUpdateMgr.Instance.RestartTimer(_speedBuffHandle, duration, null);
     }
 
     /// <summary>Clears the speed bonus (a new attempt).</summary>

@@ -67,7 +67,8 @@ public sealed partial class MapContent
         if (message is not GameEventDefine.GlobalRunaway runaway) return;
         IsRunaway = true;
         _RunawayTimeHandler?.Kill();
-        _RunawayTimeHandler = GameUpdateMgr.Instance.CreateTimer(runaway.Duration, EndRunaway);
+        // A new timer on the handle kept for it (held here alone), with the callback made once.
+        _RunawayTimeHandler = _runawayHandle = GameUpdateMgr.Instance.RestartTimer(_runawayHandle, runaway.Duration, _onEndRunaway ??= EndRunaway);
     }
 
     private void EndRunaway()

@@ -25,6 +25,8 @@ public sealed partial class MapContent : Behaviour
     public float _moveGlobalOffset = 1f;
     public float _expGlobalOffset;
     private TimeHandler? _RunawayTimeHandler;
+    private TimeHandler? _runawayHandle;
+    private Action? _onEndRunaway;
 #pragma warning restore IDE1006
 
     private readonly EventGroup _eventGroup = new();

@@ -10,7 +10,8 @@ namespace Game.Room;
 /// Warns of shadows just outside the view: each enemy within <see cref="Range"/> units beyond the camera's edge gets
 /// a small arrow at that edge, pointing at it, with the enemy's state mark (shape and colour: a dot resting, a ring
 /// walking, a star hunting) beside it. Enemies on screen or further away get none. The arrows are made once per
-/// enemy and moved each frame after the camera; nothing is allocated in steady play.
+/// enemy, all of a part's when it first shows, and moved each frame after the camera; nothing is allocated in
+/// steady play.
 /// </summary>
 public sealed class ShadowArrows : Behaviour
 {
@@ -22,7 +23,7 @@ public sealed class ShadowArrows : Behaviour
 
     public const int ArrowOrder = 40;
 
-    private static readonly Vector2[] ArrowPoints = [new(0.28f, 0f), new(-0.14f, 0.2f), new(-0.14f, -0.2f)];
+    private static readonly ShapeGeometry ArrowHead = new([new(0.28f, 0f), new(-0.14f, 0.2f), new(-0.14f, -0.2f)]);
 
     /// <summary>The arrow and the pale disc behind the mark, as behind the enemies' own marks (idle draws black).</summary>
     public static readonly Color ArrowColour = new(216, 222, 255, 230);
@@ -31,6 +32,7 @@ public sealed class ShadowArrows : Behaviour
 
     private readonly List<Arrow> _arrows = new(8);
     private MapContent? _map;
+    private object? _preparedFor;
 
     /// <summary>Arrows shown in the last frame.</summary>
     public int ShownCount { get; private set; }
@@ -62,6 +64,13 @@ public sealed class ShadowArrows : Behaviour
     {
         var part = _map?.ScenePart;
         var shown = 0;
+        if (part.IsAlive() && !ReferenceEquals(part, _preparedFor))
+        {
+            // An arrow for every enemy of a new part at once, as it starts, rather than one by one during play.
+            _preparedFor = part;
+            if (part.EnemyEntities.Count > 0) ArrowAt(part.EnemyEntities.Count - 1);
+        }
+
         if (part.IsAlive() && _map!.IsActiveGame && TryView(out var view))
         {
             var enemies = part.EnemyEntities;
@@ -121,7 +130,7 @@ public sealed class ShadowArrows : Behaviour
         headObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var head = headObject.AddComponent<ShapeRenderer>();
         head.Kind = ShapeKind.Polygon;
-        head.Points = ArrowPoints;
+        head.Geometry = ArrowHead;
         head.SortingOrder = ArrowOrder;
         head.Color = ArrowColour;
         var discObject = new SceneObject("Disc");
@@ -135,6 +144,7 @@ public sealed class ShadowArrows : Behaviour
         markObject.Transform.SetParent(discObject.Transform, keepWorldPlacement: false);
         var mark = markObject.AddComponent<ShapeRenderer>();
         mark.SortingOrder = ArrowOrder + 1;
+        IndicatorShapes.Apply(mark, EnemyAnimStateType.Idle);
         root.SetActive(false);
         return new Arrow(root, head, disc, mark);
     }

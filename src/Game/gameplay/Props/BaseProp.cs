@@ -18,6 +18,7 @@ public abstract class BaseProp : Behaviour, ITriggerEnter2D
     public float _invalidTime;
     public bool HasOnce = true;
     protected TimeHandler? _timeHandler;
+    private TimeHandler? _pauseHandle;
 #pragma warning restore IDE1006
 
     /// <summary>No pause is running.</summary>
@@ -49,7 +50,8 @@ public abstract class BaseProp : Behaviour, ITriggerEnter2D
     {
         if (_invalidTime <= 0f) return;
         _timeHandler?.Kill();
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(_invalidTime, null);
+        // A new timer on the handle kept for pauses (held here alone): no new handle per pickup.
+        _timeHandler = _pauseHandle = GameUpdateMgr.Instance.RestartTimer(_pauseHandle, _invalidTime, null);
     }
 
     /// <summary>A new attempt: the prop is shown again and, with a pause time, paused.</summary>

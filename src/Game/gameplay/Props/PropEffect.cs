@@ -14,13 +14,15 @@ public sealed class PropEffect : Behaviour
 #pragma warning restore IDE1006
 
     private Action? _hide;
+    private TimeHandler? _handle;
 
     protected override void OnEnable()
     {
         _timeHandler?.Kill();
         GameplayAudio.PlaySound(audioSetting?.audioPath, audioSetting?.volume ?? 1f);
         _hide ??= () => SceneObject.SetActive(false);
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(duration, _hide);
+        // A new timer on the handle kept for it (held here alone): showing the effect again makes no handle.
+        _timeHandler = _handle = GameUpdateMgr.Instance.RestartTimer(_handle, duration, _hide);
     }
 
     protected override void OnDisable()

@@ -14,6 +14,8 @@ public sealed class PropEffect_PoolObject : NonePoolObject
 #pragma warning restore IDE1006
 
     private Action? _return;
+    // The handle of the timed return, kept (held here alone) and restarted each time the pool hands this out.
+    private TimeHandler? _handle;
 
     public override void Pool_Enable()
     {
@@ -22,7 +24,7 @@ public sealed class PropEffect_PoolObject : NonePoolObject
         _return ??= DestroyPoolObject;
         // A timer of no length would finish before the pool lists the object, which then never went back.
         _timeHandler = duration > 0f
-            ? GameUpdateMgr.Instance.CreateTimer(duration, _return)
+            ? _handle = GameUpdateMgr.Instance.RestartTimer(_handle, duration, _return)
             : GameUpdateMgr.Instance.CreateOneFrameTimer(_return);
         base.Pool_Enable();
     }

@@ -38,6 +38,10 @@ public sealed class CommonAchievementTip : TR_AbstractModule
     public float WaitTime = 2f;
 
     private TimeHandler? _timeHandler;
+    // One handle, restarted for each lead-in and fade-out, and the callbacks made once: tips make no garbage.
+    private TimeHandler? _handle;
+    private Action? _onShown;
+    private Action? _onHidden;
     private float _curTime;
     private RofAchievementRow? _curRow;
     private Action? _onFrame;
@@ -94,13 +98,22 @@ public sealed class CommonAchievementTip : TR_AbstractModule
 
         PlayState("Show");
         _curTime = 0f;
-        _timeHandler?.Kill();
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(ShowLeadIn, () =>
-        {
-            _timeHandler = null;
-            _curTime = AchievementMgr.Instance!.CurAchievementCompletes.Count == 0 ? WaitTime : WaitTime * 0.5f;
-        });
+        _timeHandler = _handle = GameUpdateMgr.Instance.RestartTimer(_handle, ShowLeadIn, _onShown ??= OnShown);
         AddUpdater();
+    }
+
+    private void OnShown()
+    {
+        _timeHandler = null;
+        _curTime = AchievementMgr.Instance!.CurAchievementCompletes.Count == 0 ? WaitTime : WaitTime * 0.5f;
+    }
+
+    private void OnHidden()
+    {
+        _timeHandler = null;
+        _curRow = null;
+        if (AchievementMgr.Instance!.CurAchievementCompletes.Count == 0) ViewConnector?.CloseView();
+        else ShowNext();
     }
 
     private void OnFrame()
@@ -115,14 +128,7 @@ public sealed class CommonAchievementTip : TR_AbstractModule
     private void EndTip()
     {
         PlayState("Hide");
-        _timeHandler?.Kill();
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(HideTime, () =>
-        {
-            _timeHandler = null;
-            _curRow = null;
-            if (AchievementMgr.Instance!.CurAchievementCompletes.Count == 0) ViewConnector?.CloseView();
-            else ShowNext();
-        });
+        _timeHandler = _handle = GameUpdateMgr.Instance.RestartTimer(_handle, HideTime, _onHidden ??= OnHidden);
     }
 
     private void PlayState(string state)

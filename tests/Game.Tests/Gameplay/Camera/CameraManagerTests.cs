@@ -93,6 +93,24 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_close_up_after_the_first_makes_no_garbage()
+    {
+        var target = new SceneObject("Prop").Transform;
+        Manager.SetCameraState(CameraState.Player_Near);
+        Manager.SetCloseUpTarget(target, 0.5f);
+        _host.Run(0.7f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Manager.SetCloseUpTarget(target, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Run(0.7f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(CameraState.Player_Near, Manager.cameraState);
+        Assert.False(Manager.IsCloseUp);
+    }
+
+    [Fact]
     public void A_close_up_without_a_target_is_logged_and_changes_nothing()
     {
         Manager.SetCameraState(CameraState.Player_Far);

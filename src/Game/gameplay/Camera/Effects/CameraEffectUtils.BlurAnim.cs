@@ -18,6 +18,7 @@ public sealed partial class CameraEffectUtils
         private float _startValue;
         private float _targetValue;
         private TimeHandler? _timeHandler;
+        private TimeHandler? _handle;
         private GaussBlurFeature? _feature;
         private GaussBlurFeature.Setting? _setting;
         private Action? _action;
@@ -54,7 +55,8 @@ public sealed partial class CameraEffectUtils
                 return;
             }
 
-            _timeHandler = GameUpdateMgr.Instance.CreateTimer(time, _onComplete, _onProgress);
+            // A new timer on the handle this animation keeps (held by it alone): no new handle per blur.
+            _timeHandler = _handle = GameUpdateMgr.Instance.RestartTimer(_handle, time, _onComplete, _onProgress);
         }
 
         /// <summary>Ends the animation where it stands; the feature stays on only when the strength is above 0.</summary>

@@ -16,6 +16,8 @@ public sealed class VolumeEffectUtils : Behaviour
     public VolumeProfile? volumeProfile;
 
     private TimeHandler? _aberrationHandler;
+
+    private TimeHandler? _aberrationHandle;
     private float _aberrationBaseIntensity;
     private float _aberrationTargetIntensity;
     private ChromaticAberration? _ramped;
@@ -37,7 +39,8 @@ public sealed class VolumeEffectUtils : Behaviour
         aberration.Active = _aberrationBaseIntensity != 0f || _aberrationTargetIntensity != 0f;
         _onComplete ??= UpdateAberration;
         _onProgress ??= OnProgress;
-        _aberrationHandler = GameUpdateMgr.Instance.CreateTimer(time, _onComplete, _onProgress);
+        // A new timer on the handle kept for the ramp (held here alone): no new handle per change.
+        _aberrationHandler = _aberrationHandle = GameUpdateMgr.Instance.RestartTimer(_aberrationHandle, time, _onComplete, _onProgress);
     }
 
     private void OnProgress(float progress)

@@ -8,6 +8,9 @@ namespace Game.Component;
 public sealed partial class CameraManager
 {
     private TimeHandler? _closeUpTimeHandler;
+    private TimeHandler? _closeUpHandle;
+    private Action? _onCloseUpEnd;
+    private CameraState _closeUpReturnState;
 
     /// <summary>Whether a close-up is under way.</summary>
     public bool IsCloseUp => _closeUpTimeHandler is { IsPlaying: true };
@@ -26,16 +29,19 @@ public sealed partial class CameraManager
         }
 
         _closeUpTimeHandler?.Kill();
-        var previous = cameraState;
+        _closeUpReturnState = cameraState;
         if (closeUpTarget.IsAlive()) closeUpTarget.Position = target.Position;
         else Log.Warning($"CameraManager on '{Name}' has no close-up target transform: the close-up camera keeps its place", this);
         SetCameraState(CameraState.CloseUp);
         if (MapContent.Instance is { } map) map.IsPause = true;
-        _closeUpTimeHandler = GameUpdateMgr.Instance.CreateTimer(duration, () =>
-        {
-            SetCameraState(previous);
-            _closeUpTimeHandler = null;
-            if (MapContent.Instance is { } resumed) resumed.IsPause = false;
-        });
+        // A new timer on the handle kept for close-ups (held here alone), with the callback made once.
+        _closeUpTimeHandler = _closeUpHandle = GameUpdateMgr.Instance.RestartTimer(_closeUpHandle, duration, _onCloseUpEnd ??= EndCloseUp);
+    }
+
+    private void EndCloseUp()
+    {
+        SetCameraState(_closeUpReturnState);
+        _closeUpTimeHandler = null;
+        if (MapContent.Instance is { } resumed) resumed.IsPause = false;
     }
 }
