@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Diagnostics;
 using System.Globalization;
 using Game.App;

@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Assets;
 using Game.AutoPlay;
 using Game.Component;
 using Glimmer.CardTest;
@@ -119,7 +120,7 @@ internal static class GameRunner
                 GlimmerGame.Boot();
             }
             recorder?.Start();
-            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
+            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GlobalStates.StartUpShown);
             if (replay is not null) ReportReplayEnd(replay);
         }
         catch (Exception e)

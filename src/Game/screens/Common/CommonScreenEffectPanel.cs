@@ -68,7 +68,7 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
     private void OnScreenFlicker(EventArg arg)
     {
         // No flashing of the whole screen when the player switched flashing effects off.
-        if (_screenFlickerAnim == null || Game.App.AccessibilitySettings.NoFlashing) return;
+        if (_screenFlickerAnim == null || Game.Component.AccessibilitySettings.NoFlashing) return;
         _screenFlickerAnim.LoopCount = Math.Max(1, arg.GetValue<int>(0));
         _screenFlickerAnim.Play();
     }

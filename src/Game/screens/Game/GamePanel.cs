@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.App.Events;
+using Framework.Events;
 using Game.Room;
 using Game.Widgets;
 using Glimmer.Engine.UI;
