@@ -61,12 +61,11 @@ public sealed class GameCameraSetupTests : IDisposable
         _host.Frame();
 
         var shaded = Blits().Where(b => b.Shader is not null).ToList();
-        // Three repetitions, each a pair of one-axis passes at half size; the grey comes with the copy back.
+        // Three repetitions, each a pair of one-axis passes at half size; the last greys as it blurs.
         var blurs = shaded.Where(b => ((HeadlessShader)b.Shader!).Name == BuiltinShaders.BlurAxisName).ToList();
         Assert.Equal(6, blurs.Count);
         Assert.All(blurs, b => Assert.Equal((360, 720), (b.Target!.Width, b.Target.Height)));
-        var grey = Assert.Single(shaded, b => ((HeadlessShader)b.Shader!).Name == BuiltinShaders.GreyName);
-        Assert.Equal((720, 1440), (grey.Target!.Width, grey.Target.Height));
+        Assert.True(((HeadlessShader)blurs[^1].Shader!).TryGetValue("_grayOffset", out var grey) && grey.X > 0f, "the last blur half did not grey");
 
         CameraEffectUtils.Instance!.SetGameCamBlur(0f, 0f, null);
         _host.Frame();
