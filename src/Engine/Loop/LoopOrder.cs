@@ -11,6 +11,9 @@ public static class LoopOrder
     // pointer events (they lay the UI out and say what the pointer is over), then the focus navigator (it may
     // take this frame's confirm press), then the main button (it stands back when the navigator took it).
 
+    /// <summary><see cref="LoopPhase.AfterInput"/>: the input recorder, first, so it writes the frame's input as read.</summary>
+    public const int InputRecorder = 50;
+
     /// <summary><see cref="LoopPhase.AfterInput"/>: the back action's listeners.</summary>
     public const int BackAction = 100;
 
