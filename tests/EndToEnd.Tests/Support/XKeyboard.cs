@@ -14,10 +14,11 @@ public sealed class XKeyboard : IDisposable
 
     private readonly IntPtr _display;
 
-    public XKeyboard()
+    /// <param name="display">The display to type on (":N"); null: the one DISPLAY names.</param>
+    public XKeyboard(string? display = null)
     {
-        _display = XOpenDisplay(null);
-        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + Environment.GetEnvironmentVariable("DISPLAY"));
+        _display = XOpenDisplay(display);
+        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + (display ?? Environment.GetEnvironmentVariable("DISPLAY")));
         Assert.True(XTestQueryExtension(_display, out _, out _, out _, out _) != 0, "the X display has no XTEST extension");
     }
 
