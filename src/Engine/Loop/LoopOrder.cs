@@ -7,9 +7,13 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class LoopOrder
 {
-    // After input: the back action first (a screen it closes takes no pointer events in the same frame), then
-    // pointer events (they lay the UI out and say what the pointer is over), then the focus navigator (it may
-    // take this frame's confirm press), then the main button (it stands back when the navigator took it).
+    // After input: the input recorder first, so a frame's input is written before anything reacts to it; then the
+    // back action (a screen it closes takes no pointer events in the same frame), then pointer events (they lay
+    // the UI out and say what the pointer is over), then the focus navigator (it may take this frame's confirm
+    // press), then the main button (it stands back when the navigator took it).
+
+    /// <summary><see cref="LoopPhase.AfterInput"/>: recording the frame's input (<c>--record</c>).</summary>
+    public const int InputRecorder = 50;
 
     /// <summary><see cref="LoopPhase.AfterInput"/>: the input recorder, first, so it writes the frame's input as read.</summary>
     public const int InputRecorder = 50;
