@@ -10,7 +10,10 @@ internal sealed class PropertyBinding : BoundTrack
     private readonly double[] _times;
     private readonly PropertyKey[] _keys;
 
+    /// <param name="property">The property the keys animate.</param>
     /// <param name="target">A transform, an <see cref="IColorTarget"/>, an <see cref="IAlphaTarget"/> or an <see cref="IAnchoredPositionTarget"/>, as the property needs.</param>
+    /// <param name="keys">The key values, one per time.</param>
+    /// <param name="times">The key times in seconds, in ascending order.</param>
     internal PropertyBinding(TimelineProperty property, object target, PropertyKey[] keys, double[] times)
     {
         _property = property;
