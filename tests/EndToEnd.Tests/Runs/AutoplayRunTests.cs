@@ -7,6 +7,7 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// home, wins the three parts in order, taps through the boss cut-scene and the credits, and the room ends at home.
 /// Checked from the log (every step in order, no error) and, in the window, from the screenshots.
 /// </summary>
+[TestCaseOrderer(LongRunsFirst.TypeName, LongRunsFirst.AssemblyName)]
 public class AutoplayRunTests
 {
     // A whole round (three parts, the cut-scene, the credits, home) ends at about frame 7300 at 1/60 s; the margin
@@ -51,6 +52,7 @@ public class AutoplayRunTests
     }
 
     [Fact]
+    [LongRun]
     public async Task In_a_window_the_autoplayer_plays_the_whole_round_and_screenshots_are_written()
     {
         GameProcess.RequireDisplay();

@@ -29,10 +29,12 @@ public sealed class LogWatch(string path)
     /// <summary>
     /// Taps <paramref name="key"/> until the last line starting like <paramref name="fragment"/> (up to its colon) is
     /// <paramref name="fragment"/> itself: a focus walk ("UI focus: Box/Home") that stops where the focus already is.
+    /// After each tap it waits for the line that tap brings (up to a second: at the end of a row the focus stays and
+    /// logs nothing), so the walk goes as fast as the game answers and never taps past its goal.
     /// </summary>
     public void TapUntil(XKeyboard keys, ulong key, string fragment, int maxTaps = 12)
     {
-        Thread.Sleep(300);
+        Thread.Sleep(300); // the focus may still be moving after the last key
         var kind = fragment[..(fragment.IndexOf(':') + 1)];
         var all = Read();
         var last = Array.FindLastIndex(all, l => l.Contains(kind, StringComparison.Ordinal));
@@ -42,14 +44,27 @@ public sealed class LogWatch(string path)
             return;
         }
 
+        var from = Math.Max(_seen, all.Length - 1);
         for (var i = 0; i < maxTaps; i++)
         {
-            keys.Tap(key);
-            var lines = Read();
-            for (var j = _seen; j < lines.Length; j++)
+            keys.Tap(key, afterMs: 0);
+            var deadline = DateTime.UtcNow.AddSeconds(1);
+            while (DateTime.UtcNow < deadline)
             {
-                if (!lines[j].Contains(fragment, StringComparison.Ordinal)) continue;
-                _seen = j + 1;
+                var lines = Read();
+                // The last piece may be a line still being written: only whole lines count.
+                var whole = lines.Length - 1;
+                var next = from < whole ? Array.FindIndex(lines, from, whole - from, l => l.Contains(kind, StringComparison.Ordinal)) : -1;
+                if (next < 0)
+                {
+                    Thread.Sleep(30);
+                    continue;
+                }
+
+                from = next + 1;
+                if (!lines[next].Contains(fragment, StringComparison.Ordinal)) break;
+                _seen = from;
+                Thread.Sleep(350); // the next key comes a few frames later, as a player's would
                 return;
             }
         }

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Glimmer.EndToEnd.Tests.Support;
 
 /// <summary>
-/// Synthetic key presses on the test's X display through the XTEST extension, as a player's keyboard would send
-/// them to the focused window. Without a window manager the focus follows the pointer, so the pointer is put in
-/// the middle of the screen (where the game's window opens) first.
+/// Synthetic key presses on an X display through the XTEST extension, as a player's keyboard would send them to
+/// the focused window. Without a window manager the focus follows the pointer, so the pointer is put in the middle
+/// of the screen (where the game's window opens) first. Keys go to whatever window has the focus: a test that
+/// types uses a <see cref="PrivateDisplay"/> of its own, so that no other test's window can take them.
 /// </summary>
 public sealed class XKeyboard : IDisposable
 {
@@ -14,10 +15,11 @@ public sealed class XKeyboard : IDisposable
 
     private readonly IntPtr _display;
 
-    public XKeyboard()
+    /// <summary>Opens the display named like a DISPLAY value (":N").</summary>
+    public XKeyboard(string display)
     {
-        _display = XOpenDisplay(null);
-        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + Environment.GetEnvironmentVariable("DISPLAY"));
+        _display = XOpenDisplay(display);
+        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + display);
         Assert.True(XTestQueryExtension(_display, out _, out _, out _, out _) != 0, "the X display has no XTEST extension");
     }
 
