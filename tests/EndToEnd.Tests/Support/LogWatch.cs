@@ -29,8 +29,8 @@ public sealed class LogWatch(string path)
     /// <summary>
     /// Taps <paramref name="key"/> until the last line starting like <paramref name="fragment"/> (up to its colon) is
     /// <paramref name="fragment"/> itself: a focus walk ("UI focus: Box/Home") that stops where the focus already is.
-    /// After each tap it waits for the line that tap brings (up to a second: at the end of a row the focus stays and
-    /// logs nothing), so the walk goes as fast as the game answers and never taps past its goal.
+    /// Each key is held until the line it brings appears (at most a second and a half: at the end of a row the focus
+    /// stays and logs nothing), so a slow frame cannot miss it, and the walk never taps past its goal.
     /// </summary>
     public void TapUntil(XKeyboard keys, ulong key, string fragment, int maxTaps = 12)
     {
@@ -47,29 +47,38 @@ public sealed class LogWatch(string path)
         var from = Math.Max(_seen, all.Length - 1);
         for (var i = 0; i < maxTaps; i++)
         {
-            keys.Tap(key, afterMs: 0);
-            var deadline = DateTime.UtcNow.AddSeconds(1);
-            while (DateTime.UtcNow < deadline)
-            {
-                var lines = Read();
-                // The last piece may be a line still being written: only whole lines count.
-                var whole = lines.Length - 1;
-                var next = from < whole ? Array.FindIndex(lines, from, whole - from, l => l.Contains(kind, StringComparison.Ordinal)) : -1;
-                if (next < 0)
-                {
-                    Thread.Sleep(30);
-                    continue;
-                }
-
-                from = next + 1;
-                if (!lines[next].Contains(fragment, StringComparison.Ordinal)) break;
-                _seen = from;
-                Thread.Sleep(350); // the next key comes a few frames later, as a player's would
-                return;
-            }
+            keys.Hold(key, true);
+            var line = NextWhole(kind, ref from, TimeSpan.FromSeconds(1.5));
+            keys.Hold(key, false);
+            Thread.Sleep(150); // the release is seen before the next press
+            if (line is null || !line.Contains(fragment, StringComparison.Ordinal)) continue;
+            _seen = from;
+            Thread.Sleep(200); // the next key comes a few frames later, as a player's would
+            return;
         }
 
         Assert.Fail($"{maxTaps} taps did not bring \"{fragment}\"; the log ends with:\n" + string.Join('\n', Read().TakeLast(25)));
+    }
+
+    // The first whole line at or after `from` that contains `text`, waiting up to `limit`; `from` moves past it.
+    private string? NextWhole(string text, ref int from, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            var lines = Read();
+            var whole = lines.Length - 1; // the last piece may be a line still being written
+            var next = from < whole ? Array.FindIndex(lines, from, whole - from, l => l.Contains(text, StringComparison.Ordinal)) : -1;
+            if (next >= 0)
+            {
+                from = next + 1;
+                return lines[next];
+            }
+
+            Thread.Sleep(30);
+        }
+
+        return null;
     }
 
     private string[] Read()

@@ -33,8 +33,11 @@ public sealed class XKeyboard : IDisposable
         XFlush(_display);
     }
 
-    /// <summary>Presses and releases a key, holding it long enough for a frame to see it.</summary>
-    public void Tap(ulong keysym, int holdMs = 120, int afterMs = 350)
+    /// <summary>
+    /// Presses and releases a key, holding it long enough for a frame to see it: the window reads keys as levels once
+    /// a frame, so a press and release between two frames is lost, and frames slow down on a loaded machine.
+    /// </summary>
+    public void Tap(ulong keysym, int holdMs = 200, int afterMs = 350)
     {
         Hold(keysym, true);
         Thread.Sleep(holdMs);
