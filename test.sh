@@ -35,10 +35,17 @@ for file in tests/*/*.csproj; do
     [[ " ${projects[*]} " == *" $name "* ]] || projects+=("$name")
 done
 
+# A script's background commands start with SIGINT and SIGQUIT ignored, and a .NET process cannot catch a signal
+# it inherited as ignored: the tests that end a game with SIGINT need it back at its default.
+signals=()
+if env --default-signal=INT,QUIT true 2>/dev/null; then
+    signals=(env --default-signal=INT,QUIT)
+fi
+
 echo "test: running ${#projects[@]} test projects side by side: ${projects[*]}"
 declare -A project_of begun_at
 for name in "${projects[@]}"; do
-    runner=(dotnet test "tests/$name" --no-build -nologo)
+    runner=("${signals[@]}" dotnet test "tests/$name" --no-build -nologo)
     # Only the window tests need a display.
     [ "$name" = EndToEnd.Tests ] && runner=(glimmer_with_display "${runner[@]}")
     "${runner[@]}" </dev/null >"$logs/$name.log" 2>&1 &

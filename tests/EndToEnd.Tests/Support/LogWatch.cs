@@ -29,8 +29,9 @@ public sealed class LogWatch(string path)
     /// <summary>
     /// Taps <paramref name="key"/> until the last line starting like <paramref name="fragment"/> (up to its colon) is
     /// <paramref name="fragment"/> itself: a focus walk ("UI focus: Box/Home") that stops where the focus already is.
-    /// Each key is held until the line it brings appears (at most a second and a half: at the end of a row the focus
-    /// stays and logs nothing), so a slow frame cannot miss it, and the walk never taps past its goal.
+    /// Each key is held until the line it brings appears (at most four seconds, for a machine so loaded that frames
+    /// crawl; the window does not repeat a held key), so a slow frame cannot miss it, and the walk never taps past
+    /// its goal.
     /// </summary>
     public void TapUntil(XKeyboard keys, ulong key, string fragment, int maxTaps = 12)
     {
@@ -48,7 +49,7 @@ public sealed class LogWatch(string path)
         for (var i = 0; i < maxTaps; i++)
         {
             keys.Hold(key, true);
-            var line = NextWhole(kind, ref from, TimeSpan.FromSeconds(1.5));
+            var line = NextWhole(kind, ref from, TimeSpan.FromSeconds(4));
             keys.Hold(key, false);
             Thread.Sleep(150); // the release is seen before the next press
             if (line is null || !line.Contains(fragment, StringComparison.Ordinal)) continue;
