@@ -255,7 +255,7 @@ internal static class GameRunner
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (var file = File.Create(full)) stats.WriteJson(file);
+            AtomicFile.Write(full, stats.WriteJson);
             Log.Info($"Frame statistics written to {full}");
             return true;
         }

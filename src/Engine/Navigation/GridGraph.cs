@@ -39,7 +39,6 @@ public sealed partial class GridGraph
         CellSize = cellSize;
         _walkable = new bool[width * height];
         Array.Fill(_walkable, true);
-        _search = new PathSearch(width * height);
     }
 
     public Vector2 Origin { get; }

@@ -29,6 +29,8 @@ internal sealed class PathSearch
         _heap = new int[nodeCount];
     }
 
+    public int NodeCount => _stamp.Length;
+
     public int OpenCount => _heapCount;
 
     /// <summary>Starts a new search: every node becomes unseen.</summary>

@@ -48,6 +48,17 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Puts a finished file that was written elsewhere (a download checked after it arrived) in place of
+    /// <paramref name="path"/>: its bytes reach the disk first, then it is renamed over the target, so the target is
+    /// never a partly written file.
+    /// </summary>
+    public static void MoveOver(string finished, string path)
+    {
+        using (var stream = new FileStream(finished, FileMode.Open, FileAccess.ReadWrite, FileShare.Read)) stream.Flush(flushToDisk: true);
+        File.Move(finished, path, overwrite: true);
+    }
+
+    /// <summary>
     /// Deletes the scratch files under <paramref name="folder"/> (all depths) that a killed process left behind;
     /// answers how many went. Only safe while no other process writes there (the data folder's instance lock).
     /// Folders that cannot be listed are skipped.

@@ -48,5 +48,5 @@ internal sealed class ComponentNode
 
     public Type Type { get; }
 
-    public List<(SerializedMember Member, ValueNode Value)> Fields { get; } = new();
+    public List<(DataMember Member, ValueNode Value)> Fields { get; } = new();
 }

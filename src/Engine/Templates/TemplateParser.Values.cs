@@ -271,7 +271,7 @@ internal sealed partial class TemplateParser
             }
         }
 
-        var bound = new List<(SerializedMember, ValueNode)>();
+        var bound = new List<(DataMember, ValueNode)>();
         foreach (var (key, element) in given)
         {
             var member = members.Find(key) ?? throw at.Nested("." + key).Fail($"unknown field '{key}' on {type.FullName}");

@@ -71,9 +71,9 @@ internal sealed class RecordValue : ValueNode
     private readonly Type _type;
     private readonly ConstructorInfo? _constructor;
     private readonly ValueNode[] _arguments;
-    private readonly (SerializedMember Member, ValueNode Value)[] _members;
+    private readonly (DataMember Member, ValueNode Value)[] _members;
 
-    public RecordValue(Type type, ConstructorInfo? constructor, ValueNode[] arguments, (SerializedMember, ValueNode)[] members)
+    public RecordValue(Type type, ConstructorInfo? constructor, ValueNode[] arguments, (DataMember, ValueNode)[] members)
     {
         _type = type;
         _constructor = constructor;

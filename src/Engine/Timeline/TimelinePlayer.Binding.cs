@@ -49,13 +49,8 @@ public sealed partial class TimelinePlayer
         foreach (var t in data.PropertyTracks ?? [])
         {
             if (t is null || Find(t.Path, t.Property.ToString()) is not { } obj) continue;
-            object? target = t.Property switch
-            {
-                TimelineProperty.Color => AnimationTargets.FindColor(obj),
-                TimelineProperty.Alpha => AnimationTargets.FindAlpha(obj),
-                TimelineProperty.AnchoredPosition => obj.GetComponent<IAnchoredPositionTarget>(),
-                _ => obj.Transform,
-            };
+            var property = PropertyBinding.PropertyOf(t.Property);
+            var target = property?.FindTarget(obj);
             if (target is null)
             {
                 Problem($"'{obj.Name}' has nothing to animate as {t.Property}");
@@ -63,7 +58,7 @@ public sealed partial class TimelinePlayer
             }
 
             var keys = Sorted(t.Keys, k => k.Time);
-            tracks.Add(new PropertyBinding(t.Property, target, keys, Times(keys, k => k.Time)));
+            tracks.Add(new PropertyBinding(property!, target, keys, Times(keys, k => k.Time)));
         }
 
         foreach (var t in data.ParameterTracks ?? [])

@@ -4,34 +4,21 @@ using Glimmer.Engine.Navigation;
 namespace Game.AutoPlay;
 
 /// <summary>
-/// The autoplayer's path search over the map's navigation grid. One uniform-cost search (A* without an estimate, so
-/// a single search ranks every target by path length) spreads from the player over the walkable cells, moving
-/// straight or diagonally without cutting corners, as the grid's own A* does. On top of the grid it knows danger:
-/// cells near a visible enemy cost more (and, when asked, the closest ones are blocked), and teleport links: a cell
-/// that holds a teleporter's mouth leads only to its far side. All buffers are kept between searches; a search
-/// allocates nothing once they fit the grid.
+/// The autoplayer's path planning over the map's navigation grid. It fills the grid search's cost map with what the
+/// built-in player knows: cells near a visible enemy cost more (and, when asked, the closest ones are closed), and a
+/// cell that holds a teleporter's mouth leads only to its far side. Then one spread of the engine's
+/// <see cref="GridSearch"/> from the player ranks every target by path length at once. The cost map and the search
+/// memory are kept between searches; a search allocates nothing once they fit the grid.
 /// </summary>
 public sealed class PathPlanner
 {
-    private const float DiagonalCost = 1.41421356f;
     private const float LinkCost = 0.5f;
 
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepY = [0, 0, 1, -1, 1, -1, 1, -1];
-
     private readonly List<Threat> _threats = new(8);
-    private readonly List<(int From, int To)> _links = new(4);
+    private readonly List<(Vector2 Mouth, Vector2 Exit)> _links = new(4);
+    private readonly GridCosts _costs = new();
+    private readonly GridSearch _search = new();
     private GridGraph? _graph;
-    private float[] _cost = [];
-    private float[] _extra = [];
-    private bool[] _blocked = [];
-    private int[] _parent = [];
-    private int[] _link = [];
-    private bool[] _closed = [];
-    private int[] _heapNode = [];
-    private float[] _heapKey = [];
-    private int _heapCount;
-    private int _start = -1;
 
     /// <summary>Extra cost per cell at an enemy's own cell, falling to nothing at <see cref="DangerRadius"/>.</summary>
     public float DangerWeight { get; set; } = 8f;
@@ -63,25 +50,14 @@ public sealed class PathPlanner
     public void AddLink(Vector2 mouth, Vector2 exit)
     {
         if (_graph is null) return;
-        if (!_graph.TryGetCell(mouth, out var mx, out var my) || !_graph.TryGetNearestWalkable(exit, out var ex, out var ey)) return;
-        _links.Add((my * _graph.Width + mx, ey * _graph.Width + ex));
+        _links.Add((mouth, exit));
     }
 
-    /// <summary>Makes the buffers fit <paramref name="graph"/>; call before adding links for it.</summary>
+    /// <summary>The grid the next search runs over; call before adding links for it.</summary>
     public void Use(GridGraph graph)
     {
         ArgumentNullException.ThrowIfNull(graph);
         _graph = graph;
-        var n = graph.CellCount;
-        if (_cost.Length == n) return;
-        _cost = new float[n];
-        _extra = new float[n];
-        _blocked = new bool[n];
-        _parent = new int[n];
-        _link = new int[n];
-        _closed = new bool[n];
-        _heapNode = new int[n * 8 + 8];
-        _heapKey = new float[n * 8 + 8];
     }
 
     /// <summary>
@@ -91,61 +67,13 @@ public sealed class PathPlanner
     public bool Search(Vector2 from)
     {
         var graph = _graph;
-        _start = -1;
-        if (graph is null || !graph.TryGetNearestWalkable(from, out var sx, out var sy)) return false;
-        var width = graph.Width;
-        var n = graph.CellCount;
-        PrepareCells(graph);
-        var start = sy * width + sx;
-        // The player may stand in danger already: its own cell is never blocked, so it can walk out.
-        _blocked[start] = false;
-        _start = start;
-
-        Array.Fill(_cost, float.PositiveInfinity, 0, n);
-        Array.Clear(_closed, 0, n);
-        _heapCount = 0;
-        _cost[start] = 0f;
-        _parent[start] = -1;
-        Push(start, 0f);
-        while (_heapCount > 0)
-        {
-            var (node, key) = Pop();
-            if (_closed[node] || key > _cost[node]) continue;
-            _closed[node] = true;
-            var here = _cost[node];
-            var exit = _link[node];
-            if (exit >= 0 && node != start)
-            {
-                // A teleporter's mouth: the only way on is its far side.
-                Relax(exit, here + LinkCost, node);
-                continue;
-            }
-
-            var x = node % width;
-            var y = node / width;
-            for (var dir = 0; dir < 8; dir++)
-            {
-                var dx = StepX[dir];
-                var dy = StepY[dir];
-                var nx = x + dx;
-                var ny = y + dy;
-                if (!Open(graph, nx, ny)) continue;
-                var diagonal = dx != 0 && dy != 0;
-                if (diagonal && (!Open(graph, x + dx, y) || !Open(graph, x, y + dy))) continue;
-                var next = ny * width + nx;
-                Relax(next, here + (diagonal ? DiagonalCost : 1f) * (1f + _extra[next]), node);
-            }
-        }
-
-        return true;
+        if (graph is null) return false;
+        FillCosts(graph);
+        return _search.Spread(graph, from, _costs);
     }
 
     /// <summary>The cost of the cheapest way to the cell of <paramref name="target"/> (its nearest walkable cell); infinity when there is none.</summary>
-    public float CostTo(Vector2 target)
-    {
-        if (_graph is null || _start < 0 || !_graph.TryGetNearestWalkable(target, out var x, out var y)) return float.PositiveInfinity;
-        return _cost[y * _graph.Width + x];
-    }
+    public float CostTo(Vector2 target) => _graph is null ? float.PositiveInfinity : _search.CostTo(target);
 
     /// <summary>
     /// Index of the target cheapest to reach by the last search (path length with danger, not straight distance), and
@@ -154,55 +82,40 @@ public sealed class PathPlanner
     public int Cheapest(IReadOnlyList<Vector2> targets, out float cost)
     {
         ArgumentNullException.ThrowIfNull(targets);
-        var best = -1;
         cost = float.PositiveInfinity;
-        for (var i = 0; i < targets.Count; i++)
-        {
-            var c = CostTo(targets[i]);
-            if (!(c < cost)) continue;
-            cost = c;
-            best = i;
-        }
-
-        return best;
+        return _graph is null ? -1 : _search.Nearest(targets, out cost);
     }
 
     /// <summary>The cost of the cheapest way to a cell, infinity when unreached.</summary>
-    public float CostAt(int x, int y) => _graph is not null && _start >= 0 && _graph.IsInside(x, y) ? _cost[y * _graph.Width + x] : float.PositiveInfinity;
+    public float CostAt(int x, int y) => _graph is null ? float.PositiveInfinity : _search.CostAt(x, y);
 
     /// <summary>
-    /// Writes the way to <paramref name="target"/> into <paramref name="path"/> (cleared first): the centres of the
-    /// cells after the start and, last, the target itself. False, with an empty path, when it was not reached.
+    /// Writes the way to <paramref name="target"/> into <paramref name="path"/> (cleared first): the cells on the way
+    /// and, last, the target itself. False, with an empty path, when it was not reached.
     /// </summary>
     public bool BuildPath(Vector2 target, List<Vector2> path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        path.Clear();
-        var graph = _graph;
-        if (graph is null || _start < 0 || !graph.TryGetNearestWalkable(target, out var gx, out var gy)) return false;
-        var goal = gy * graph.Width + gx;
-        if (float.IsPositiveInfinity(_cost[goal])) return false;
-        for (var node = goal; node != _start && node >= 0; node = _parent[node]) path.Add(graph.CellCenter(node % graph.Width, node / graph.Width));
-        path.Reverse();
-        if (path.Count == 0) path.Add(target);
-        else if (graph.TryGetCell(target, out var tx, out var ty) && tx == gx && ty == gy) path[^1] = target;
-        return true;
+        if (_graph is null)
+        {
+            path.Clear();
+            return false;
+        }
+
+        return _search.BuildPath(target, path);
     }
 
     /// <summary>Whether the cell is walkable and not blocked by danger in the last search.</summary>
-    public bool IsOpen(int x, int y) => _graph is { } g && Open(g, x, y);
+    public bool IsOpen(int x, int y) => _graph is { } g && (ReferenceEquals(_search.Graph, g) ? _search.IsOpen(x, y) : g.IsWalkable(x, y));
 
-    private bool Open(GridGraph graph, int x, int y) => graph.IsWalkable(x, y) && !_blocked[y * graph.Width + x];
-
-    private void PrepareCells(GridGraph graph)
+    // The cost map of this search: teleport links, then the danger around each enemy.
+    private void FillCosts(GridGraph graph)
     {
-        var n = graph.CellCount;
-        Array.Clear(_extra, 0, n);
-        Array.Clear(_blocked, 0, n);
-        Array.Fill(_link, -1, 0, n);
-        foreach (var (from, to) in _links)
+        _costs.Reset(graph);
+        foreach (var (mouth, exit) in _links)
         {
-            if (from != to) _link[from] = to;
+            if (graph.TryGetCell(mouth, out var mx, out var my) && graph.TryGetNearestWalkable(exit, out var ex, out var ey))
+                _costs.SetLink(mx, my, ex, ey, LinkCost);
         }
 
         if (_threats.Count == 0) return;
@@ -217,70 +130,13 @@ public sealed class PathPlanner
                 {
                     if (!graph.IsInside(x, y)) continue;
                     var d = Vector2.Distance(graph.CellCenter(x, y), threat.Position);
-                    var index = y * graph.Width + x;
-                    if (d < threat.BlockRadius) _blocked[index] = true;
+                    if (d < threat.BlockRadius) _costs.Block(x, y);
                     if (d >= threat.DangerRadius) continue;
                     var t = 1f - d / threat.DangerRadius;
-                    _extra[index] += threat.Weight * t * t;
+                    _costs.AddCost(x, y, threat.Weight * t * t);
                 }
             }
         }
-    }
-
-    private void Relax(int node, float cost, int parent)
-    {
-        if (cost >= _cost[node]) return;
-        _cost[node] = cost;
-        _parent[node] = parent;
-        Push(node, cost);
-    }
-
-    // A binary min-heap with lazy removal: a node may be pushed again with a lower key; stale entries are skipped.
-    private void Push(int node, float key)
-    {
-        if (_heapCount == _heapNode.Length)
-        {
-            // Cannot happen with at most eight pushes per cell and one per link; stay safe all the same.
-            Array.Resize(ref _heapNode, _heapNode.Length * 2);
-            Array.Resize(ref _heapKey, _heapKey.Length * 2);
-        }
-
-        var slot = _heapCount++;
-        while (slot > 0)
-        {
-            var parent = (slot - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[slot] = _heapNode[parent];
-            _heapKey[slot] = _heapKey[parent];
-            slot = parent;
-        }
-
-        _heapNode[slot] = node;
-        _heapKey[slot] = key;
-    }
-
-    private (int Node, float Key) Pop()
-    {
-        var top = (_heapNode[0], _heapKey[0]);
-        var count = --_heapCount;
-        if (count == 0) return top;
-        var node = _heapNode[count];
-        var key = _heapKey[count];
-        var slot = 0;
-        while (true)
-        {
-            var child = slot * 2 + 1;
-            if (child >= count) break;
-            if (child + 1 < count && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= key) break;
-            _heapNode[slot] = _heapNode[child];
-            _heapKey[slot] = _heapKey[child];
-            slot = child;
-        }
-
-        _heapNode[slot] = node;
-        _heapKey[slot] = key;
-        return top;
     }
 
     private readonly record struct Threat(Vector2 Position, float DangerRadius, float BlockRadius, float Weight);

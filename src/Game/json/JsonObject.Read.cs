@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmer.Engine.Templates;
 
 namespace Quartz.Core;
 
@@ -30,14 +31,14 @@ public sealed partial class JsonObject
         }
 
         object target = obj ?? Activator.CreateInstance(objectType, nonPublic: true)!;
-        foreach (RecordMember member in RecordMembers.Of(objectType).ReadMembers)
+        foreach (DataMember member in RecordMembers.Of(objectType).ReadMembers)
         {
             if (!TryGetValue(member.Name, out object? stored))
             {
                 continue;
             }
 
-            member.SetValue(target, ReadValue(stored, member.ValueType));
+            member.Set(target, ReadValue(stored, member.Type));
         }
 
         return target;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Quartz.Core;
+using Glimmer.Engine.Templates;
 
 namespace Quartz;
 
@@ -125,7 +126,7 @@ public static partial class QuartzUtility
             CheckDepth(depth + 1);
             text.Append('{');
             bool first = true;
-            foreach (RecordMember member in RecordMembers.Of(value!.GetType()).WriteMembers)
+            foreach (DataMember member in RecordMembers.Of(value!.GetType()).WriteMembers)
             {
                 if (!first)
                 {
@@ -134,7 +135,7 @@ public static partial class QuartzUtility
 
                 first = false;
                 text.Append('"').Append(member.Name).Append("\":");
-                WriteRecordValue(text, member.GetValue(value), depth + 1);
+                WriteRecordValue(text, member.Get(value), depth + 1);
             }
 
             text.Append('}');

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Glimmer.Engine.Templates;
 
 namespace Quartz.Core;
 
@@ -18,8 +19,8 @@ internal sealed class RecordMembers
 
     private readonly Type _type;
     private readonly PropertyInfo[] _readProperties;
-    private RecordMember[]? _readMembers;
-    private RecordMember[]? _writeMembers;
+    private DataMember[]? _readMembers;
+    private DataMember[]? _writeMembers;
 
     private RecordMembers(Type type)
     {
@@ -47,18 +48,18 @@ internal sealed class RecordMembers
     /// What the reader visits, in order: the type's fields, its properties that have a public
     /// one-argument setter, then the fields of each base while the current type is marked.
     /// </summary>
-    public RecordMember[] ReadMembers => _readMembers ??= BuildReadMembers();
+    public DataMember[] ReadMembers => _readMembers ??= BuildReadMembers();
 
     /// <summary>
     /// What the writer writes, in order: the public and marked fields and the written properties of
     /// the type, then of each base while the current type is marked. A name met again keeps its
     /// first place and takes the later member's value.
     /// </summary>
-    public RecordMember[] WriteMembers => _writeMembers ??= BuildWriteMembers();
+    public DataMember[] WriteMembers => _writeMembers ??= BuildWriteMembers();
 
-    private RecordMember[] BuildWriteMembers()
+    private DataMember[] BuildWriteMembers()
     {
-        var members = new OrderedDictionary<string, RecordMember>();
+        var members = new OrderedDictionary<string, DataMember>();
         for (Type? type = _type; type != null; type = type.BaseType)
         {
             RecordMembers pass = Of(type);
@@ -66,13 +67,13 @@ internal sealed class RecordMembers
             {
                 if (field.IsPublic || field.IsDefined(typeof(FSerialize), inherit: false))
                 {
-                    members[field.Name] = new RecordMember(field);
+                    members[field.Name] = new DataMember(field);
                 }
             }
 
             foreach (PropertyInfo property in pass.WrittenProperties)
             {
-                members[property.Name] = new RecordMember(property);
+                members[property.Name] = new DataMember(property);
             }
 
             if (!pass.ContinuesIntoBase)
@@ -84,16 +85,16 @@ internal sealed class RecordMembers
         return members.Values.ToArray();
     }
 
-    private RecordMember[] BuildReadMembers()
+    private DataMember[] BuildReadMembers()
     {
-        var members = new List<RecordMember>();
-        members.AddRange(Fields.Select(f => new RecordMember(f)));
-        members.AddRange(_readProperties.Select(p => new RecordMember(p)));
+        var members = new List<DataMember>();
+        members.AddRange(Fields.Select(f => new DataMember(f)));
+        members.AddRange(_readProperties.Select(p => new DataMember(p)));
         Type current = _type;
         while (Of(current).ContinuesIntoBase)
         {
             current = current.BaseType!;
-            members.AddRange(Of(current).Fields.Select(f => new RecordMember(f)));
+            members.AddRange(Of(current).Fields.Select(f => new DataMember(f)));
         }
 
         return members.ToArray();
@@ -101,11 +102,10 @@ internal sealed class RecordMembers
 
     private static FieldInfo[] CollectFields(Type type)
     {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var fields = new List<FieldInfo>(DeclaredInOrder(type.GetFields(declared)));
+        var fields = new List<FieldInfo>(DataMember.DeclaredFields(type, withBackingFields: true));
         for (Type? ancestor = type.BaseType; ancestor != null; ancestor = ancestor.BaseType)
         {
-            fields.AddRange(DeclaredInOrder(ancestor.GetFields(declared)).Where(f => !f.IsPrivate));
+            fields.AddRange(DataMember.DeclaredFields(ancestor, withBackingFields: true).Where(f => !f.IsPrivate));
         }
 
         return fields.ToArray();
@@ -113,12 +113,11 @@ internal sealed class RecordMembers
 
     private static List<PropertyInfo> CollectProperties(Type type)
     {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var properties = new List<PropertyInfo>();
         var seen = new HashSet<string>();
         for (Type? current = type; current != null; current = current.BaseType)
         {
-            foreach (PropertyInfo property in DeclaredInOrder(current.GetProperties(declared)))
+            foreach (PropertyInfo property in DataMember.DeclaredProperties(current))
             {
                 if (IsPublic(property) && seen.Add(property.Name))
                 {
@@ -129,10 +128,6 @@ internal sealed class RecordMembers
 
         return properties;
     }
-
-    private static IEnumerable<T> DeclaredInOrder<T>(T[] members)
-        where T : MemberInfo =>
-        members.OrderBy(m => m.MetadataToken);
 
     private static bool IsPublic(PropertyInfo property) =>
         property.GetGetMethod(nonPublic: false) != null || property.GetSetMethod(nonPublic: false) != null;

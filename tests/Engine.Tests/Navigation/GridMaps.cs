@@ -30,6 +30,25 @@ internal static class GridMaps
         return graph;
     }
 
+    /// <summary>A map with search costs as well: '~' costs 4 extra, 'x' is closed for the search (both walkable).</summary>
+    public static CostMap ParseWithCosts(params string[] rows)
+    {
+        var graph = Parse(rows, out var marks);
+        var costs = new GridCosts();
+        costs.Reset(graph);
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var x = 0; x < rows[r].Length; x++)
+            {
+                var y = rows.Length - 1 - r;
+                if (rows[r][x] == '~') costs.AddCost(x, y, 4f);
+                else if (rows[r][x] == 'x') costs.Block(x, y);
+            }
+        }
+
+        return new CostMap(graph, marks, costs, new GridSearch());
+    }
+
     public static Vector2 Center(GridGraph graph, (int X, int Y) cell) => graph.CellCenter(cell.X, cell.Y);
 
     /// <summary>The walkability as rows of text, top row first.</summary>
@@ -79,4 +98,16 @@ internal static class GridMaps
             py = y;
         }
     }
+}
+
+/// <summary>A parsed map with its costs and a search of its own; <see cref="At"/> is the centre of a marked cell.</summary>
+internal sealed record CostMap(GridGraph Graph, Dictionary<char, (int X, int Y)> Marks, GridCosts Costs, GridSearch Search)
+{
+    public Vector2 At(char mark) => GridMaps.Center(Graph, Marks[mark]);
+
+    /// <summary>Plans from 'S' to 'G' with the costs.</summary>
+    public bool FindPath(List<Vector2> path) => Search.FindPath(Graph, At('S'), At('G'), path, Costs);
+
+    /// <summary>What the search settled for a marked cell.</summary>
+    public float CostAt(char mark) => Search.CostAt(Marks[mark].X, Marks[mark].Y);
 }

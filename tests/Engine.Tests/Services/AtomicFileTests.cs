@@ -31,6 +31,21 @@ public class AtomicFileTests : EngineTest
     }
 
     [Fact]
+    public void A_finished_file_moved_over_the_target_replaces_it_and_is_gone()
+    {
+        var path = DataFolder.Combine("bundle");
+        File.WriteAllText(path, "old");
+        File.WriteAllText(path + ".download", "checked");
+
+        AtomicFile.MoveOver(path + ".download", path);
+
+        Assert.Equal("checked", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".download"));
+        Assert.Throws<FileNotFoundException>(() => AtomicFile.MoveOver(path + ".download", path));
+        Assert.Equal("checked", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_write_onto_a_folder_fails_and_leaves_the_folder_alone()
     {
         var path = DataFolder.Combine("in-the-way");

@@ -7,32 +7,13 @@ namespace Glimmer.ContentBuilder.Tables;
 public sealed record RowColumn(string Name, ColumnType Type, PropertyInfo Property);
 
 /// <summary>
-/// The columns of a row class in file order, taken from the class itself so the builder and the game cannot
-/// disagree: public read-write properties, base class first, each class's in declaration order.
+/// The columns of a row class in file order with their encodings. The order is the game's own
+/// (<see cref="RofColumns"/>, which its rows read by), so the builder and the game cannot disagree.
 /// </summary>
 public static class RowSchema
 {
-    public static IReadOnlyList<RowColumn> Of(Type rowType)
-    {
-        if (!typeof(IRofBase).IsAssignableFrom(rowType))
-            throw new ArgumentException(rowType.Name + " is not a table row class", nameof(rowType));
-        var chain = new List<Type>();
-        for (var t = rowType; t != null && t != typeof(object); t = t.BaseType) chain.Insert(0, t);
-
-        var columns = new List<RowColumn>();
-        foreach (var type in chain)
-        {
-            var declared = type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            // Reflection does not promise declaration order; metadata tokens follow it.
-            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var property in declared)
-            {
-                if (!property.CanRead || !property.CanWrite) continue;
-                var columnType = ColumnTypes.Of(property.PropertyType)
-                    ?? throw new ArgumentException($"{rowType.Name}.{property.Name} has type {property.PropertyType.Name}, which no column can hold");
-                columns.Add(new RowColumn(property.Name, columnType, property));
-            }
-        }
-        return columns;
-    }
+    public static IReadOnlyList<RowColumn> Of(Type rowType) =>
+        RofColumns.Of(rowType).All
+            .Select(c => new RowColumn(c.Name, ColumnTypes.Of(c.ValueType) ?? throw new ArgumentException($"{rowType.Name}.{c.Name} has type {c.ValueType.Name}, which no column can hold"), c.Property))
+            .ToList();
 }

@@ -149,5 +149,5 @@ internal sealed class StateEffects
     private static void Problem(Animator animator, AnimatorState state, string message) =>
         Log.Warning($"Animator on '{animator.Name}', state '{state.Name}': {message}", animator);
 
-    private readonly record struct PropertyWrite(Component Target, SerializedMember Member, object? Value);
+    private readonly record struct PropertyWrite(Component Target, DataMember Member, object? Value);
 }

@@ -28,20 +28,21 @@ public sealed partial class TweenAnimation
         {
             var step = Steps[i];
             if (step is null) continue;
-            var target = ResolveTarget(step, i);
+            var property = AnimatedProperty.Of(step.Property);
+            var target = ResolveTarget(step, property, i);
             if (target is null) continue;
-            var tween = CreateTween(step, target, i);
+            var tween = CreateTween(step, property!, target, i);
             if (!tween.IsActive) continue;
             var start = (step.AfterPrevious ? previousEnd : 0f) + Math.Max(0f, step.Delay);
             _sequence.Insert(start, tween);
             previousEnd = start + tween.FullDuration;
-            _built.Add(new BuiltStep(step, target, start));
+            _built.Add(new BuiltStep(step, property!, target, start));
         }
 
         return true;
     }
 
-    private object? ResolveTarget(TweenStep step, int index)
+    private object? ResolveTarget(TweenStep step, AnimatedProperty? property, int index)
     {
         var obj = step.Target ?? SceneObject;
         if (obj.IsDestroyed)
@@ -50,19 +51,12 @@ public sealed partial class TweenAnimation
             return null;
         }
 
-        object? target = step.Property switch
-        {
-            TweenProperty.AnchoredPosition => obj.GetComponent<IAnchoredPositionTarget>(),
-            TweenProperty.Alpha => AnimationTargets.FindAlpha(obj),
-            TweenProperty.Color => AnimationTargets.FindColor(obj),
-            TweenProperty.Position or TweenProperty.LocalPosition or TweenProperty.Scale or TweenProperty.Rotation => obj.Transform,
-            _ => null,
-        };
+        var target = property?.FindTarget(obj);
         if (target is null) Warn(index, $"'{obj.Name}' has nothing to animate as {step.Property}");
         return target;
     }
 
-    private Tween CreateTween(TweenStep step, object target, int index)
+    private Tween CreateTween(TweenStep step, AnimatedProperty property, object target, int index)
     {
         var duration = step.Duration;
         if (!(duration >= 0f))
@@ -71,27 +65,8 @@ public sealed partial class TweenAnimation
             duration = 0f;
         }
 
-        var tween = step.Property switch
-        {
-            TweenProperty.Position => ((Transform)target).TweenMove(step.To, duration),
-            TweenProperty.LocalPosition => ((Transform)target).TweenLocalMove(step.To, duration),
-            TweenProperty.AnchoredPosition => ((IAnchoredPositionTarget)target).TweenAnchoredPosition(new(step.To.X, step.To.Y), duration),
-            TweenProperty.Scale => ((Transform)target).TweenScale(step.To, duration),
-            TweenProperty.Rotation => ((Transform)target).TweenRotate(step.ToNumber, duration),
-            TweenProperty.Alpha => ((IAlphaTarget)target).TweenAlpha(step.ToNumber, duration),
-            _ => ((IColorTarget)target).TweenColor(step.ToColor, duration),
-        };
-
-        if (step.UseFrom)
-        {
-            tween = step.Property switch
-            {
-                TweenProperty.AnchoredPosition => tween.SetFrom(new System.Numerics.Vector2(step.From.X, step.From.Y)),
-                TweenProperty.Rotation or TweenProperty.Alpha => tween.SetFrom(step.FromNumber),
-                TweenProperty.Color => tween.SetFrom(step.FromColor),
-                _ => tween.SetFrom(step.From),
-            };
-        }
+        var tween = property.TweenTo(target, new AuthoredValue(step.To, step.ToNumber, step.ToColor), duration);
+        if (step.UseFrom) tween = property.SetFrom(tween, FromOf(step));
 
         var loops = step.Loops;
         if (loops < 0)
@@ -111,23 +86,16 @@ public sealed partial class TweenAnimation
     {
         for (var i = _built.Count - 1; i >= 0; i--)
         {
-            var (step, target, start) = _built[i];
+            var (step, property, target, start) = _built[i];
             if (!step.UseFrom || start <= 0f) continue;
-            switch (step.Property)
-            {
-                case TweenProperty.Position: ((Transform)target).Position = step.From; break;
-                case TweenProperty.LocalPosition: ((Transform)target).LocalPosition = step.From; break;
-                case TweenProperty.AnchoredPosition: ((IAnchoredPositionTarget)target).AnchoredPosition = new(step.From.X, step.From.Y); break;
-                case TweenProperty.Scale: ((Transform)target).LocalScale = step.From; break;
-                case TweenProperty.Rotation: ((Transform)target).LocalAngle = step.FromNumber; break;
-                case TweenProperty.Alpha: ((IAlphaTarget)target).Alpha = step.FromNumber; break;
-                case TweenProperty.Color: ((IColorTarget)target).Color = step.FromColor; break;
-            }
+            property.Write(target, FromOf(step));
         }
     }
+
+    private static AuthoredValue FromOf(TweenStep step) => new(step.From, step.FromNumber, step.FromColor);
 
     private void Warn(int index, string problem) =>
         Log.Warning($"Tween animation on '{Name}': step {index} skipped, {problem}", this);
 
-    private readonly record struct BuiltStep(TweenStep Step, object Target, float Start);
+    private readonly record struct BuiltStep(TweenStep Step, AnimatedProperty Property, object Target, float Start);
 }

@@ -12,23 +12,20 @@ public static class TweenShortcuts
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static Tween TweenMove(this Transform transform, Vector3 to, float duration) =>
-        Tween.CreateOwned<Vector3, Vector3Lerp>(transform, static o => ((Transform)o).Position,
-            static (o, v) => ((Transform)o).Position = v, to, duration);
+        AnimatedProperty.Position.TweenTo(transform, to, duration);
 
     public static Tween TweenMove(this Transform transform, Vector3 from, Vector3 to, float duration) =>
         transform.TweenMove(to, duration).SetFrom(from);
 
     public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
-        Tween.CreateOwned<Vector3, Vector3Lerp>(transform, static o => ((Transform)o).LocalPosition,
-            static (o, v) => ((Transform)o).LocalPosition = v, to, duration);
+        AnimatedProperty.LocalPosition.TweenTo(transform, to, duration);
 
     public static Tween TweenLocalMove(this Transform transform, Vector3 from, Vector3 to, float duration) =>
         transform.TweenLocalMove(to, duration).SetFrom(from);
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration) =>
-        Tween.CreateOwned<Vector3, Vector3Lerp>(transform, static o => ((Transform)o).LocalScale,
-            static (o, v) => ((Transform)o).LocalScale = v, to, duration);
+        AnimatedProperty.Scale.TweenTo(transform, to, duration);
 
     public static Tween TweenScale(this Transform transform, Vector3 from, Vector3 to, float duration) =>
         transform.TweenScale(to, duration).SetFrom(from);
@@ -41,43 +38,36 @@ public static class TweenShortcuts
     /// <paramref name="local"/> is false). Angles are not wrapped: 0 to 360 is one full turn.
     /// </summary>
     public static Tween TweenRotate(this Transform transform, float toDegrees, float duration, bool local = true) => local
-        ? Tween.CreateOwned<float, FloatLerp>(transform, static o => ((Transform)o).LocalAngle,
-            static (o, v) => ((Transform)o).LocalAngle = v, toDegrees, duration)
-        : Tween.CreateOwned<float, FloatLerp>(transform, static o => ((Transform)o).Angle,
-            static (o, v) => ((Transform)o).Angle = v, toDegrees, duration);
+        ? AnimatedProperty.Rotation.TweenTo(transform, toDegrees, duration)
+        : AnimatedProperty.WorldRotation.TweenTo(transform, toDegrees, duration);
 
     public static Tween TweenRotate(this Transform transform, float fromDegrees, float toDegrees, float duration, bool local = true) =>
         transform.TweenRotate(toDegrees, duration, local).SetFrom(fromDegrees);
 
     /// <summary>Moves a UI rectangle's anchored position.</summary>
     public static Tween TweenAnchoredPosition(this IAnchoredPositionTarget target, Vector2 to, float duration) =>
-        Tween.CreateOwned<Vector2, Vector2Lerp>(target, static o => ((IAnchoredPositionTarget)o).AnchoredPosition,
-            static (o, v) => ((IAnchoredPositionTarget)o).AnchoredPosition = v, to, duration);
+        AnimatedProperty.AnchoredPosition.TweenTo(target, to, duration);
 
     public static Tween TweenAnchoredPosition(this IAnchoredPositionTarget target, Vector2 from, Vector2 to, float duration) =>
         target.TweenAnchoredPosition(to, duration).SetFrom(from);
 
     public static Tween TweenAlpha(this IAlphaTarget target, float to, float duration) =>
-        Tween.CreateOwned<float, FloatLerp>(target, static o => ((IAlphaTarget)o).Alpha,
-            static (o, v) => ((IAlphaTarget)o).Alpha = v, to, duration);
+        AnimatedProperty.Alpha.TweenTo(target, to, duration);
 
     public static Tween TweenAlpha(this IAlphaTarget target, float from, float to, float duration) =>
         target.TweenAlpha(to, duration).SetFrom(from);
 
     public static Tween TweenColor(this IColorTarget target, Color to, float duration) =>
-        Tween.CreateOwned<Color, ColorLerp>(target, static o => ((IColorTarget)o).Color,
-            static (o, v) => ((IColorTarget)o).Color = v, to, duration);
+        AnimatedProperty.Color.TweenTo(target, to, duration);
 
     public static Tween TweenColor(this IColorTarget target, Color from, Color to, float duration) =>
         target.TweenColor(to, duration).SetFrom(from);
 
     /// <summary>Tints a renderer.</summary>
     public static Tween TweenColor(this Renderer renderer, Color to, float duration) =>
-        Tween.CreateOwned<Color, ColorLerp>(renderer, static o => ((Renderer)o).Color,
-            static (o, v) => ((Renderer)o).Color = v, to, duration);
+        AnimatedProperty.RendererColor.TweenTo(renderer, to, duration);
 
     /// <summary>Fades a renderer's tint alpha.</summary>
     public static Tween TweenAlpha(this Renderer renderer, float to, float duration) =>
-        Tween.CreateOwned<float, FloatLerp>(renderer, static o => ((Renderer)o).Color.AF,
-            static (o, v) => ((Renderer)o).Color = ((Renderer)o).Color.WithAlpha(v), to, duration);
+        AnimatedProperty.RendererAlpha.TweenTo(renderer, to, duration);
 }

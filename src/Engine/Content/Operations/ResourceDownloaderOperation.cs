@@ -124,7 +124,7 @@ public sealed class ResourceDownloaderOperation : AsyncOperationBase
         {
             try
             {
-                File.Move(scratch, _package.CachePath(bundle.FileName), overwrite: true);
+                AtomicFile.MoveOver(scratch, _package.CachePath(bundle.FileName));
                 _package.MarkCached(bundle.FileName);
                 _done.Add(bundle.FileName);
                 _doneBytes += bundle.Size;

@@ -15,14 +15,14 @@ internal sealed class MemberBinding : BoundTrack
     private readonly double[] _times;
     private readonly float[] _values;
     private readonly Action<object, float>? _continuous;
-    private readonly SerializedMember? _stepped;
+    private readonly DataMember? _stepped;
     private readonly object?[] _boxed;
     private readonly string _memberName;
     private float _written = float.NaN;
     private int _writtenKey = -1;
     private bool _failed;
 
-    private MemberBinding(Component target, string memberName, double[] times, float[] values, Action<object, float>? continuous, SerializedMember? stepped, object?[] boxed)
+    private MemberBinding(Component target, string memberName, double[] times, float[] values, Action<object, float>? continuous, DataMember? stepped, object?[] boxed)
     {
         _target = target;
         _memberName = memberName;

@@ -1,26 +1,38 @@
-using System.Numerics;
 using Glimmer.Engine.Animation;
 
 namespace Glimmer.Engine.Timeline;
 
 internal sealed class PropertyBinding : BoundTrack
 {
-    private readonly TimelineProperty _property;
+    private readonly AnimatedProperty _property;
     private readonly object _target;
     private readonly double[] _times;
     private readonly PropertyKey[] _keys;
 
     /// <param name="property">The property the keys animate.</param>
-    /// <param name="target">A transform, an <see cref="IColorTarget"/>, an <see cref="IAlphaTarget"/> or an <see cref="IAnchoredPositionTarget"/>, as the property needs.</param>
+    /// <param name="target">What <paramref name="property"/> found on the track's object.</param>
     /// <param name="keys">The key values, one per time.</param>
     /// <param name="times">The key times in seconds, in ascending order.</param>
-    internal PropertyBinding(TimelineProperty property, object target, PropertyKey[] keys, double[] times)
+    internal PropertyBinding(AnimatedProperty property, object target, PropertyKey[] keys, double[] times)
     {
         _property = property;
         _target = target;
         _keys = keys;
         _times = times;
     }
+
+    /// <summary>The shared property a track's property names; null for a value no property has.</summary>
+    internal static AnimatedProperty? PropertyOf(TimelineProperty property) => property switch
+    {
+        TimelineProperty.Position => AnimatedProperty.Position,
+        TimelineProperty.LocalPosition => AnimatedProperty.LocalPosition,
+        TimelineProperty.Scale => AnimatedProperty.Scale,
+        TimelineProperty.Rotation => AnimatedProperty.Rotation,
+        TimelineProperty.Color => AnimatedProperty.Color,
+        TimelineProperty.Alpha => AnimatedProperty.Alpha,
+        TimelineProperty.AnchoredPosition => AnimatedProperty.AnchoredPosition,
+        _ => null,
+    };
 
     internal override void Evaluate(double time)
     {
@@ -46,24 +58,6 @@ internal sealed class PropertyBinding : BoundTrack
             u = span > 0 ? Easing.Evaluate(from.Ease, (float)((time - _times[i]) / span)) : 1f;
         }
 
-        switch (_property)
-        {
-            case TimelineProperty.Position: ((Transform)_target).Position = Vector3.Lerp(from.Value, to.Value, u); break;
-            case TimelineProperty.LocalPosition: ((Transform)_target).LocalPosition = Vector3.Lerp(from.Value, to.Value, u); break;
-            case TimelineProperty.Scale: ((Transform)_target).LocalScale = Vector3.Lerp(from.Value, to.Value, u); break;
-            case TimelineProperty.Rotation: ((Transform)_target).LocalAngle = from.Number + (to.Number - from.Number) * u; break;
-            case TimelineProperty.Color: ((IColorTarget)_target).Color = LerpColor(from.Color, to.Color, u); break;
-            case TimelineProperty.Alpha: ((IAlphaTarget)_target).Alpha = from.Number + (to.Number - from.Number) * u; break;
-            case TimelineProperty.AnchoredPosition:
-                var at = Vector3.Lerp(from.Value, to.Value, u);
-                ((IAnchoredPositionTarget)_target).AnchoredPosition = new Vector2(at.X, at.Y);
-                break;
-        }
+        _property.Blend(_target, new AuthoredValue(from.Value, from.Number, from.Color), new AuthoredValue(to.Value, to.Number, to.Color), u);
     }
-
-    // Overshooting eases are cut at each channel's range.
-    private static Color LerpColor(Color a, Color b, float u) => new(
-        Channel(a.R, b.R, u), Channel(a.G, b.G, u), Channel(a.B, b.B, u), Channel(a.A, b.A, u));
-
-    private static byte Channel(byte a, byte b, float u) => (byte)Math.Clamp(MathF.Round(a + (b - a) * u), 0f, 255f);
 }

@@ -39,12 +39,14 @@ public static class FileHelper
         Directory.CreateDirectory(path);
     }
 
-    /// <summary>Writes the content from scratch (creating the folder chain first).</summary>
+    /// <summary>
+    /// Writes the content from scratch (creating the folder chain first), replacing the file in one step so a crash
+    /// mid-write leaves the old file or the new one.
+    /// </summary>
     public static void WriteFile(string path, string fileName, byte[] content)
     {
         CreateDirectory(path);
-        using var stream = new FileStream(path + "/" + fileName, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize);
-        stream.Write(content, 0, content.Length);
+        AtomicFile.Write(path + "/" + fileName, content);
     }
 
     /// <summary>The whole content of the file, or null when nothing of that name exists.</summary>

@@ -22,16 +22,6 @@ public sealed class RofAchievementRow : IRofBase
     /// <summary>The count needed to unlock.</summary>
     public int TargetValue { get; set; }
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        Key = RofReader.ReadString(rData, ref nOffset);
-        State = RofReader.ReadInt32(rData, ref nOffset);
-        Desc = RofReader.ReadString(rData, ref nOffset);
-        Info = RofReader.ReadString(rData, ref nOffset);
-        AchievementCode = RofReader.ReadInt32(rData, ref nOffset);
-        Condition = RofReader.ReadInt32(rData, ref nOffset);
-        TargetValue = RofReader.ReadInt32(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

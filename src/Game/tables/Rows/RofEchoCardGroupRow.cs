@@ -14,14 +14,6 @@ public sealed class RofEchoCardGroupRow : IRofBase
     public int Srweight { get; set; }
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        name = RofReader.ReadString(rData, ref nOffset);
-        echoCards = RofReader.ReadString(rData, ref nOffset);
-        Nweight = RofReader.ReadInt32(rData, ref nOffset);
-        Rweight = RofReader.ReadInt32(rData, ref nOffset);
-        Srweight = RofReader.ReadInt32(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

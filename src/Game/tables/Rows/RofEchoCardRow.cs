@@ -23,17 +23,6 @@ public sealed class RofEchoCardRow : IRofBase
     public string maskId { get; set; } = "";
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        quality = RofReader.ReadInt32(rData, ref nOffset);
-        name = RofReader.ReadString(rData, ref nOffset);
-        price = RofReader.ReadInt32(rData, ref nOffset);
-        skillId = RofReader.ReadInt32(rData, ref nOffset);
-        enemyType = RofReader.ReadString(rData, ref nOffset);
-        spritePath = RofReader.ReadString(rData, ref nOffset);
-        weight = RofReader.ReadInt32(rData, ref nOffset);
-        maskId = RofReader.ReadString(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

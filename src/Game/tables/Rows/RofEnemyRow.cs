@@ -15,15 +15,6 @@ public sealed class RofEnemyRow : IRofBase
     public string echoIds { get; set; } = "";
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        enemyHp = RofReader.ReadInt64(rData, ref nOffset);
-        awardCoin = RofReader.ReadInt32(rData, ref nOffset);
-        enemyName = RofReader.ReadString(rData, ref nOffset);
-        quality = RofReader.ReadInt32(rData, ref nOffset);
-        enemyGroup = RofReader.ReadInt32(rData, ref nOffset);
-        echoIds = RofReader.ReadString(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

@@ -17,17 +17,6 @@ public sealed class RofGamePartConfigRow : IRofBase
     public int baseFragment { get; set; }
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        enemyHp = RofReader.ReadInt64(rData, ref nOffset);
-        enemyHpOffset = RofReader.ReadSingle(rData, ref nOffset);
-        awardCoin = RofReader.ReadInt32(rData, ref nOffset);
-        quailty = RofReader.ReadInt32(rData, ref nOffset);
-        sceneName = RofReader.ReadString(rData, ref nOffset);
-        echoCardGroupID = RofReader.ReadString(rData, ref nOffset);
-        fragmentRange = RofReader.ReadString(rData, ref nOffset);
-        baseFragment = RofReader.ReadInt32(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

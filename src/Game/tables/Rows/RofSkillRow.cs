@@ -25,25 +25,6 @@ public sealed class RofSkillRow : IRofBase
     public int comboModel { get; set; }
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        skillName = RofReader.ReadString(rData, ref nOffset);
-        skillDesc = RofReader.ReadString(rData, ref nOffset);
-        quality = RofReader.ReadInt32(rData, ref nOffset);
-        price = RofReader.ReadInt32(rData, ref nOffset);
-        condition = RofReader.ReadString(rData, ref nOffset);
-        rate_add = RofReader.ReadSingle(rData, ref nOffset);
-        rate_mun = RofReader.ReadSingle(rData, ref nOffset);
-        atk_add = RofReader.ReadSingle(rData, ref nOffset);
-        initSkillAction = RofReader.ReadString(rData, ref nOffset);
-        actionTrigger = RofReader.ReadString(rData, ref nOffset);
-        skillCondition = RofReader.ReadString(rData, ref nOffset);
-        skillActiveRate = RofReader.ReadSingle(rData, ref nOffset);
-        action = RofReader.ReadString(rData, ref nOffset);
-        customSkill = RofReader.ReadString(rData, ref nOffset);
-        comboSkill = RofReader.ReadString(rData, ref nOffset);
-        comboModel = RofReader.ReadInt32(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }

@@ -15,13 +15,6 @@ public sealed class RofWeaponCardRow : IRofBase
     public int price { get; set; }
 #pragma warning restore IDE1006
 
-    public int ReadBody(byte[] rData, int nOffset)
-    {
-        ID = RofReader.ReadInt32(rData, ref nOffset);
-        quality = RofReader.ReadInt32(rData, ref nOffset);
-        name = RofReader.ReadString(rData, ref nOffset);
-        sprite = RofReader.ReadString(rData, ref nOffset);
-        price = RofReader.ReadInt32(rData, ref nOffset);
-        return nOffset;
-    }
+    /// <summary>Reads the columns in the order the properties are declared (see <see cref="RofColumns"/>).</summary>
+    public int ReadBody(byte[] rData, int nOffset) => RofColumns.Of(GetType()).Read(this, rData, nOffset);
 }
