@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Diagnostics;
 using System.Globalization;
 using Game.App;
@@ -111,6 +112,7 @@ internal static class GameScenes
     private const int Settle = 30;
     private const int MaxFrames = 20_000;
     private const int ShotFrame = 60;
+    private const int Seed = 7;
 
     public static string? ShotPath { get; set; }
 
@@ -125,6 +127,8 @@ internal static class GameScenes
             DataFolder = dataFolder,
             Renderer = new SceneRenderer(),
         });
+        // A fixed seed, so every run plays the same scenes (and the caught frame is the same picture).
+        GameRandom.Reseed(Seed);
         var player = AutoPlayer.Start(invincible: true);
         GlimmerGame.Boot();
         using var plain = new Reference();

@@ -11,6 +11,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     private bool _hasView;
     private bool _shaderActive;
     private bool _blendActive;
+    private Glimmer.Engine.Platform.BlendMode _blend = Glimmer.Engine.Platform.BlendMode.Alpha;
 
     public void Clear(Color color)
     {
@@ -35,8 +36,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         ApplyTransform();
     }
 
-    // The scale of what is drawn now: the game's target may be smaller than the design size; other targets are not.
-    private float DrawScale => _target is null ? _scale : 1f;
+    // The scale of what is drawn now: the game's target may be smaller than the design size, and so may other targets.
+    private float DrawScale => _target?.Scale ?? _scale;
 
     /// <summary>
     /// Sets raylib's transform for the target being drawn into: the view, if one is on, and the game target's scale.
@@ -78,7 +79,24 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)
     {
         RequireFrame();
+        if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)))
+        {
+            // Whatever is still waiting to be drawn lies under the fill: draw it first, so the order holds.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(color.ToRaylib());
+            return;
+        }
         Raylib.DrawRectanglePro(ToRectangle(rect), origin, rotationDegrees, color.ToRaylib());
+    }
+
+    // An opaque fill over the whole target is a clear, when nothing else shapes the pixels it writes.
+    private bool CanClearInstead(Rect rect)
+    {
+        if (_shaderActive || _scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace))
+            return false;
+        var native = _target?.Native ?? _main;
+        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
+        return FillAsClear.Covers(rect, view, DrawScale, native.Texture.Width, native.Texture.Height);
     }
 
     public void DrawRectangleLines(Rect rect, float thickness, Color color)
@@ -216,8 +234,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// (a + dst.a × (1 − a)), so translucent drawing over an opaque clear leaves the target opaque.
     /// raylib's own alpha mode would blend the alpha channel like colour and leave holes in the target.
     /// </summary>
-    private static void ApplyBlend(Glimmer.Engine.Platform.BlendMode mode)
+    private void ApplyBlend(Glimmer.Engine.Platform.BlendMode mode)
     {
+        _blend = mode;
         switch (mode)
         {
             case Glimmer.Engine.Platform.BlendMode.Additive:

@@ -9,7 +9,8 @@ namespace Glimmer.Engine.Desktop;
 /// Draws through raylib into the game's target, which each frame is letterboxed into the window. Callers draw in
 /// design pixels (<see cref="Width"/> × <see cref="Height"/>); when the window shows the game smaller than that, the
 /// target is kept at the size it is shown at and everything drawn into it is scaled down as it is drawn, so no
-/// pixel is drawn that the window cannot show. Render targets the game creates keep their own size. Keeps track of
+/// pixel is drawn that the window cannot show. Render targets the game creates have their own size and
+/// scale (<see cref="IRenderTarget.Scale"/>), so a camera's picture can be drawn off-screen at the window's size too. Keeps track of
 /// every resource it created so that closing the window unloads all of them.
 /// </summary>
 internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
@@ -91,16 +92,17 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         return result;
     }
 
-    public IRenderTarget CreateRenderTarget(int width, int height, EngineFilter filter = EngineFilter.Bilinear)
+    public IRenderTarget CreateRenderTarget(int width, int height, EngineFilter filter = EngineFilter.Bilinear, float scale = 1f)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
+        if (!(scale > 0f)) throw new ArgumentOutOfRangeException(nameof(scale), $"render target scale {scale}");
         // Creating a framebuffer unbinds the one being drawn into: draw what is pending first, then bind it again.
         if (_inFrame) Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);
         if (_inFrame) Rlgl.EnableFramebuffer((_target?.Native ?? _main).Id);
         if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException($"could not create a {width}x{height} render target");
         Raylib.SetTextureFilter(target.Texture, ToRaylib(filter));
-        var result = new RaylibRenderTarget(target, this);
+        var result = new RaylibRenderTarget(target, this, scale);
         _live.Add(result);
         return result;
     }

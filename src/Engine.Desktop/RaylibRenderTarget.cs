@@ -8,9 +8,10 @@ internal sealed class RaylibRenderTarget : IRenderTarget
     private readonly RaylibGraphicsDevice _owner;
     private readonly RaylibTexture _texture;
 
-    internal RaylibRenderTarget(RenderTexture2D target, RaylibGraphicsDevice owner)
+    internal RaylibRenderTarget(RenderTexture2D target, RaylibGraphicsDevice owner, float scale)
     {
         Native = target;
+        Scale = scale;
         _owner = owner;
         _texture = new RaylibTexture(target.Texture, isRenderTarget: true, owner: null);
     }
@@ -20,6 +21,8 @@ internal sealed class RaylibRenderTarget : IRenderTarget
     public int Width => Native.Texture.Width;
 
     public int Height => Native.Texture.Height;
+
+    public float Scale { get; }
 
     public ITexture Texture => _texture;
 

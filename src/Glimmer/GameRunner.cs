@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Assets;
 using Game.AutoPlay;
 using Game.Component;
 using Glimmer.CardTest;
@@ -88,7 +89,7 @@ internal static class GameRunner
                 if (options.Ads is { } ads) Game.Services.AdAdapter.Selected = new Game.Services.LocalAdController(ads);
                 GlimmerGame.Boot();
             }
-            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GameStateManager.StartUpShown);
+            status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GlobalStates.StartUpShown);
         }
         catch (Exception e)
         {

@@ -104,10 +104,10 @@ public sealed partial class ContentPackage
             if (info.Length != bundle.Size) return $"bundle file '{bundle.FileName}' is {info.Length} bytes, the manifest says {bundle.Size}";
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
             var buffer = new byte[64 * 1024];
-            var crc = Crc32.Start;
+            var crc = Crc32.Start();
             int read;
-            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0) crc = Crc32.Append(crc, buffer.AsSpan(0, read));
-            var text = Crc32.ToText(Crc32.Finish(crc));
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0) crc.Append(buffer.AsSpan(0, read));
+            var text = Crc32.ToText(crc.GetCurrentHashAsUInt32());
             return string.Equals(text, bundle.Crc, StringComparison.OrdinalIgnoreCase)
                 ? null
                 : $"bundle file '{bundle.FileName}' is damaged: its CRC-32 is {text}, the manifest says {bundle.Crc}";

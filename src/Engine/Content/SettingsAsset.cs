@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Glimmer.Engine.Content;
 
 /// <summary>
-/// Settings documents: <c>{"type": "Game.App.GameConstConfig", "fields": {"MaxHangUpLevel": 100}}</c>. The type is a
+/// Settings documents: <c>{"type": "Game.Assets.GameConstConfig", "fields": {"MaxHangUpLevel": 100}}</c>. The type is a
 /// class marked <see cref="SettingsAssetAttribute"/>, named by its full or its short name; the fields are its public
 /// fields and settable properties (names as written in code). Unknown fields and values of the wrong kind are errors.
 /// </summary>

@@ -25,11 +25,19 @@ public interface ITexture : IDisposable
     int Height { get; }
 }
 
-/// <summary>An off-screen target the device can draw into and then sample as a texture.</summary>
+/// <summary>
+/// An off-screen target the device can draw into and then sample as a texture. <see cref="Width"/> and
+/// <see cref="Height"/> are its pixels; what is drawn into it is scaled by <see cref="Scale"/>, so a target made for a
+/// picture of W × H drawing units at scale s has W·s × H·s pixels and takes the same drawing as a full-size one.
+/// </summary>
 public interface IRenderTarget : IDisposable
 {
     int Width { get; }
     int Height { get; }
+
+    /// <summary>Pixels per drawing unit (1: drawing units are pixels).</summary>
+    float Scale { get; }
+
     ITexture Texture { get; }
 }
 
@@ -68,12 +76,19 @@ public interface IGraphicsDevice
     /// <summary>Height of the main target in pixels (the design resolution).</summary>
     int Height { get; }
 
+    /// <summary>
+    /// Pixels per design pixel of the main target: 1 at the design size, less when the window shows the game smaller,
+    /// in which case the main target has only the pixels the window shows and drawing into it is scaled down.
+    /// </summary>
+    float RenderScale { get; }
+
     /// <summary>The font used when nothing else is asked for; covers the CJK glyphs the game requests.</summary>
     IFont DefaultFont { get; }
 
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, TextureFilter filter = TextureFilter.Bilinear);
 
-    IRenderTarget CreateRenderTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear);
+    /// <summary>A target of <paramref name="width"/> × <paramref name="height"/> pixels; drawing into it is scaled by <paramref name="scale"/>.</summary>
+    IRenderTarget CreateRenderTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear, float scale = 1f);
 
     /// <summary>Compiles a shader; throws <see cref="InvalidOperationException"/> naming the shader when it fails.</summary>
     IShader CreateShader(string name, string? vertexSource, string fragmentSource);

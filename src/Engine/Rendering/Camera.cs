@@ -75,10 +75,15 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Pixel size of the target the camera last drew into (the design resolution before its first frame).</summary>
-    public int PixelWidth => TargetTexture?.Width ?? _targetWidth;
+    /// <summary>
+    /// Size of the target the camera last drew into, in drawing units (the design resolution before its first frame):
+    /// a target drawn at a reduced scale counts at the size its drawing covers.
+    /// </summary>
+    public int PixelWidth => TargetTexture is { } t ? DrawingSize(t.Width, t.Scale) : _targetWidth;
 
-    public int PixelHeight => TargetTexture?.Height ?? _targetHeight;
+    public int PixelHeight => TargetTexture is { } t ? DrawingSize(t.Height, t.Scale) : _targetHeight;
+
+    private static int DrawingSize(int pixels, float scale) => scale == 1f ? pixels : (int)MathF.Round(pixels / scale);
 
     /// <summary>How the camera maps the world onto its target now.</summary>
     public CameraView View

@@ -5,8 +5,8 @@ namespace Glimmer.Engine.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes: every active camera in ascending depth, each drawing the active renderers on its
-/// layers that it can see, ordered by sorting layer, sorting order and then hierarchy order. Then the UI canvases
-/// (<see cref="UI.UISystem.Render"/>), then overlays (debug layers) in the order they were added.
+/// layers that it can see, ordered by sorting layer, sorting order and then hierarchy order. Then the overlays in
+/// list order, onto the main target: the UI puts itself first, debug layers follow.
 /// The lists it sorts are kept between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
     private int _cameraCount;
     private int _sequence;
 
-    /// <summary>Drawn after every camera, in order.</summary>
+    /// <summary>Drawn after every camera onto the main target, in order (the UI keeps itself first).</summary>
     public List<IFrameRenderer> Overlays { get; } = new();
 
     /// <summary>What the main target is cleared to when no camera is active.</summary>
@@ -41,7 +41,6 @@ public sealed class SceneRenderer : IFrameRenderer, ICameraDrawer
         for (var i = 0; i < _cameraCount; i++) RenderCamera(graphics, _cameras[i].Camera);
         graphics.SetRenderTarget(null);
 
-        UI.UISystem.Render(graphics);
         foreach (var overlay in Overlays) overlay.Render(graphics);
 
         // Drop references so destroyed objects are not kept alive by the buffers until the next frame.

@@ -20,14 +20,14 @@ public enum ShapeKind
 
 /// <summary>
 /// Flat-coloured shapes for generated art: rectangles, circles, polygons and lines in local units, placed by the
-/// transform. Polygons are triangulated when their points are set, and their corners are transformed into a
-/// buffer kept between frames, so drawing allocates nothing.
+/// transform. Polygons are triangulated when their points are set (or share a <see cref="ShapeGeometry"/> made once), and their corners are transformed into one
+/// buffer shared by all shapes and kept between frames, so drawing allocates nothing.
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {
-    private Vector2[] _points = [];
-    private Vector2[] _pixels = [];
-    private readonly List<int> _triangles = new();
+    // Corners in target pixels, filled just before each draw: one buffer per drawing thread serves every shape.
+    [ThreadStatic] private static Vector2[]? _pixels;
+    private ShapeGeometry _geometry = ShapeGeometry.Empty;
 
     public ShapeKind Kind { get; set; } = ShapeKind.Rectangle;
 
@@ -52,14 +52,24 @@ public sealed class ShapeRenderer : Renderer
     /// </summary>
     public Vector2[] Points
     {
-        get => (Vector2[])_points.Clone();
+        get => _geometry.Points.ToArray();
         set
         {
-            if (((ReadOnlySpan<Vector2>)(value ?? [])).SequenceEqual(_points)) return;
-            _points = value is null ? [] : (Vector2[])value.Clone();
-            _pixels = new Vector2[_points.Length];
-            _triangles.Clear();
-            PolygonTriangulator.Triangulate(_points, _triangles);
+            if (((ReadOnlySpan<Vector2>)(value ?? [])).SequenceEqual(_geometry.Points)) return;
+            Geometry = new ShapeGeometry(value ?? []);
+        }
+    }
+
+    /// <summary>
+    /// The points with their triangles, shared: a shape that switches between a few outlines keeps one geometry
+    /// for each and sets it here, which copies nothing.
+    /// </summary>
+    public ShapeGeometry Geometry
+    {
+        get => _geometry;
+        set
+        {
+            _geometry = value ?? ShapeGeometry.Empty;
         }
     }
 
@@ -76,14 +86,15 @@ public sealed class ShapeRenderer : Renderer
                 bounds = WorldBoundsOf(-r, r);
                 return true;
             default:
-                if (_points.Length == 0)
+                var points = _geometry.PointArray;
+                if (points.Length == 0)
                 {
                     bounds = default;
                     return false;
                 }
-                var lo = _points[0];
-                var hi = _points[0];
-                foreach (var p in _points)
+                var lo = points[0];
+                var hi = points[0];
+                foreach (var p in points)
                 {
                     lo = Vector2.Min(lo, p);
                     hi = Vector2.Max(hi, p);
@@ -117,23 +128,29 @@ public sealed class ShapeRenderer : Renderer
                 g.FillCircle(view.WorldToPixel(WorldPosition2D), MathF.Abs(Radius * scale.X) * view.PixelsPerUnit, Color);
                 break;
             case ShapeKind.Polygon:
-                TransformPoints(view);
-                for (var i = 0; i + 2 < _triangles.Count; i += 3)
-                    g.FillTriangle(_pixels[_triangles[i]], _pixels[_triangles[i + 1]], _pixels[_triangles[i + 2]], Color);
+                var corners = TransformPoints(view);
+                var triangles = _geometry.Triangles;
+                for (var i = 0; i + 2 < triangles.Length; i += 3)
+                    g.FillTriangle(corners[triangles[i]], corners[triangles[i + 1]], corners[triangles[i + 2]], Color);
                 break;
             case ShapeKind.Line:
-                if (_points.Length < 2) return;
-                TransformPoints(view);
+                var count = _geometry.Count;
+                if (count < 2) return;
+                var pixels = TransformPoints(view);
                 var thickness = MathF.Abs(Thickness * scale.X) * view.PixelsPerUnit;
-                for (var i = 0; i + 1 < _pixels.Length; i++) g.DrawLine(_pixels[i], _pixels[i + 1], thickness, Color);
-                if (Closed && _pixels.Length > 2) g.DrawLine(_pixels[^1], _pixels[0], thickness, Color);
+                for (var i = 0; i + 1 < count; i++) g.DrawLine(pixels[i], pixels[i + 1], thickness, Color);
+                if (Closed && count > 2) g.DrawLine(pixels[count - 1], pixels[0], thickness, Color);
                 break;
         }
     }
 
-    private void TransformPoints(in CameraView view)
+    private Vector2[] TransformPoints(in CameraView view)
     {
         var m = Transform.LocalToWorldMatrix;
-        for (var i = 0; i < _points.Length; i++) _pixels[i] = view.WorldToPixel(Vector2.Transform(_points[i], m));
+        var points = _geometry.PointArray;
+        var pixels = _pixels ??= new Vector2[Math.Max(16, points.Length)];
+        if (pixels.Length < points.Length) _pixels = pixels = new Vector2[Math.Max(points.Length, 2 * pixels.Length)];
+        for (var i = 0; i < points.Length; i++) pixels[i] = view.WorldToPixel(Vector2.Transform(points[i], m));
+        return pixels;
     }
 }

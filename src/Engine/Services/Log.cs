@@ -36,11 +36,26 @@ public static class Log
 
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    /// <summary>An interpolated message, formatted straight into a rented buffer: no string is made for it.</summary>
+    public static void Info(ref LogMessage message, object? context = null) => Write(LogLevel.Info, ref message, context);
+
+    public static void Warning(ref LogMessage message, object? context = null) => Write(LogLevel.Warning, ref message, context);
+
+    public static void Error(ref LogMessage message, object? context = null) => Write(LogLevel.Error, ref message, context);
+
     /// <summary>Logs an exception as an error: its type, message and stack trace.</summary>
     public static void Exception(Exception exception, object? context = null) =>
         Write(LogLevel.Error, exception.ToString(), context);
 
-    public static void Write(LogLevel level, string message, object? context = null)
+    public static void Write(LogLevel level, string message, object? context = null) => Write(level, message.AsSpan(), context);
+
+    public static void Write(LogLevel level, ref LogMessage message, object? context = null)
+    {
+        try { Write(level, message.Text, context); }
+        finally { message.Release(); }
+    }
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, object? context)
     {
         if (level < MinimumLevel) return;
         int frame = GameTime.FrameCount;
@@ -68,7 +83,7 @@ public static class Log
         return new string(line.Text);
     }
 
-    private static void Format(ref LineBuilder line, LogLevel level, string message, object? context, int frame)
+    private static void Format(ref LineBuilder line, LogLevel level, ReadOnlySpan<char> message, object? context, int frame)
     {
         line.Append("[frame ");
         line.Append(frame);

@@ -5,8 +5,29 @@ namespace Glimmer.Engine.UI;
 
 public static partial class UISystem
 {
+    private static readonly UIOverlay Overlay = new();
+
     /// <summary>
-    /// Draws the collected canvases into the current target (the scene renderer calls it after its cameras).
+    /// Makes the UI the first overlay of <paramref name="renderer"/>: drawn after its cameras, before any debug layer.
+    /// Calling it again changes nothing; an overlay added in front of the UI later is put behind it.
+    /// </summary>
+    public static void AttachTo(SceneRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var overlays = renderer.Overlays;
+        if (overlays.Count > 0 && ReferenceEquals(overlays[0], Overlay)) return;
+        overlays.Remove(Overlay);
+        overlays.Insert(0, Overlay);
+    }
+
+    // The engine's renderer can be set or replaced at any time, so the UI joins it again before each frame is drawn.
+    private static void AttachToEngineRenderer()
+    {
+        if (GameEngine.Current?.Renderer is SceneRenderer renderer) AttachTo(renderer);
+    }
+
+    /// <summary>
+    /// Draws the collected canvases into the current target (as the scene renderer's first overlay, after its cameras).
     /// Graphics outside their mask's clip are skipped; rotated graphics draw inside a view turned about their pivot.
     /// When nothing was collected this frame (a renderer driven outside the frame loop) the canvases are updated first.
     /// </summary>
@@ -68,5 +89,10 @@ public static partial class UISystem
         {
             Log.Exception(ex, graphic);
         }
+    }
+
+    private sealed class UIOverlay : IFrameRenderer
+    {
+        public void Render(IGraphicsDevice graphics) => UISystem.Render(graphics);
     }
 }

@@ -11,7 +11,8 @@ namespace Glimmer.Engine.UI;
 ///   canvases out, collects them and delivers this frame's pointer events against what is on screen now.</item>
 /// <item>After the late updates (<see cref="LoopPhase.AfterLateUpdate"/>): <see cref="Update"/> — canvas sizes,
 ///   layout controllers, then the after-layout work (scroll rectangles move their content), then the draw list.</item>
-/// <item>Rendering: <see cref="Render"/>, called by the scene renderer after its cameras, replays the draw list.</item>
+/// <item>Rendering: <see cref="Render"/> replays the draw list as the scene renderer's first overlay, after its
+///   cameras. The UI puts itself there (<see cref="AttachTo"/>) when its hooks are installed and before each frame.</item>
 /// </list>
 /// All state is process-wide and cleared by <see cref="GameEngine.Reset"/>.
 /// </summary>
@@ -20,7 +21,7 @@ public static partial class UISystem
     /// <summary>The size the UI is designed for; canvas scalers default to it.</summary>
     public static readonly Vector2 DesignResolution = new(720, 1440);
 
-    private static readonly Action LateUpdateHook = Update;
+    private static readonly Action LateUpdateHook = LateUpdate;
     private static bool _hooksInstalled;
     private static IFont? _defaultFont;
 
@@ -70,6 +71,12 @@ public static partial class UISystem
         _collectedFrame = GameTime.FrameCount;
     }
 
+    private static void LateUpdate()
+    {
+        AttachToEngineRenderer();
+        Update();
+    }
+
     /// <summary>Lays out and collects at once when the current draw list may be stale (events before the first draw).</summary>
     internal static void EnsureCollected()
     {
@@ -85,6 +92,7 @@ public static partial class UISystem
         UIEventSystem.Install();
         UIFocusNavigator.Install();
         LoopHooks.Add(LoopPhase.AfterLateUpdate, LateUpdateHook);
+        AttachToEngineRenderer();
     }
 
     internal static void Reset()

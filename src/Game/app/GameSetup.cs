@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Glimmer.Engine;
 
 namespace Game.App;

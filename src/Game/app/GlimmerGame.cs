@@ -1,3 +1,4 @@
+using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Scenes;
 

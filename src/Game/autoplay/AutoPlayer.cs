@@ -113,7 +113,7 @@ public sealed class AutoPlayer : IInputInjector
     /// </summary>
     private static TR_Controller? Views()
     {
-        if (!GameStateManager.StartUpShown) return null;
+        if (!GlobalStates.StartUpShown) return null;
         return UIManager.Instance;
     }
 }

@@ -212,7 +212,7 @@ public sealed class PartPilot
             // Caution has got nowhere for a while: dare, even past a light the enemies leave open now and then.
             _lastProgress = now;
             _dareUntil = now + DareFor;
-            Log.Info("Autoplay: no light collected for " + DareWhenIdleFor + " s; walking past the enemies for a while");
+            Log.Info($"Autoplay: no light collected for {DareWhenIdleFor} s; walking past the enemies for a while");
             Plan(part, graph, position, now);
             return;
         }
@@ -225,7 +225,9 @@ public sealed class PartPilot
             {
                 _guardedSince = float.NaN;
                 _dareUntil = now + DareFor;
-                Log.Info("Autoplay: " + (part.IsCondition ? "the goal is" : "every light is") + " guarded; walking past the enemies for a while");
+                Log.Info(part.IsCondition
+                    ? "Autoplay: the goal is guarded; walking past the enemies for a while"
+                    : "Autoplay: every light is guarded; walking past the enemies for a while");
                 Plan(part, graph, position, now);
                 return;
             }
@@ -246,7 +248,9 @@ public sealed class PartPilot
             if (!_noTargetLogged && wanted)
             {
                 _noTargetLogged = true;
-                Log.Info("Autoplay: " + (part.IsCondition ? "the goal cannot" : "no light can") + " be reached now; waiting");
+                Log.Info(part.IsCondition
+                    ? "Autoplay: the goal cannot be reached now; waiting"
+                    : "Autoplay: no light can be reached now; waiting");
             }
 
             return;
@@ -466,7 +470,7 @@ public sealed class PartPilot
 
         _givenUp[slot] = prop;
         _givenUpAt[slot] = now;
-        Log.Info("Autoplay: gives up on '" + prop.Name + "' for now (" + why + "); trying another");
+        Log.Info($"Autoplay: gives up on '{prop.Name}' for now ({why}); trying another");
         _target = null;
         _stuckCount = 0;
     }

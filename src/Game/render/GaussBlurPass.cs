@@ -6,13 +6,16 @@ using Glimmer.Engine.Rendering;
 namespace Framework.RenderFeature;
 
 /// <summary>
-/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half size: the camera's colour is
-/// shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair (across
-/// into the other temporary, then down back) ping-ponging between them; the result comes back to the camera's colour
-/// in one copy, through the grey material when grey is on. The blur repeats <c>blurPasses</c> − 1 times (so the
-/// default of 1 never blurs); a grey-only request still goes through the half-size temporary. The blur's step stays
-/// the one a full-size picture would give, so the look does not depend on where the work is done.
-/// The temporaries are left to the pipeline, which frees a camera's temporaries when the camera is done.
+/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half the camera's colour size: the
+/// colour is shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair
+/// (across into the other temporary, then down back) ping-ponging between them; grey, when on, is one more copy
+/// between them through the grey material, or, with the engine's own blur and grey, done by the last blur half as it
+/// writes (both are linear per pixel, so the order does not change the picture). The half-size result then becomes
+/// the camera's colour, which later passes and the camera's final copy enlarge as they read it, so no full-size copy
+/// is made here. The blur repeats <c>blurPasses</c> − 1 times (so the default of 1 never blurs); a grey-only request
+/// still goes through the half-size temporary. The blur's step is measured in the camera's drawing units, so the look
+/// does not depend on how many pixels the colour target or the temporaries have. The temporaries are left to the
+/// pipeline, which frees a camera's temporaries when the camera is done.
 /// </summary>
 public sealed class GaussBlurPass : RenderPass
 {
@@ -37,13 +40,11 @@ public sealed class GaussBlurPass : RenderPass
 #pragma warning restore IDE1006
     private bool _warnedNoGrayMaterial;
     private Material? _axis;
+    private Material? _axisGrey;
 
-    // The axis of each half of a repetition, handed to the blur shader as a global value. Reading the full-size
-    // picture the step is one texel; reading a half-size one it is half a texel, the same distance on screen.
+    // The axis of each half of a repetition, handed to the blur shader as a global value. Its length is the picture's
+    // pixels per drawing unit, so every step is the same distance on screen whatever size the picture read has.
     private static readonly int BlurDirection = Shader.PropertyToId("_blurDirection");
-    private static readonly Vector4 AcrossFull = new(1, 0, 0, 0);
-    private static readonly Vector4 AcrossHalf = new(0.5f, 0, 0, 0);
-    private static readonly Vector4 DownHalf = new(0, 0.5f, 0, 0);
 
     /// <summary>The settings the pass reads (the feature's own object).</summary>
     public GaussBlurFeature.Setting? Setting => _setting;
@@ -64,12 +65,12 @@ public sealed class GaussBlurPass : RenderPass
     public override void OnCameraSetup(CommandList commands, in RenderingData renderingData)
     {
         if (_setting is null || !_setting.enable || !cameraColorTarget.IsValid) return;
-        var description = renderingData.CameraTargetDescription;
-        commands.GetTemporaryTarget(tmpId1, description.Width / 2, description.Height / 2, TextureFilter.Bilinear);
+        var half = HalfOf(renderingData.CameraTargetDescription);
+        commands.GetTemporaryTarget(tmpId1, half);
         tmpRT1 = RenderTargetHandle.Temporary(tmpId1);
         if (Blurs(_setting))
         {
-            commands.GetTemporaryTarget(tmpId2, description.Width / 2, description.Height / 2, TextureFilter.Bilinear);
+            commands.GetTemporaryTarget(tmpId2, half);
             tmpRT2 = RenderTargetHandle.Temporary(tmpId2);
         }
         ConfigureTarget(cameraColorTarget);
@@ -88,33 +89,13 @@ public sealed class GaussBlurPass : RenderPass
         }
         var blurs = Blurs(setting) && tmpRT2.IsValid;
         var commands = CommandListPool.Get(profilerTag);
+        var resultId = -1;
         if (blurs || grey is not null)
         {
-            var result = tmpRT1;
-            if (blurs)
-            {
-                setting.blurMaterial!.SetFloat(blurOffset, setting.blurProgress);
-                var blur = AxisMaterial(setting.blurMaterial);
-                commands.SetGlobalVector(BlurDirection, AcrossFull);
-                commands.Blit(cameraColorTarget, tmpRT1, blur);
-                commands.SetGlobalVector(BlurDirection, DownHalf);
-                commands.Blit(tmpRT1, tmpRT2, blur);
-                for (var i = 2; i < setting.blurPasses; i++)
-                {
-                    commands.SetGlobalVector(BlurDirection, AcrossHalf);
-                    commands.Blit(tmpRT2, tmpRT1, blur);
-                    commands.SetGlobalVector(BlurDirection, DownHalf);
-                    commands.Blit(tmpRT1, tmpRT2, blur);
-                }
-                // Other users of the blur shader blur both axes at once, as before.
-                commands.SetGlobalVector(BlurDirection, Vector4.Zero);
-                result = tmpRT2;
-            }
-            else
-            {
-                commands.Blit(cameraColorTarget, tmpRT1);
-            }
-
+            var full = cameraColorTarget.Target!.Scale;
+            var half = HalfOf(renderingData.CameraTargetDescription).Scale;
+            var result = cameraColorTarget;
+            resultId = tmpId1;
             if (grey is not null)
             {
                 grey.SetFloat(grayOffset, setting.grayScale * setting.grayFade);
@@ -123,12 +104,51 @@ public sealed class GaussBlurPass : RenderPass
                 grey.SetFloat(grayOffsetB, setting.colorChannel_B);
                 grey.SetColor(overlyColor, setting.grayColor);
             }
-            // Grey is a per-pixel mix, so applying it while enlarging gives what greying the half-size picture would.
-            commands.Blit(result, cameraColorTarget, grey);
+            if (blurs)
+            {
+                setting.blurMaterial!.SetFloat(blurOffset, setting.blurProgress);
+                var blur = AxisMaterial(setting.blurMaterial);
+                // The engine's one-axis blur greys as it writes: the last half of the last repetition does the grey.
+                var lastBlur = blur;
+                if (grey is not null && ReferenceEquals(blur, _axis) && ReferenceEquals(grey.Shader, BuiltinShaders.Grey))
+                {
+                    lastBlur = AxisGreyMaterial(grey);
+                    grey = null;
+                }
+                commands.SetGlobalVector(BlurDirection, new Vector4(full, 0, 0, 0));
+                commands.Blit(cameraColorTarget, tmpRT1, blur);
+                commands.SetGlobalVector(BlurDirection, new Vector4(0, half, 0, 0));
+                commands.Blit(tmpRT1, tmpRT2, setting.blurPasses > 2 ? blur : lastBlur);
+                for (var i = 2; i < setting.blurPasses; i++)
+                {
+                    commands.SetGlobalVector(BlurDirection, new Vector4(half, 0, 0, 0));
+                    commands.Blit(tmpRT2, tmpRT1, blur);
+                    commands.SetGlobalVector(BlurDirection, new Vector4(0, half, 0, 0));
+                    commands.Blit(tmpRT1, tmpRT2, i + 1 < setting.blurPasses ? blur : lastBlur);
+                }
+                // Other users of the blur shader blur both axes at once, as before.
+                commands.SetGlobalVector(BlurDirection, Vector4.Zero);
+                result = tmpRT2;
+                resultId = tmpId2;
+            }
+
+            if (grey is not null)
+            {
+                // Grey is a per-pixel mix, so it costs least on the half-size picture (and shrinks it when not blurred).
+                commands.Blit(result, tmpRT1, grey);
+                resultId = tmpId1;
+            }
         }
 
         context.ExecuteCommandList(commands);
         commands.Clear();
+        if (resultId >= 0 && !context.SwapCameraColor(resultId))
+        {
+            // The colour cannot be replaced (it is not a target of its own): copy the result back instead.
+            commands.Blit(RenderTargetHandle.Temporary(resultId), cameraColorTarget);
+            context.ExecuteCommandList(commands);
+            commands.Clear();
+        }
         CommandListPool.Release(commands);
     }
 
@@ -149,6 +169,22 @@ public sealed class GaussBlurPass : RenderPass
         _axis ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis");
         _axis.SetFloat(blurOffset, blur.GetFloat(blurOffset));
         return _axis;
+    }
+
+    // The temporaries: half the camera's colour each way, holding the same picture at a quarter of the pixels.
+    private static RenderTargetDescription HalfOf(RenderTargetDescription colour) => colour.Reduced(2) with { Filter = TextureFilter.Bilinear };
+
+    // The one-axis blur with the grey material's values, for the half that greys as it blurs.
+    private Material AxisGreyMaterial(Material grey)
+    {
+        _axisGrey ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis and grey");
+        _axisGrey.SetFloat(blurOffset, _axis!.GetFloat(blurOffset));
+        _axisGrey.SetFloat(grayOffset, grey.GetFloat(grayOffset));
+        _axisGrey.SetFloat(grayOffsetR, grey.GetFloat(grayOffsetR));
+        _axisGrey.SetFloat(grayOffsetG, grey.GetFloat(grayOffsetG));
+        _axisGrey.SetFloat(grayOffsetB, grey.GetFloat(grayOffsetB));
+        _axisGrey.SetColor(overlyColor, grey.GetColor(overlyColor));
+        return _axisGrey;
     }
 
     private static bool Blurs(GaussBlurFeature.Setting setting) =>

@@ -1,4 +1,4 @@
-using Game.App.Events;
+using Framework.Events;
 using Glimmer.Engine.Content;
 
 namespace Game.Update;

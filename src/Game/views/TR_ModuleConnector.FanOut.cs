@@ -56,9 +56,10 @@ public partial class TR_ModuleConnector
         isAwait = false;
         awaitType = RunType.OnClose;
         awaitCount = 0;
-        foreach (var module in Modules)
+        var modules = Modules;
+        for (var i = 0; i < modules.Count; i++)
         {
-            module.OnCloseView();
+            modules[i].OnCloseView();
             isAwait = false;
         }
         awaitCount = 0;
@@ -66,10 +67,11 @@ public partial class TR_ModuleConnector
 
     public override void OnFocus(bool isFocus)
     {
-        foreach (var module in Modules)
+        var modules = Modules;
+        for (var i = 0; i < modules.Count; i++)
         {
-            if (isFocus) module.OnFocusActive();
-            else module.OnFocusInactive();
+            if (isFocus) modules[i].OnFocusActive();
+            else modules[i].OnFocusInactive();
         }
     }
 
@@ -87,7 +89,9 @@ public partial class TR_ModuleConnector
             }
         }
         eventDict.Clear();
-        foreach (var module in Modules) module.OnDestroyView();
+        // By index: a foreach over the read-only list would box its enumerator.
+        var modules = Modules;
+        for (var i = 0; i < modules.Count; i++) modules[i].OnDestroyView();
     }
 
     private void RunOpenModel()

@@ -98,5 +98,12 @@ public sealed class BundleStreamTests : IDisposable
     {
         Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
         Assert.Equal("CBF43926", Crc32.ComputeText(Encoding.ASCII.GetBytes("123456789")));
+
+        // Fed in uneven pieces, as a bundle file is read, the sum is the same as of the whole.
+        var data = new byte[200_003];
+        new Random(7).NextBytes(data);
+        var sum = Crc32.Start();
+        for (var at = 0; at < data.Length; at += 65_536) sum.Append(data.AsSpan(at, Math.Min(65_536, data.Length - at)));
+        Assert.Equal(Crc32.Compute(data), sum.GetCurrentHashAsUInt32());
     }
 }

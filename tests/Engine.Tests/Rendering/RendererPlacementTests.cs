@@ -128,4 +128,35 @@ public class RendererPlacementTests : RenderingTest
         Host.RunFrame();
         Assert.Equal(3, Graphics.Commands.Count(c => c.Kind == DrawKind.FillTriangle));
     }
+
+    // A mark that switches between outlines shares one geometry per outline: switching copies nothing, and a
+    // shorter outline after a longer one draws only its own corners.
+    [Fact]
+    public void Switching_between_shared_geometries_makes_no_garbage_and_draws_each_outline()
+    {
+        AddCamera();
+        var shape = new SceneObject("Mark").AddComponent<ShapeRenderer>();
+        shape.Kind = ShapeKind.Line;
+        shape.Closed = true;
+        var hexagon = new ShapeGeometry([new(0, 0), new(1, 0), new(2, 1), new(1, 2), new(0, 2), new(-1, 1)]);
+        var triangle = new ShapeGeometry([new(0, 0), new(1, 0), new(0, 1)]);
+        shape.Geometry = hexagon;
+        Host.RunFrame();
+        shape.Geometry = triangle;
+        Host.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shape.Geometry = hexagon;
+        shape.Geometry = triangle;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Host.RunFrame();
+        Assert.Equal(3, Graphics.Commands.Count(c => c.Kind == DrawKind.Line));
+        Assert.Equal(triangle.Points.ToArray(), shape.Points);
+
+        shape.Kind = ShapeKind.Polygon;
+        shape.Geometry = hexagon;
+        Host.RunFrame();
+        Assert.Equal(4, Graphics.Commands.Count(c => c.Kind == DrawKind.FillTriangle));
+    }
 }

@@ -72,6 +72,68 @@ public class LogTests : EngineTest
         Assert.Equal(["[frame 0000] INFO  one"], capture.Lines);
     }
 
+    public static TheoryData<string, Func<string>> InterpolatedCases => new()
+    {
+        { "plain numbers", () => { int walkable = 2222, cells = 2304; Log.Info($"grid scanned: {walkable} of {cells} cells"); return $"grid scanned: {walkable} of {cells} cells"; } },
+        { "formats, alignment, null", () => { float s = 1.25f; string? none = null; Log.Info($"[{s:F1}|{7,4}|{-3,-4}|{none}|{'x'}]"); return $"[{s:F1}|{7,4}|{-3,-4}|{none}|{'x'}]"; } },
+        { "longer than the first buffer", () => { var word = new string('光', 300); Log.Info($"{word}{42}{word}"); return $"{word}{42}{word}"; } },
+        { "enums: named, undefined, flags, formatted", () => { var day = DayOfWeek.Monday; var odd = (DayOfWeek)42; var both = FileAccess.Read | FileAccess.Write; var rw = FileAccess.Read; Log.Info($"{day} {odd} {both} {rw} {day:D}"); return $"{day} {odd} {both} {rw} {day:D}"; } },
+        { "an object without span formatting", () => { var v = new Version(1, 2); Log.Info($"v{v}"); return $"v{v}"; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterpolatedCases))]
+    public void Interpolated_messages_read_as_the_interpolated_string(string name, Func<string> logAndExpect)
+    {
+        Host.Logs.Clear();
+        var expected = logAndExpect();
+        Assert.True(Host.Logs.Lines.Count == 1, name);
+        Assert.Equal("[frame 0000] INFO  " + expected, Host.Logs.Lines[0]);
+    }
+
+    [Fact]
+    public void An_interpolated_message_allocates_nothing_once_warm()
+    {
+        var sink = new LastLineSink();
+        Log.AddSink(sink);
+        Log.RemoveSink(Host.Logs);
+        try
+        {
+            int count = 3;
+            float speed = 2.5f;
+            var probe = new SceneObject("Enemy").AddComponent<HookProbe>();
+            Log.Info($"Autoplay: {count} lights at {speed:F1} m/s", probe);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Log.Info($"Autoplay: {count + 1} lights at {speed:F1} m/s", probe);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal("[frame 0000] INFO  Autoplay: 4 lights at 2.5 m/s (Enemy/HookProbe)", sink.Last);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            Log.AddSink(Host.Logs);
+            Log.RemoveSink(sink);
+        }
+    }
+
+    // Keeps the last line in a reused buffer, as a sink that writes a file does: it makes no string per line.
+    private sealed class LastLineSink : ILogSink
+    {
+        private readonly char[] _buffer = new char[512];
+        private int _length;
+
+        public string Last => new(_buffer, 0, _length);
+
+        public void Write(LogLevel level, string line) => Write(level, line.AsSpan());
+
+        public void Write(LogLevel level, ReadOnlySpan<char> line)
+        {
+            line.CopyTo(_buffer);
+            _length = line.Length;
+        }
+    }
+
     private static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -26,6 +26,37 @@ public sealed class CanvasDrawingTests : UITest
     }
 
     [Fact]
+    public void The_ui_stays_the_first_overlay_when_debug_layers_come_first_or_the_renderer_is_replaced()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        new SceneObject("World").AddComponent<ShapeRenderer>().Color = World;
+        NewImage("Panel", NewCanvas(), new Vector2(10, 10), color: Panel);
+        var renderer = new SceneRenderer();
+        renderer.Overlays.Add(new FillOverlay(Debug)); // added before the UI could join
+        Host.Engine.Renderer = renderer;
+
+        Host.RunFrame();
+        Assert.Equal([World, Panel, Debug], Draws().Select(d => d.Color));
+
+        var replacement = new SceneRenderer();
+        replacement.Overlays.Add(new FillOverlay(Debug));
+        Host.Engine.Renderer = replacement;
+        Host.RunFrame();
+        Assert.Equal([World, Panel, Debug], Draws().Select(d => d.Color));
+        Assert.Single(replacement.Overlays, o => o is not FillOverlay);
+    }
+
+    private static readonly Color World = new(1, 1, 1);
+    private static readonly Color Panel = new(2, 0, 0);
+    private static readonly Color Debug = new(0, 0, 9);
+
+    private sealed class FillOverlay(Color color) : Engine.Platform.IFrameRenderer
+    {
+        public void Render(Engine.Platform.IGraphicsDevice graphics) => graphics.FillRectangle(new Rect(0, 0, 10, 10), Vector2.Zero, 0, color);
+    }
+
+    [Fact]
     public void A_nested_canvas_that_overrides_sorting_draws_in_its_own_turn()
     {
         var outer = NewCanvas("Outer", sortOrder: 0);

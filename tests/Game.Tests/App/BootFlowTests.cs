@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Game.App;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform.Headless;

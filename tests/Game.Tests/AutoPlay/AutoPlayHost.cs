@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Framework;

@@ -1,4 +1,5 @@
 using Framework.Save;
+using Framework.StateMachine;
 using Game.AutoPlay;
 using Game.Meta;
 using Game.App;

@@ -8,12 +8,11 @@ namespace Glimmer.Game.Tests.Render;
 public sealed class GaussBlurFeatureTests : IDisposable
 {
     // The first repetition shrinks the full picture while it blurs across, later ones work between the two
-    // half-size temporaries; the result comes back once, through the grey material when grey is on.
+    // half-size temporaries; the last half greys as it blurs, and without a blur the grey is the shrinking copy. The
+    // half-size result becomes the camera's colour, which the camera's final copy enlarges onto the screen.
     private const string FirstBlur = "blur>half,blur>half";
     private const string NextBlur = "blur>half,blur>half";
-    private const string Shrink = "plain>half";
-    private const string Back = "plain>full";
-    private const string GreyBack = "grey>full";
+    private const string Grey = "grey>half";
     private const string ToScreen = "plain>screen";
 
     private readonly BlurScene _scene = new();
@@ -24,22 +23,85 @@ public sealed class GaussBlurFeatureTests : IDisposable
     {
         // blurPasses, isBlur, isGray, blurProgress, the frame's blits
         { 1, true, false, 1f, ToScreen },
-        { 2, true, false, 1f, Join(FirstBlur, Back, ToScreen) },
-        { 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, Back, ToScreen) },
-        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, GreyBack, ToScreen) },
-        { 1, true, true, 1f, Join(Shrink, GreyBack, ToScreen) },
-        { 4, true, true, 0f, Join(Shrink, GreyBack, ToScreen) },
-        { 4, false, true, 1f, Join(Shrink, GreyBack, ToScreen) },
+        { 2, true, false, 1f, Join(FirstBlur, ToScreen) },
+        { 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
+        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
+        { 1, true, true, 1f, Join(Grey, ToScreen) },
+        { 4, true, true, 0f, Join(Grey, ToScreen) },
+        { 4, false, true, 1f, Join(Grey, ToScreen) },
         { 4, false, false, 1f, ToScreen },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void The_blur_runs_passes_minus_one_round_trips_then_the_grey_runs_once(int passes, bool blur, bool grey, float progress, string expected)
+    public void The_blur_runs_passes_minus_one_repetitions_then_the_grey_runs_once(int passes, bool blur, bool grey, float progress, string expected)
     {
         (_scene.Setting.blurPasses, _scene.Setting.isBlur, _scene.Setting.isGray, _scene.Setting.blurProgress) = (passes, blur, grey, progress);
 
         Assert.Equal(expected, string.Join(",", _scene.Frame()));
+    }
+
+    public static TheoryData<float, int, int, float> WindowScales => new()
+    {
+        // the main target's scale, the colour's width, the temporaries' width, the colour's pixels per drawing unit
+        { 1f, 720, 360, 1f },
+        { 0.625f, 450, 225, 0.625f },
+        { 0.25f, 180, 90, 0.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowScales))]
+    public void In_a_smaller_window_the_blur_works_at_half_the_windows_size_with_the_same_repetitions_and_reach(
+        float scale, int colourWidth, int halfWidth, float step)
+    {
+        _scene.Host.Graphics.RenderScale = scale;
+        (_scene.Setting.blurPasses, _scene.Setting.isGray) = (4, true);
+        var axis = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+
+        _scene.Host.RunFrame();
+
+        var blits = _scene.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Texture).ToList();
+        var shaders = blits.Select(b => (b.Shader as HeadlessShader)?.Name ?? "plain");
+        Assert.Equal([.. Enumerable.Repeat(BuiltinShaders.BlurAxisName, 6), "plain"], shaders);
+        Assert.Equal(colourWidth, blits[0].Texture!.Width);                                   // the camera's picture
+        Assert.All(blits.Take(6), b => Assert.Equal((halfWidth, halfWidth * 2), (b.Target!.Width, b.Target.Height)));
+        Assert.Equal(halfWidth, blits[^1].Texture!.Width);                                   // enlarged onto the screen
+        Assert.Equal(new Rect(0, 0, colourWidth, colourWidth * 2), blits[^1].Bounds);
+        Assert.True(axis.TryGetValue("_blurDirection", out var last));
+        Assert.Equal(step / 2, last.Y, 4);   // the last half goes down the half-size picture, one drawing unit a step
+        Assert.Equal(0, _scene.Pipeline.TargetsInUse);
+    }
+
+    [Fact]
+    public void The_last_blur_half_greys_with_the_grey_materials_values_instead_of_a_copy_of_its_own()
+    {
+        var s = _scene.Setting;
+        (s.blurPasses, s.grayScale, s.grayFade, s.colorChannel_R, s.colorChannel_G, s.colorChannel_B) = (3, 0.8f, 0.5f, 0.2f, 0.4f, 0.8f);
+        s.grayColor = new Color(255, 128, 0);
+
+        _scene.Host.RunFrame();
+
+        var compiled = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+        var blurs = _scene.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Texture && c.Shader == compiled).ToList();
+        Assert.Equal(4, blurs.Count);
+        Assert.True(compiled.TryGetValue("_grayOffset", out var offset));
+        Assert.Equal(0.4f, offset.X, 5);   // left by the last half
+        Assert.True(compiled.TryGetValue("_overlyColor", out var tint));
+        Assert.Equal(new System.Numerics.Vector4(1f, 128 / 255f, 0f, 1f), tint);
+        Assert.True(compiled.TryGetValue("_grayOffsetB", out var blue));
+        Assert.Equal(0.8f, blue.X);
+    }
+
+    [Fact]
+    public void A_grey_material_of_another_shader_still_gets_its_own_half_size_copy_after_the_blur()
+    {
+        var custom = new Material(new Shader("Test/Sepia", BuiltinShaders.ReadSource("grey.frag")));
+        (_scene.Setting.blurPasses, _scene.Setting.grayMaterial) = (2, custom);
+
+        var blits = _scene.Frame();
+
+        Assert.Equal(Join(FirstBlur, "Test/Sepia>half", ToScreen), string.Join(",", blits));
+        Assert.Equal(1f, custom.GetFloat("_grayOffset"));
     }
 
     [Fact]
@@ -87,12 +149,12 @@ public sealed class GaussBlurFeatureTests : IDisposable
     public void Settings_changed_at_run_time_reach_the_pass_at_the_next_frame()
     {
         Assert.Same(_scene.Setting, _scene.Feature.Pass!.Setting);
-        Assert.Equal(Join(Shrink, GreyBack, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(Grey, ToScreen), string.Join(",", _scene.Frame()));
 
         _scene.Setting.isGray = false;
         _scene.Setting.blurPasses = 2;
 
-        Assert.Equal(Join(FirstBlur, Back, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -123,7 +185,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         var preview = BlurScene.AddCamera("Preview", 1);
         preview.SceneObject.AddComponent<CameraRenderSettings>().Kind = CameraKind.Preview;
 
-        Assert.Equal(Join(FirstBlur, Back, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -133,7 +195,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         _scene.Setting.grayMaterial = null;
 
         _scene.Frame();
-        Assert.Equal(Join(FirstBlur, Back, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(FirstBlur, ToScreen), string.Join(",", _scene.Frame()));
 
         Assert.Single(_scene.Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("no grey material", StringComparison.Ordinal));
     }

@@ -1,3 +1,4 @@
+using Game.Assets;
 using System.Text.RegularExpressions;
 using Framework.Save;
 using Game.App;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
-using Game.App.Events;
+using Framework.Events;
 using Game.Assets;
 using Game.Component;
 using Game.Room;

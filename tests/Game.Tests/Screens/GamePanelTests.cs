@@ -66,6 +66,16 @@ public sealed class GamePanelTests : IDisposable
         Assert.Equal("1/3", again);
     }
 
+    [Fact]
+    public void Every_count_up_to_the_target_is_made_as_the_part_starts()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var two = Panel.Counter.Format(2f);
+        var three = Panel.Counter.Format(3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("2/3", "3/3"), (two, three));
+    }
+
     private string CounterText => Panel.Counter._RendererText!.Text;
 
     [Fact]

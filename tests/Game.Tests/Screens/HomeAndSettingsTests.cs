@@ -1,4 +1,6 @@
+using Framework.StateMachine;
 using Game.App;
+using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
 using Trellis;

@@ -1,7 +1,9 @@
 using Game.App;
+using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.UI;
+using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Screens;

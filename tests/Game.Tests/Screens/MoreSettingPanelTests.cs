@@ -1,5 +1,8 @@
 using Game.App;
+using Game.Component;
+using Game.Services;
 using Glimmer.Engine;
+using Trellis;
 using Views;
 
 namespace Glimmer.Game.Tests.Screens;

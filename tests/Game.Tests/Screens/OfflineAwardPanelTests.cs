@@ -1,5 +1,6 @@
 using Framework.Save;
 using Game.App;
+using Game.Assets;
 using Game.Meta;
 using Game.Services;
 using Glimmer.Engine;

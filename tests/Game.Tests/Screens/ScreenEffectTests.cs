@@ -37,12 +37,33 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
+    public void TappingAgainAndAgain_MakesNoGarbage_OnceEveryPreparedSparkWasUsed()
+    {
+        // One round of taps 0.3 s apart uses each prepared spark and sends it back once.
+        for (var i = 0; i < 2 * CommonScreenEffectPanel.TapsPrepared; i++)
+        {
+            Tap(new Vector2(100 + i * 10, 200));
+            _game.Frames(13);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CommonScreenEffectPanel.TapsPrepared; i++)
+        {
+            Tap(new Vector2(300, 400 + i * 10));
+            _game.Frames(13);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(Effects.ActiveTaps, 1, CommonScreenEffectPanel.TapsPrepared);
+    }
+
+    [Fact]
     public void ASparkSitsUnderThePointer()
     {
         var at = new Vector2(180, 300);
         Tap(at);
         var view = _game.Views.GetView<TR_AbstractView>(UIPanel.ScreenEffectPanel)!;
-        var spark = view.SceneObject.GetComponentsInChildren<Glimmer.Engine.Rendering.UIParticles>(includeInactive: false)
+        var spark = view.SceneObject.GetComponentsInChildren<UIParticles>(includeInactive: false)
             .Single(p => p.SceneObject.Name.StartsWith("TapParticle", StringComparison.Ordinal) && p.SceneObject.ActiveSelf && p.Transform.Parent == view.Transform);
         var rect = UIRect.Require(spark.SceneObject);
         var screen = rect.LocalToScreenPoint(Vector2.Zero);
@@ -66,7 +87,7 @@ public sealed class ScreenEffectTests : IDisposable
     [Fact]
     public void WithFlashingSwitchedOff_TheFlickerEventFlashesNothing()
     {
-        global::Game.App.AccessibilitySettings.NoFlashing = true;
+        global::Game.Component.AccessibilitySettings.NoFlashing = true;
 
         _game.Views.EventManager.SendEvent(GameEventCode.OnScreenFlicker, 3);
         _game.Frames(1);
@@ -87,16 +108,16 @@ public sealed class ScreenEffectTests : IDisposable
             Property = Glimmer.Engine.Animation.TweenProperty.LocalPosition, UseFrom = true, To = new System.Numerics.Vector3(1, 1, 0), Duration = 1f,
         });
         drift.Play();
-        global::Game.App.AccessibilitySettings.TrackBackdrop(backdrop);
+        global::Game.Component.AccessibilitySettings.TrackBackdrop(backdrop);
         _game.Frames(2);
         Assert.True(drift.IsPlaying);
 
-        global::Game.App.AccessibilitySettings.ReduceMotion = true;
+        global::Game.Component.AccessibilitySettings.ReduceMotion = true;
         _game.Frames(10);
         Assert.False(drift.IsPlaying);
         Assert.Equal(System.Numerics.Vector3.Zero, light.Transform.LocalPosition);
 
-        global::Game.App.AccessibilitySettings.ReduceMotion = false;
+        global::Game.Component.AccessibilitySettings.ReduceMotion = false;
         _game.Frames(2);
         Assert.True(drift.IsPlaying);
     }

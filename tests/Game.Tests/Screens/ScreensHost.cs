@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Framework.Save;

@@ -1,4 +1,5 @@
 using Framework.Save;
+using Framework.StateMachine;
 using Game.App;
 using Glimmer.Engine;
 using Trellis;

@@ -39,7 +39,7 @@ public class TableWriterTests : IDisposable
         var achievements = config.AchievementTable.GetAllRow();
         Assert.Equal(3, achievements.Count(r => r.State == 1));
         // Every achievement watches a code the game counts, and can be reached.
-        Assert.All(achievements, r => Assert.True(Enum.IsDefined((global::Game.Meta.AchievementCode)r.AchievementCode) && r.TargetValue >= 1, r.Key));
+        Assert.All(achievements, r => Assert.True(Enum.IsDefined((global::Framework.Save.AchievementCode)r.AchievementCode) && r.TargetValue >= 1, r.Key));
     }
 
     [Fact]

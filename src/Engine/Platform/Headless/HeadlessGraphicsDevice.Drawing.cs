@@ -36,13 +36,19 @@ public sealed partial class HeadlessGraphicsDevice
         _hasView = false;
     }
 
-    /// <summary>Where a point of the current drawing space lands in target pixels.</summary>
+    /// <summary>
+    /// Where a point of the current drawing space lands in target pixels: through the view, if one is on, then the
+    /// target's scale (the main target's <see cref="RenderScale"/>, or an off-screen target's own).
+    /// </summary>
     public Vector2 ToTarget(Vector2 point)
     {
-        if (!_hasView) return point;
+        var s = DrawScale;
+        if (!_hasView) return s == 1f ? point : point * s;
         var d = point - _viewTarget;
-        return new Vector2(d.X * _viewCos - d.Y * _viewSin, d.X * _viewSin + d.Y * _viewCos) * _viewZoom + _viewOffset;
+        return (new Vector2(d.X * _viewCos - d.Y * _viewSin, d.X * _viewSin + d.Y * _viewCos) * _viewZoom + _viewOffset) * s;
     }
+
+    private float DrawScale => _target?.Scale ?? _renderScale;
 
     public void DrawTexture(ITexture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
     {
@@ -127,7 +133,7 @@ public sealed partial class HeadlessGraphicsDevice
     private Rect Transform(float x, float y, float width, float height) =>
         _hasView
             ? Bounds(ToTarget(new Vector2(x, y)), ToTarget(new Vector2(x + width, y)), ToTarget(new Vector2(x, y + height)), ToTarget(new Vector2(x + width, y + height)))
-            : new Rect(x, y, width, height);
+            : DrawScale is var s && s == 1f ? new Rect(x, y, width, height) : new Rect(x * s, y * s, width * s, height * s);
 
     private static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));

@@ -14,6 +14,7 @@ public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
     private readonly Stack<Rect> _scissors = new();
     private bool _inFrame;
     private IRenderTarget? _target;
+    private float _renderScale = 1f;
 
     public HeadlessGraphicsDevice(int width = 720, int height = 1440)
     {
@@ -28,6 +29,20 @@ public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
     public int Height { get; }
 
     public HeadlessFont DefaultFont { get; }
+
+    /// <summary>
+    /// Pixels per design pixel of the main target, as a window smaller than the design size would give (1 by default).
+    /// Off-screen targets sized from it and the drawing into them follow it as they would in a window.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set
+        {
+            if (!(value > 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), $"render scale {value}");
+            _renderScale = value;
+        }
+    }
 
     IFont IGraphicsDevice.DefaultFont => DefaultFont;
 
@@ -87,10 +102,11 @@ public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
         return new HeadlessTexture(width, height, rgba.ToArray(), filter);
     }
 
-    public IRenderTarget CreateRenderTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear)
+    public IRenderTarget CreateRenderTarget(int width, int height, TextureFilter filter = TextureFilter.Bilinear, float scale = 1f)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
-        return new HeadlessRenderTarget(width, height, filter);
+        if (!(scale > 0f)) throw new ArgumentOutOfRangeException(nameof(scale), $"render target scale {scale}");
+        return new HeadlessRenderTarget(width, height, filter, scale);
     }
 
     /// <summary>Nothing is compiled; a source without an entry point fails as a real compiler would.</summary>

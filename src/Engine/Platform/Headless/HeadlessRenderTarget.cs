@@ -5,16 +5,19 @@ public sealed class HeadlessRenderTarget : IRenderTarget
 {
     private readonly HeadlessTexture _texture;
 
-    internal HeadlessRenderTarget(int width, int height, TextureFilter filter)
+    internal HeadlessRenderTarget(int width, int height, TextureFilter filter, float scale = 1f)
     {
         Width = width;
         Height = height;
+        Scale = scale;
         _texture = new HeadlessTexture(width, height, [], filter);
     }
 
     public int Width { get; }
 
     public int Height { get; }
+
+    public float Scale { get; }
 
     public ITexture Texture => _texture;
 

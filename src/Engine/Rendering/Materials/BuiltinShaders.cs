@@ -5,7 +5,7 @@ namespace Glimmer.Engine.Rendering;
 /// engine assembly. Each is read once and shared; materials made from them start with the declared defaults.
 /// <list type="bullet">
 /// <item><see cref="Blur"/>: Gaussian blur; "_blurOffset" spreads the taps, "_blurDirection" picks one axis of the separable pair, its length scaling the step (unset: both axes in one pass).</item>
-/// <item><see cref="BlurAxis"/>: one axis of <see cref="Blur"/>'s kernel along "_blurDirection" (a pair, across then down, is one whole blur).</item>
+/// <item><see cref="BlurAxis"/>: one axis of <see cref="Blur"/>'s kernel along "_blurDirection" (a pair, across then down, is one whole blur); it can grey what it writes with <see cref="Grey"/>'s uniforms ("_grayOffset" 0 by default: no grey).</item>
 /// <item><see cref="Grey"/>: "_grayOffset" mixes towards grey, "_grayOffsetR/G/B" weight the channels, "_overlyColor" tints.</item>
 /// <item><see cref="Dissolve"/>: "_dissolve" 0 shown to 1 gone through noise, "_edgeColor", "_edgeWidth", "_noiseScale".</item>
 /// <item><see cref="Wipe"/>: "_progress" 0 hidden to 1 shown, left to right, "_softness" of the edge.</item>

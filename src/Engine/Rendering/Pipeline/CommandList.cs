@@ -33,8 +33,9 @@ public sealed class CommandList
     public void GetTemporaryTarget(int id, int width, int height, TextureFilter filter = TextureFilter.Bilinear) =>
         Add(RenderCommandKind.GetTemporaryTarget, id: id, description: new RenderTargetDescription(width, height, filter));
 
+    /// <summary>Allocates a temporary target of that description, its drawing scale included.</summary>
     public void GetTemporaryTarget(int id, RenderTargetDescription description) =>
-        GetTemporaryTarget(id, description.Width, description.Height, description.Filter);
+        Add(RenderCommandKind.GetTemporaryTarget, id: id, description: description);
 
     public void ReleaseTemporaryTarget(int id) => Add(RenderCommandKind.ReleaseTemporaryTarget, id: id);
 

@@ -29,7 +29,7 @@ public sealed partial class RenderPassContext
             Copy(graphics, from.Texture, to, material, BlendMode.Replace);
             return;
         }
-        var scratch = _pool.Rent(graphics, new RenderTargetDescription(from.Width, from.Height));
+        var scratch = _pool.Rent(graphics, new RenderTargetDescription(from.Width, from.Height, TextureFilter.Bilinear, from.Scale));
         Copy(graphics, from.Texture, scratch, null, BlendMode.Replace);
         Copy(graphics, scratch.Texture, to, material, BlendMode.Replace);
         _pool.Return(scratch);
@@ -39,8 +39,9 @@ public sealed partial class RenderPassContext
     internal static void Copy(IGraphicsDevice graphics, ITexture texture, IRenderTarget? target, Material? material, BlendMode blend)
     {
         graphics.SetRenderTarget(target);
-        var width = target?.Width ?? graphics.Width;
-        var height = target?.Height ?? graphics.Height;
+        // The whole target in drawing units, which the device scales back to its pixels.
+        var width = target is null ? graphics.Width : target.Width / target.Scale;
+        var height = target is null ? graphics.Height : target.Height / target.Scale;
         graphics.BeginBlend(blend);
         var shaded = MaterialDrawing.Begin(graphics, material);
         if (shaded && material!.Shader.TryGetUniform(TexelSizeId, out var texel) && texel.Kind == ShaderPropertyKind.Vector2)

@@ -28,19 +28,35 @@ public sealed partial class RenderPassContext
     /// <summary>
     /// Makes the temporary target <paramref name="temporaryId"/> the camera's colour from now on, and the previous
     /// colour that temporary (freed with the camera's other temporaries). A pass that has drawn the whole picture into
-    /// a temporary uses it instead of copying the picture back. Passes after it find the colour here, in
-    /// <see cref="CameraColorTarget"/>; false, changing nothing, when no such temporary is held or the colour is not a target.
+    /// a temporary uses it instead of copying the picture back. The temporary may hold the picture at fewer pixels
+    /// (a smaller target whose <see cref="IRenderTarget.Scale"/> covers the same drawing area): later passes and the
+    /// final copy then read and enlarge it, which costs less than enlarging it here. Passes after it find the colour
+    /// in <see cref="CameraColorTarget"/>; false, changing nothing, when no such temporary is held, the colour is not
+    /// a target, or the temporary does not cover the colour's drawing area.
     /// </summary>
     public bool SwapCameraColor(int temporaryId)
     {
         var index = IndexOf(temporaryId);
         if (index < 0 || CameraColorTarget.Target is not { } colour) return false;
         var temporary = _temporaries[index];
-        if (temporary.Target.Width != colour.Width || temporary.Target.Height != colour.Height) return false;
+        if (!SamePicture(temporary.Target, colour)) return false;
         _temporaries[index] = temporary with { Target = colour };
         CameraColorTarget = new RenderTargetHandle(temporary.Target);
         return true;
     }
+
+    // Two targets hold the same picture when their drawing areas agree to within a unit each way.
+    private static bool SamePicture(IRenderTarget a, IRenderTarget b) =>
+        MathF.Abs(a.Width / a.Scale - b.Width / b.Scale) < 1f && MathF.Abs(a.Height / a.Scale - b.Height / b.Scale) < 1f;
+
+    /// <summary>Whether the pass being executed is the camera's last: nothing but the final copy follows it.</summary>
+    internal bool LastPass { get; set; }
+
+    /// <summary>
+    /// The material of the camera's final copy onto its destination (null: a plain copy). The last pass may hand its
+    /// own full-picture material over instead of drawing the picture once more into a temporary.
+    /// </summary>
+    internal Material? CompositeMaterial { get; set; }
 
     /// <summary>Temporary targets the camera being rendered holds.</summary>
     public int TemporaryTargetCount => _temporaryCount;
@@ -60,6 +76,8 @@ public sealed partial class RenderPassContext
         _graphics = graphics;
         _camera = camera;
         CameraColorTarget = colour;
+        LastPass = false;
+        CompositeMaterial = null;
     }
 
     /// <summary>Gives every temporary target of the camera back to the pool.</summary>
@@ -70,6 +88,8 @@ public sealed partial class RenderPassContext
         _temporaryCount = 0;
         _camera = null;
         CameraColorTarget = default;
+        LastPass = false;
+        CompositeMaterial = null;
     }
 
     /// <summary>The target a handle names: true with null for the main target; false when it names nothing usable.</summary>
@@ -129,7 +149,8 @@ public sealed partial class RenderPassContext
         if (index >= 0)
         {
             var held = _temporaries[index].Target;
-            if (held.Width == Math.Max(1, description.Width) && held.Height == Math.Max(1, description.Height) && _temporaries[index].Filter == description.Filter) return;
+            if (held.Width == Math.Max(1, description.Width) && held.Height == Math.Max(1, description.Height) && _temporaries[index].Filter == description.Filter
+                && held.Scale == description.Scale) return;
             _pool.Return(held);
             _temporaries[index] = new Temporary(id, _pool.Rent(graphics, description), description.Filter);
             return;

@@ -12,14 +12,14 @@ public sealed partial class RenderPipeline
     /// <item>every active feature's <see cref="RendererFeature.AddRenderPasses"/>; then the post-processing pass is
     ///   enqueued when the camera takes post-processing and a volume has an effect to show;</item>
     /// <item>no pass enqueued: the camera clears and draws straight into its destination, and that is all;</item>
-    /// <item>otherwise a colour target of the destination's size is taken from the pool and becomes
+    /// <item>otherwise a colour target of the destination's pixel size is taken from the pool and becomes
     ///   <see cref="PipelineRenderer.CameraColorTarget"/>; every active feature's <see cref="RendererFeature.SetupRenderPasses"/>;</item>
     /// <item>passes are ordered by hook point (stable: equal hook points keep their enqueue order);</item>
     /// <item>every pass's <see cref="RenderPass.OnCameraSetup"/>, its commands run at once;</item>
     /// <item>the colour target is cleared (the camera's colour, or transparent for a camera that clears nothing);</item>
     /// <item>passes before <see cref="RenderPassEvent.AfterRenderingTransparents"/>, the renderers, the remaining passes;</item>
     /// <item>the colour target (or the temporary a pass swapped in for it) is composited onto the destination (alpha
-///   blended, so a stacked camera keeps what is below);</item>
+    ///   blended, so a stacked camera keeps what is below), through the material the last pass handed over, if any;</item>
     /// <item>every pass's <see cref="RenderPass.OnCameraCleanup"/>; the camera's temporary targets and colour target go back to the pool.</item>
     /// </list>
     /// A feature that throws is logged and switched off; a pass that throws is logged and skipped from then on.
@@ -30,7 +30,7 @@ public sealed partial class RenderPipeline
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(drawer);
         var renderer = RendererFor(camera);
-        var data = DescribeCamera(camera);
+        var data = DescribeCamera(graphics, camera);
         var queue = renderer.Queue;
         queue.Clear();
         renderer.CameraColorTarget = default;
@@ -71,7 +71,7 @@ public sealed partial class RenderPipeline
 
             // A pass may have made one of its temporaries the colour (RenderPassContext.SwapCameraColor).
             colour = _context.CameraColorTarget.Target ?? colour;
-            RenderPassContext.Copy(graphics, colour.Texture, camera.TargetTexture, null, BlendMode.Alpha);
+            RenderPassContext.Copy(graphics, colour.Texture, camera.TargetTexture, _context.CompositeMaterial, BlendMode.Alpha);
             for (var i = 0; i < queue.Count; i++) CleanUpPass(queue[i]);
         }
         finally
@@ -84,10 +84,17 @@ public sealed partial class RenderPipeline
         }
     }
 
-    private static RenderingData DescribeCamera(Camera camera)
+    /// <summary>
+    /// What a camera renders into: its destination's pixels. A camera drawing into the main target gets a colour
+    /// target of the main target's own size (the window's, when that is smaller than the design size), so nothing is
+    /// drawn, blurred or copied at pixels the window cannot show.
+    /// </summary>
+    internal static RenderingData DescribeCamera(IGraphicsDevice graphics, Camera camera)
     {
         var settings = camera.GetComponent<CameraRenderSettings>();
-        var description = new RenderTargetDescription(camera.PixelWidth, camera.PixelHeight, TextureFilter.Bilinear);
+        var description = camera.TargetTexture is { } texture
+            ? new RenderTargetDescription(texture.Width, texture.Height, TextureFilter.Bilinear, texture.Scale)
+            : RenderTargetDescription.ForPicture(camera.PixelWidth, camera.PixelHeight, graphics.RenderScale);
         return new RenderingData(camera, settings?.Kind ?? CameraKind.Game, description, settings?.RenderPostProcessing ?? true);
     }
 
@@ -101,6 +108,7 @@ public sealed partial class RenderPipeline
             if (until is { } limit && pass.RenderPassEvent >= limit) break;
             if (IsFailed(pass)) continue;
             var graphics = _context.Graphics;
+            _context.LastPass = i == queue.Count - 1;
             if (pass.ColorTarget.IsValid && _context.TryResolve(pass.ColorTarget, out var target)) graphics.SetRenderTarget(target);
             else graphics.SetRenderTarget(_context.CameraColorTarget.Target ?? colour);
             try

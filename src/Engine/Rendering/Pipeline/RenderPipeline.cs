@@ -35,7 +35,7 @@ public sealed partial class RenderPipeline
     /// <summary>The renderer of cameras that do not choose one (<see cref="CameraRenderSettings.RendererIndex"/>).</summary>
     public int DefaultRendererIndex { get; set; }
 
-    /// <summary>Off-screen targets the pipeline created so far (they are reused frame after frame).</summary>
+    /// <summary>Off-screen targets the pipeline holds (reused frame after frame; ones left unused for long are disposed).</summary>
     public int TargetsCreated => _targets.Created;
 
     /// <summary>Off-screen targets handed out and not yet given back; 0 between cameras.</summary>

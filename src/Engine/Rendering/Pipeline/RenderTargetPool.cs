@@ -3,15 +3,21 @@ using Glimmer.Engine.Platform;
 namespace Glimmer.Engine.Rendering;
 
 /// <summary>
-/// Off-screen targets for reuse, matched by size and filter. A target rented and returned in one frame is handed out
-/// again the next, so steady rendering creates none. Targets belong to one device: renting on another device
-/// disposes the old ones first.
+/// Off-screen targets for reuse, matched by size, filter and drawing scale. A target rented and returned in one frame is handed out
+/// again the next, so steady rendering creates none. A target left unused for <see cref="IdleRents"/> rents is
+/// disposed (the sizes asked for change with the window's size, and the old ones would otherwise stay for good).
+/// Targets belong to one device: renting on another device disposes the old ones first.
 /// </summary>
 internal sealed class RenderTargetPool
 {
+    /// <summary>How many rents a returned target may go unused before it is disposed.</summary>
+    internal const int IdleRents = 256;
+
     private readonly List<Entry> _entries = new();
     private IGraphicsDevice? _device;
+    private long _rents;
 
+    /// <summary>Targets the pool holds (in use or idle).</summary>
     public int Created => _entries.Count;
 
     public int InUse
@@ -36,15 +42,30 @@ internal sealed class RenderTargetPool
         }
         var width = Math.Max(1, description.Width);
         var height = Math.Max(1, description.Height);
-        for (var i = 0; i < _entries.Count; i++)
+        _rents++;
+        var found = -1;
+        for (var i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
-            if (entry.InUse || entry.Target.Width != width || entry.Target.Height != height || entry.Filter != description.Filter) continue;
-            _entries[i] = entry with { InUse = true };
+            if (entry.InUse) continue;
+            if (entry.Target.Width == width && entry.Target.Height == height && entry.Filter == description.Filter && entry.Target.Scale == description.Scale)
+            {
+                if (found < 0 || i < found) found = i;
+                continue;
+            }
+            if (_rents - entry.LastRent <= IdleRents) continue;
+            entry.Target.Dispose();
+            _entries.RemoveAt(i);
+            if (found > i) found--;
+        }
+        if (found >= 0)
+        {
+            var entry = _entries[found];
+            _entries[found] = entry with { InUse = true, LastRent = _rents };
             return entry.Target;
         }
-        var target = device.CreateRenderTarget(width, height, description.Filter);
-        _entries.Add(new Entry(target, description.Filter, true));
+        var target = device.CreateRenderTarget(width, height, description.Filter, description.Scale);
+        _entries.Add(new Entry(target, description.Filter, true, _rents));
         return target;
     }
 
@@ -66,5 +87,5 @@ internal sealed class RenderTargetPool
         _device = null;
     }
 
-    private readonly record struct Entry(IRenderTarget Target, TextureFilter Filter, bool InUse);
+    private readonly record struct Entry(IRenderTarget Target, TextureFilter Filter, bool InUse, long LastRent);
 }

@@ -4,7 +4,8 @@ namespace Glimmer.Engine.Rendering;
 /// The post-processing volume's effects as one full-screen pass, between
 /// <see cref="RenderPassEvent.BeforeRenderingPostProcessing"/> and <see cref="RenderPassEvent.AfterRenderingPostProcessing"/>:
 /// chromatic aberration draws the camera's colour into a temporary target through its shader, which then becomes the
-/// camera's colour (no copy back).
+/// camera's colour (no copy back). When no pass follows, the camera's final copy goes through the shader instead, which
+/// saves drawing the whole picture once more.
 /// </summary>
 internal sealed class PostProcessPass : RenderPass
 {
@@ -30,13 +31,17 @@ internal sealed class PostProcessPass : RenderPass
         return true;
     }
 
-    public override void OnCameraSetup(CommandList commands, in RenderingData renderingData) =>
-        commands.GetTemporaryTarget(TemporaryId, renderingData.CameraTargetDescription);
-
     public override void Execute(RenderPassContext context, in RenderingData renderingData)
     {
+        if (context.LastPass)
+        {
+            context.CompositeMaterial = _aberration;
+            return;
+        }
         var colour = context.CameraColorTarget;
+        // Another pass follows: it needs the shaded picture as the colour, in a temporary taken only now.
         var commands = CommandListPool.Get(Name);
+        commands.GetTemporaryTarget(TemporaryId, renderingData.CameraTargetDescription);
         commands.Blit(colour, RenderTargetHandle.Temporary(TemporaryId), _aberration);
         context.ExecuteCommandList(commands);
         CommandListPool.Release(commands);

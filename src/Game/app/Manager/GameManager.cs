@@ -1,4 +1,7 @@
+using Framework.Save;
+using Framework.StateMachine;
 using Framework;
+using Game.Assets;
 using Game.Meta;
 using Trellis;
 using Views;
@@ -29,11 +32,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     public void Inited() => HasCheckOffline = false;
 
     /// <summary>Shows ("MaskPanel" opened as a single instance) or hides the ad mask.</summary>
-    public void OnAdMask(bool show)
-    {
-        if (show) UIManager.Instance.OpenView(UIPanel.MaskPanel, true);
-        else UIManager.Instance.CloseView(UIPanel.MaskPanel);
-    }
+    public void OnAdMask(bool show) => ViewShortcuts.ShowAdMask(show);
 
     public void ExitGame() => GameStateManager.Instance.OpenState(GameGlobalState.GameExit);
 
@@ -46,7 +45,7 @@ public sealed partial class GameManager : MgrMonoBase<GameManager>
     /// <summary>The rating prompt: a two-button tip whose confirm opens the store page in the StoreA client.</summary>
     public void OpenAppShop()
     {
-        UIManagerExtend.OpenTip(UIManager.Instance, RatingTitle, RatingText,
+        ViewShortcuts.OpenTip(UIManager.Instance, RatingTitle, RatingText,
             static () => LaunchAppUtils.ToStoreATargetApp(GameGlobalConfig.Instance.StoreAppUrl), null);
     }
 

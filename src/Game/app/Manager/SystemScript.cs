@@ -53,7 +53,7 @@ public sealed class SystemScript
         var amount = arg.GetValue<int>(0);
         var account = Account.Instance!;
         account.AccountGameData.OverlyCurrency(amount, hasShow: true);
-        UIManagerExtend.OpenPropTip(UIManager.Instance, "金币 <sprite name=gold> <b>+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>");
+        ViewShortcuts.OpenPropTip(UIManager.Instance, "金币 <sprite name=gold> <b>+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>");
         account.Save(SaveData.Game);
     }
 }

@@ -1,3 +1,5 @@
+using Framework.StateMachine;
+
 namespace Game.App;
 
 /// <summary>Certification (the game's flow never opens it): goes on to the home screen.</summary>

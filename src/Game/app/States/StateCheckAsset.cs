@@ -1,6 +1,8 @@
+using Framework.StateMachine;
+using Game.Assets;
 using System.Collections;
 using System.Globalization;
-using Game.App.Events;
+using Framework.Events;
 using Game.Update;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;

@@ -1,3 +1,5 @@
+using Framework.StateMachine;
+using Game.Assets;
 using Game.Component;
 
 namespace Game.App;

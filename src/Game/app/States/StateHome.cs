@@ -28,7 +28,7 @@ public sealed class StateHome : GlobalStateNode
         homeScene = template == null ? null : SceneObject.Instantiate(template);
         _camera = CameraGroup.Instance?.GetCamera(CameraType.Base) ?? Camera.Main;
         CentreOnCamera();
-        AccessibilitySettings.TrackBackdrop(homeScene);
+        Game.Component.AccessibilitySettings.TrackBackdrop(homeScene);
         var intro = homeScene == null ? null : homeScene.GetComponentInChildren<TimelinePlayer>();
         UIManager.Instance.OpenView(UIPanel.HomePanel, new TR_ViewData(intro));
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);
@@ -36,7 +36,7 @@ public sealed class StateHome : GlobalStateNode
 
     protected override void OnExit()
     {
-        AccessibilitySettings.TrackBackdrop(null);
+        Game.Component.AccessibilitySettings.TrackBackdrop(null);
         SceneObject.Destroy(homeScene);
         homeScene = null;
         _camera = null;

@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Globalization;
 using Framework;
 using Framework.Timer;

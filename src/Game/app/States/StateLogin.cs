@@ -1,4 +1,5 @@
 using Framework.Save;
+using Framework.StateMachine;
 using Glimmer.Engine;
 
 namespace Game.App;

@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.Card;
 using Game.Assets;
+using Game.Room;
 using Game.Services;
 using Glimmer.Engine;
 using Trellis;
@@ -13,7 +14,7 @@ public sealed class StateRoom : GlobalStateNode
     public const string AutoSourcePath = "Assets/GameRes/AutoSource/";
 
     /// <summary>The group under which play screens and pooled objects are opened and released.</summary>
-    public static string RoomGroup = "ROOM_OBJECT_GROUP";
+    public static string RoomGroup = RoomManager.ObjectGroup;
 
     protected override void OnEnter(object[] args)
     {

@@ -68,6 +68,18 @@ public sealed class MiniObjectPool<T> where T : Glimmer.Engine.Component
         return instance;
     }
 
+    /// <summary>
+    /// Makes parked instances until the pool holds <paramref name="count"/> in all, so the first uses later
+    /// (during play) copy nothing.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        if (_templateObject == null) throw new InvalidOperationException("MiniObjectPool: InitPool must come before Prewarm");
+        _freePool.EnsureCapacity(count);
+        _activePool.Capacity = Math.Max(_activePool.Capacity, count);
+        while (_freePool.Count + _activePool.Count < count) Park(SceneObject.Instantiate(_templateObject, FreePrent ?? _defaultActivePrent));
+    }
+
     /// <summary>Takes entries off the queue until one still exists; null when it runs empty.</summary>
     public T? Dequeue()
     {

@@ -27,9 +27,15 @@ public sealed partial class GameUpdateMgr
     /// the handle is reused (none given: a new one), so a caller that restarts one timer often makes no garbage.
     /// Only for a handle its caller alone holds: whoever else kept it sees the new timer.
     /// </summary>
-    public TimeHandler RestartTimer(TimeHandler? handler, float delay, Action? onComplete, Action<float>? onUpdate = null)
+    public TimeHandler RestartTimer(TimeHandler? handler, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
+        handler is null ? CreateTimer(delay, onComplete, onUpdate) : Restart(handler, delay, onComplete, onUpdate, isBound: false, gameObject: null);
+
+    /// <summary>The same for a timer bound to a scene object, as <see cref="CreateTimer(SceneObject?, float, Action?, Action{float}?)"/> makes.</summary>
+    public TimeHandler RestartTimer(TimeHandler? handler, SceneObject? gameObject, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
+        handler is null ? CreateTimer(gameObject, delay, onComplete, onUpdate) : Restart(handler, delay, onComplete, onUpdate, isBound: true, gameObject);
+
+    private TimeHandler Restart(TimeHandler handler, float delay, Action? onComplete, Action<float>? onUpdate, bool isBound, SceneObject? gameObject)
     {
-        if (handler is null) return CreateTimer(delay, onComplete, onUpdate);
         if (handler.IsListed)
         {
             // Its old place empties, as a killed timer's would, and the new timer goes to the end like a new one.
@@ -38,7 +44,7 @@ public sealed partial class GameUpdateMgr
             handler.IsListed = false;
         }
 
-        handler.Start(delay, onComplete, onUpdate, isFrameTimer: false, isBound: false, gameObject: null);
+        handler.Start(delay, onComplete, onUpdate, isFrameTimer: false, isBound, gameObject);
         return AddTimer(handler);
     }
 

@@ -21,10 +21,10 @@ public sealed class GameFsm : StateMachineRunner<GameState>
             .AppendState<GameField>(GameState.FieldGame)
             .AppendState<GameExit>(GameState.ExitGame);
 
-        OnStateChange += static (from, to) => Log.Info("GameState: " + from + " -> " + to);
+        OnStateChange += static (from, to) => Log.Info($"GameState: {from} -> {to}");
         OnStateEnter += state =>
         {
-            if (LastState == state) Log.Info("GameState: start in " + state);
+            if (LastState == state) Log.Info($"GameState: start in {state}");
         };
     }
 }

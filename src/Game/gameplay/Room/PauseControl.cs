@@ -1,6 +1,6 @@
 using Framework;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Game.Assets;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
@@ -74,7 +74,7 @@ public static class PauseControl
         Duck(true);
         var at = MapContent.Instance?.PlayerPosition ?? default;
         Log.Info(FormattableString.Invariant($"Play paused ({reason}); the player stands at ({at.X:0.00}, {at.Y:0.00})"));
-        UIManager.Instance.OpenView(DesktopPanel.PausePanel, StateRoom.RoomGroup, -1, true, (Action?)null);
+        UIManager.Instance.OpenView(DesktopPanel.PausePanel, RoomManager.ObjectGroup, -1, true, (Action?)null);
         return true;
     }
 
@@ -103,7 +103,7 @@ public static class PauseControl
         }
 
         Log.Info("Play left for home from the pause screen");
-        UIManagerExtend.OpenLoading(UIManager.Instance, static () =>
+        ViewShortcuts.OpenLoading(UIManager.Instance, static () =>
         {
             if (MapContent.Instance is { } map)
             {
@@ -122,7 +122,7 @@ public static class PauseControl
         _wasFocused = focused;
         if (!InputBindings.WasPressed(InputAction.Pause)) return;
         if (!IsPaused) Pause("pause key");
-        else if (PausePanel.HasFocus) Resume();
+        else if (ViewShortcuts.HasFocus(DesktopPanel.PausePanel)) Resume();
     }
 
     private static bool OnBack() => Pause("back");

@@ -1,4 +1,5 @@
-using Game.App.Events;
+using Framework.Events;
+using Framework.Save;
 using Game.Assets;
 using Game.Component;
 using Game.Meta;

@@ -1,6 +1,7 @@
+using Framework.StateMachine;
 using Framework;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
 using Trellis;
@@ -15,6 +16,9 @@ namespace Game.Room;
 /// </summary>
 public sealed partial class RoomManager : MgrBase<RoomManager>
 {
+    /// <summary>The group of the play room's screens and pooled objects, released together when the room is left.</summary>
+    public const string ObjectGroup = "ROOM_OBJECT_GROUP";
+
 #pragma warning disable IDE1006 // established field names
     private EventGroup _eventGroup = null!;
     private GameFsm? _gameFsm;
@@ -138,7 +142,7 @@ public sealed partial class RoomManager : MgrBase<RoomManager>
                 map.IsRunaway = false;
             }
             if (GameStateManager.Instance.CurrentState == GameGlobalState.GameRoom) _OnExitGame();
-            UIManagerExtend.OpenTip(UIManager.Instance, LoadFailedTitle,
+            ViewShortcuts.OpenTip(UIManager.Instance, LoadFailedTitle,
                 "游戏内容载入失败：" + what + "。\n已返回主页，可以重新开始；如果一再出现，请重新安装游戏。", null);
         });
     }

@@ -1,3 +1,5 @@
+using Framework.Save;
+
 namespace Game.Meta;
 
 /// <summary>One row of the achievement list: the table row with the count it had when the list was built.</summary>

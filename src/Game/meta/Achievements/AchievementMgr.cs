@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Framework;
 using Framework.Save;
 using Game.App;

@@ -11,8 +11,8 @@ public sealed class GuideNode_TipWindow : GuideNode
 
     public override void OnGuidingLogic()
     {
-        if (!string.IsNullOrWhiteSpace(Title)) UIManagerExtend.OpenTip(UIManager.Instance, Title, Tip, NextNode);
-        else UIManagerExtend.OpenTip(UIManager.Instance, Tip, NextNode);
+        if (!string.IsNullOrWhiteSpace(Title)) ViewShortcuts.OpenTip(UIManager.Instance, Title, Tip, NextNode);
+        else ViewShortcuts.OpenTip(UIManager.Instance, Tip, NextNode);
     }
 
     public override void OnGuidedLogic()

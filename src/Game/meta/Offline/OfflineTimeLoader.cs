@@ -1,3 +1,4 @@
+using Game.Assets;
 using System.Globalization;
 using Framework;
 using Framework.Http;

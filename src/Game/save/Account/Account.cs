@@ -15,6 +15,15 @@ public sealed partial class Account : MgrBase<Account>
     /// <summary>Preference key of the local user id.</summary>
     public const string LocalUserIdKey = "LOCALUSERID";
 
+    private static IAccountHost? _host;
+
+    /// <summary>The running game as the records see it (see <see cref="IAccountHost"/>); the device clock when unset.</summary>
+    public static IAccountHost Host
+    {
+        get => _host ?? DeviceHost.Instance;
+        set => _host = value;
+    }
+
     public AccountGameData AccountGameData = new();
     public AccountSystemData AccountSystemData = new();
     public int LoginChannel = -1;
@@ -103,5 +112,18 @@ public sealed partial class Account : MgrBase<Account>
         Preferences.Save();
         AccountIndex.Remember(id);
         return id;
+    }
+
+    private sealed class DeviceHost : IAccountHost
+    {
+        public static readonly DeviceHost Instance = new();
+
+        public DateTime Now => DateTime.Now;
+
+        public long CurrentTime => 0;
+
+        public void OnCurrencyChanged(bool hasShow)
+        {
+        }
     }
 }

@@ -1,9 +1,6 @@
 using Framework.Tasks;
 using Framework.Utils;
-using Game.App;
 using Game.Assets;
-using Game.Meta;
-using Trellis;
 
 namespace Framework.Save;
 
@@ -57,15 +54,14 @@ public sealed partial class AccountGameData
     }
 
     /// <summary>
-    /// Adds coins (a negative amount takes them, never below zero), plays the coin sound, tells the
-    /// screens the price changed when <paramref name="hasShow"/> is set, and saves the record.
+    /// Adds coins (a negative amount takes them, never below zero), reports the change to the running game (which
+    /// plays the coin sound and, when <paramref name="hasShow"/> is set, tells the screens), and saves the record.
     /// </summary>
     public void OverlyCurrency(long gameLogicCurCoin, bool hasShow)
     {
         (Currency ??= new ENumber64(0)).Add(gameLogicCurCoin);
 
-        AudioManager.Instance.PlaySoundEffect(SeAudio.Gaming_GetCoin, 1f);
-        if (hasShow) EventManager.Instance.SendEvent(GameEventCode.Update_Price);
+        Account.Host.OnCurrencyChanged(hasShow);
         Account.Instance!.Save(SaveData.Game);
     }
 

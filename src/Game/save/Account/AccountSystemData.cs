@@ -1,6 +1,5 @@
 using Framework.Tasks;
-using Game.App;
-using Game.Meta;
+using Game.Assets;
 
 namespace Framework.Save;
 

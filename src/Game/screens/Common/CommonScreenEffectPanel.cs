@@ -12,11 +12,15 @@ namespace Views;
 /// <summary>
 /// The effects overlay's work: a small burst of light wherever the player presses, and a flicker of the whole
 /// screen on request (<see cref="GameEventCode.OnScreenFlicker"/> with a repeat count). Tap bursts come from a
-/// pool and go back to it 1.5 s after they start.
+/// pool and go back to it 1.5 s after they start. The pool is filled for a quick run of taps when the overlay
+/// opens, and each burst keeps its own return timer and callback, so tapping in play makes no garbage.
 /// </summary>
 public sealed class CommonScreenEffectPanel : TR_AbstractModule
 {
     public const float TapLifetime = 1.5f;
+
+    /// <summary>Bursts made when the overlay opens: a tap every 0.2 s for a whole lifetime, and one more.</summary>
+    public const int TapsPrepared = 8;
 
     [BindUIPath("TapParticle")] private UIParticles _particlePrefab = null!;
     [BindUIPath("GameSuccess")] private UIParticles _particleGameSuccess = null!;
@@ -27,6 +31,7 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
     [Serialized] private int _tapBurst = 12;
 
     private MiniObjectPool<UIParticles>? _pool;
+    private readonly Dictionary<UIParticles, TapReturn> _returns = new(TapsPrepared);
     private Action? _onUpdate;
 
     /// <summary>The bursts out of the pool now.</summary>
@@ -41,6 +46,8 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
             _particlePrefab.SceneObject.SetActive(false);
             _pool = new MiniObjectPool<UIParticles>().InitPool(_particlePrefab, _particlePrefab.Transform.Parent);
             _pool.SetActivePrent(ViewRectTransform.Transform);
+            _pool.Prewarm(TapsPrepared);
+            foreach (var spark in _pool.FreePool) _returns.TryAdd(spark, new TapReturn(this, spark));
         }
         _onUpdate = CheckTap;
         GameUpdateMgr.Instance.AddUpdater(_onUpdate);
@@ -61,7 +68,7 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
     private void OnScreenFlicker(EventArg arg)
     {
         // No flashing of the whole screen when the player switched flashing effects off.
-        if (_screenFlickerAnim == null || Game.App.AccessibilitySettings.NoFlashing) return;
+        if (_screenFlickerAnim == null || Game.Component.AccessibilitySettings.NoFlashing) return;
         _screenFlickerAnim.LoopCount = Math.Max(1, arg.GetValue<int>(0));
         _screenFlickerAnim.Play();
     }
@@ -84,7 +91,23 @@ public sealed class CommonScreenEffectPanel : TR_AbstractModule
             system.Play();
             system.Emit(_tapBurst);
         }
-        GameUpdateMgr.Instance.CreateTimer(particle.SceneObject, TapLifetime, () => _pool?.Destroy(particle));
+        if (!_returns.TryGetValue(particle, out var back)) _returns[particle] = back = new TapReturn(this, particle);
+        back.Timer = GameUpdateMgr.Instance.RestartTimer(back.Timer, particle.SceneObject, TapLifetime, back.Park);
+    }
+
+    // One burst's way back to the pool: its timer handle (held here alone, so it is restarted) and the callback.
+    private sealed class TapReturn
+    {
+        public TapReturn(CommonScreenEffectPanel panel, UIParticles particle)
+        {
+            Park = () => panel._pool?.Destroy(particle);
+            // A handle that is done at once, so the first tap restarts it rather than making one.
+            Timer = GameUpdateMgr.Instance.CreateTimer(particle.SceneObject, 0f, null);
+        }
+
+        public Action Park { get; }
+
+        public Framework.Timer.TimeHandler? Timer { get; set; }
     }
 
     private void RemoveUpdater()

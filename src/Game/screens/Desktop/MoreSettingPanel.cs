@@ -1,5 +1,7 @@
 using Game.App;
 using Game.Assets;
+using Game.Component;
+using Game.Services;
 using Glimmer.Engine.UI;
 using Trellis;
 

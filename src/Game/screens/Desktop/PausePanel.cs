@@ -15,16 +15,11 @@ public sealed class PausePanel : TR_AbstractModule
     public const string HomeQuestion = "返回主页？\n本次闯关的进度不会保留。";
     public const string QuitQuestion = "确定要退出游戏吗？";
 
-    private static PausePanel? _open;
-
     [BindUIPath("Box/Resume")] private UIButton _resumeBtn = null!;
     [BindUIPath("Box/Setting")] private UIButton _settingBtn = null!;
     [BindUIPath("Box/Controls")] private UIButton _controlsBtn = null!;
     [BindUIPath("Box/Home")] private UIButton _homeBtn = null!;
     [BindUIPath("Box/Quit")] private UIButton _quitBtn = null!;
-
-    /// <summary>True while the pause screen is open and nothing covers it (a tip or the settings).</summary>
-    public static bool HasFocus => _open is { ViewConnector: { IsOpen: true, CurFocusState: true } };
 
     public UIButton ResumeButton => _resumeBtn;
 
@@ -45,18 +40,10 @@ public sealed class PausePanel : TR_AbstractModule
         _quitBtn?.OnClick.AddListener(() => UIManagerExtend.OpenTip(UIManager.Instance, QuitQuestion, Quit, null), SeAudio.Btn_Click);
     }
 
-    public override void OnOpenView(TR_ViewData? msgData) => _open = this;
-
     public override void OnCloseView()
     {
-        if (ReferenceEquals(_open, this)) _open = null;
         // Closed from elsewhere (the room ending): the time must not stay frozen.
         if (PauseControl.IsPaused) PauseControl.Resume();
-    }
-
-    public override void OnDestroyView()
-    {
-        if (ReferenceEquals(_open, this)) _open = null;
     }
 
     private static void Quit()

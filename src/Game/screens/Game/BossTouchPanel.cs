@@ -1,3 +1,4 @@
+using Framework.Save;
 using Framework;
 using Game.Component;
 using Game.Meta;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.App.Events;
+using Framework.Events;
 using Game.Room;
 using Game.Widgets;
 using Glimmer.Engine.UI;
@@ -25,6 +25,7 @@ public sealed class GamePanel : TR_AbstractModule
     [BindUIPath("Counter/Number")] private TextNumber _textNumber = null!;
 
     private readonly Action<IEventMessage> _refresh;
+    private int _preparedTarget = -1;
 
     public GamePanel() => _refresh = _ => Refresh();
 
@@ -60,7 +61,7 @@ public sealed class GamePanel : TR_AbstractModule
 
     // The counter counts through the same few texts in every attempt; each is made once and kept.
     private const int KeptCounterTexts = 512;
-    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new();
+    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new(KeptCounterTexts);
 
     private static string AfterFormat(string numberText)
     {
@@ -77,7 +78,19 @@ public sealed class GamePanel : TR_AbstractModule
         var scenePart = MapContent.Instance?.ScenePart;
         if (scenePart == null) return;
         if (_slider != null) _slider.FillAmount = scenePart.CurProgress;
-        if (_textNumber != null) _textNumber.Number = scenePart.CurrentConditionNumber;
+        if (_textNumber != null)
+        {
+            PrepareCounterTexts(scenePart.completeConditionNumber);
+            _textNumber.Number = scenePart.CurrentConditionNumber;
+        }
+    }
+
+    // Every count text of a new target is made as the part starts, not as each light is counted during play.
+    private void PrepareCounterTexts(int target)
+    {
+        if (target == _preparedTarget) return;
+        _preparedTarget = target;
+        for (var i = 0; i <= target && i < KeptCounterTexts; i++) _textNumber.Format(i);
     }
 
     private static void OnMove(Vector2 vector)

@@ -3,6 +3,7 @@ using Game.App;
 using Game.Assets;
 using Game.Component;
 using Game.Room;
+using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Timeline;
 using Glimmer.Engine.UI;

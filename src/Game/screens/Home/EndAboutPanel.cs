@@ -1,3 +1,4 @@
+using Framework.Save;
 using Framework;
 using Framework.Timer;
 using Game.Assets;

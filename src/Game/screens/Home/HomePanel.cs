@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Framework;
 using Framework.Save;
 using Framework.Timer;
@@ -80,6 +81,8 @@ public sealed class HomePanel : TR_AbstractModule
         SaveGuard.NoticeRaised += OnSaveNotice;
         _openTimer?.Kill();
         _openTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 1f, () => AfterOpen(msgData));
+        // The intro timeline's tracks are resolved now, while the home opens, rather than on the start tap.
+        if (msgData?.GetValue<TimelinePlayer>(0) is { } intro && intro.IsAlive()) _ = intro.Duration;
     }
 
     public override void OnCloseView()

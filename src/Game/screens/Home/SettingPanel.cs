@@ -2,6 +2,7 @@ using Framework.Save;
 using Game.App;
 using Game.Assets;
 using Game.Meta;
+using Game.Services;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 using Glimmer.Engine.UI;

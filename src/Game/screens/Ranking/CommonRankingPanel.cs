@@ -57,7 +57,7 @@ public sealed class CommonRankingPanel : TR_AbstractModule
     /// </summary>
     public static string SampleAvatar(int row)
     {
-        var address = Game.App.GameGlobalConfig.Instance.RankingAvatarUrl;
+        var address = Game.Assets.GameGlobalConfig.Instance.RankingAvatarUrl;
         try
         {
             return string.Format(CultureInfo.InvariantCulture, address, row % SampleAvatars + 1);

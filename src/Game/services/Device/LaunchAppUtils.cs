@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Assets;
 using Glimmer.Engine;
 using Trellis;
 using Views;
@@ -79,6 +80,6 @@ public static class LaunchAppUtils
     {
         if (!SystemBrowser.IsWebAddress(url)) url = Config.StoreWebUrl;
         var opened = SystemBrowser.Open(url);
-        UIManagerExtend.OpenPropTip(UIManager.Instance, opened ? OpeningTip : FailedTip);
+        ViewShortcuts.OpenPropTip(UIManager.Instance, opened ? OpeningTip : FailedTip);
     }
 }

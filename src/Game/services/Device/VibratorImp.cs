@@ -1,4 +1,5 @@
 using Framework;
+using Framework.Save;
 using Glimmer.Engine;
 
 namespace Game.Services;
@@ -48,6 +49,18 @@ public sealed class VibratorImp
 
             return _instance;
         }
+    }
+
+    /// <summary>
+    /// One vibration at the player's vibration setting (the account's system record): with effect primitives,
+    /// effect number <paramref name="vibratorScale"/> at the setting's strength; otherwise a plain vibration of
+    /// setting × 250 ms at amplitude scale × 20.
+    /// </summary>
+    public void Vibrator(VibratorScale vibratorScale)
+    {
+        var strength = Account.Instance!.AccountSystemData.ShakeValue;
+        if (HasCustomVibration()) Vibrator_Effect((int)vibratorScale, strength);
+        else Vibrator_Normal(strength * 250f, (int)vibratorScale * 20);
     }
 
     /// <summary>One vibration at the device's default amplitude; nothing for no time.</summary>

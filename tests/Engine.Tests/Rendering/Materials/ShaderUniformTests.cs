@@ -64,7 +64,7 @@ public class ShaderUniformTests
     public static TheoryData<string, string[]> BuiltIns => new()
     {
         { BuiltinShaders.BlurName, ["_blurOffset", "_blurDirection", "_texelSize"] },
-        { BuiltinShaders.BlurAxisName, ["_blurOffset", "_blurDirection", "_texelSize"] },
+        { BuiltinShaders.BlurAxisName, ["_blurOffset", "_blurDirection", "_texelSize", "_grayOffset", "_grayOffsetR", "_grayOffsetG", "_grayOffsetB", "_overlyColor"] },
         { BuiltinShaders.GreyName, ["_grayOffset", "_grayOffsetR", "_grayOffsetG", "_grayOffsetB", "_overlyColor"] },
         { BuiltinShaders.DissolveName, ["_dissolve", "_edgeWidth", "_edgeColor", "_noiseScale"] },
         { BuiltinShaders.WipeName, ["_progress", "_softness"] },

@@ -33,7 +33,8 @@ public class PostProcessingTests : PipelineTest
 
         var throughAberration = Blits.Where(b => (b.Shader as HeadlessShader)?.Name == BuiltinShaders.ChromaticAberrationName).ToList();
         Assert.Equal(applied ? 1 : 0, throughAberration.Count);
-        Assert.Equal(applied ? 2 : 0, Blits.Count);   // through the shader, then the copy to the screen
+        Assert.Equal(applied ? 1 : 0, Blits.Count);   // the copy to the screen goes through the shader
+        if (applied) Assert.Null(throughAberration[0].Target);
     }
 
     [Fact]

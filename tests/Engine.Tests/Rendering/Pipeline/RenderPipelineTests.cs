@@ -53,6 +53,86 @@ public class RenderPipelineTests : PipelineTest
         Assert.Equal(new Rect(0, 0, 720, 1440), copy.Bounds);
     }
 
+    public static TheoryData<float, int, int> WindowScales => new()
+    {
+        // the main target's scale (the window's size over the design size), the colour target's pixels
+        { 1f, 720, 1440 },
+        { 0.625f, 450, 900 },
+        { 0.25f, 180, 360 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowScales))]
+    public void The_colour_target_has_the_main_targets_pixels_and_the_scene_lands_where_it_would_at_full_size(float scale, int width, int height)
+    {
+        AddFeature("Watcher", Pass("watch", RenderPassEvent.AfterRenderingTransparents));
+        Host.RunFrame();
+        var fullSize = Graphics.Commands[SquareDrawIndex].Bounds;
+
+        Graphics.RenderScale = scale;
+        Host.RunFrame();
+
+        var square = Graphics.Commands[SquareDrawIndex];
+        Assert.Equal((width, height), (square.Target!.Width, square.Target.Height));
+        Assert.Equal(new Rect(fullSize.X * scale, fullSize.Y * scale, fullSize.Width * scale, fullSize.Height * scale), square.Bounds);
+        var copy = Assert.Single(Blits);
+        Assert.Same(square.Target.Texture, copy.Texture);
+        Assert.Equal(new Rect(0, 0, width, height), copy.Bounds);   // exactly covers the main target's pixels
+        Assert.Equal(0, Pipeline.TargetsInUse);
+    }
+
+    [Fact]
+    public void After_the_window_changes_size_the_targets_of_the_old_size_are_disposed_once_left_unused()
+    {
+        AddFeature("Watcher", Pass("watch", RenderPassEvent.AfterRenderingTransparents));
+        Host.RunFrame();
+        var old = Graphics.Commands[SquareDrawIndex].Target!;
+
+        Graphics.RenderScale = 0.5f;
+        Host.RunFrames(10);
+        Assert.Equal(2, Pipeline.TargetsCreated);            // the old one is kept a while, in case the size comes back
+        Host.RunFrames(300);
+
+        Assert.Equal(1, Pipeline.TargetsCreated);
+        Assert.True(((HeadlessRenderTarget)old).IsDisposed);
+        Assert.Equal((360, 720), (Graphics.Commands[SquareDrawIndex].Target!.Width, Graphics.Commands[SquareDrawIndex].Target!.Height));
+    }
+
+    public static TheoryData<string, bool, int> Swaps => new()
+    {
+        // the temporary, whether it can become the colour, the width of the picture the final copy reads
+        { "same size", true, 720 },
+        { "half the pixels of the same picture", true, 360 },
+        { "a smaller picture", false, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void A_temporary_becomes_the_colour_only_when_it_holds_the_whole_picture(string temporary, bool swaps, int readWidth)
+    {
+        var id = Shader.PropertyToId("tmpSwap");
+        var swapped = false;
+        var pass = Pass("swap", RenderPassEvent.AfterRenderingTransparents, context =>
+        {
+            Run(context, c => c.Blit(context.CameraColorTarget, RenderTargetHandle.Temporary(id)));
+            swapped = context.SwapCameraColor(id);
+        });
+        pass.Setup = (commands, data) => commands.GetTemporaryTarget(id, temporary switch
+        {
+            "same size" => data.CameraTargetDescription,
+            "half the pixels of the same picture" => data.CameraTargetDescription.Reduced(2),
+            _ => new RenderTargetDescription(360, 720),
+        });
+        AddFeature("Swap", pass);
+
+        Host.RunFrame();
+
+        Assert.Equal(swaps, swapped);
+        Assert.Equal(readWidth, Blits[^1].Texture!.Width);
+        Assert.Null(Blits[^1].Target);
+        Assert.Equal(0, Pipeline.TargetsInUse);
+    }
+
     [Fact]
     public void Features_are_switched_by_name_across_renderers()
     {

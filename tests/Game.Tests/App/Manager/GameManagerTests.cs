@@ -1,7 +1,11 @@
 using Framework.Save;
 using Game.App;
+using Game.Assets;
+using Game.Services;
 using Glimmer.ContentServer;
 using Glimmer.Engine;
+using Glimmer.Game.Tests.Assets.Audio;
+using Glimmer.Game.Tests.Gameplay.Play;
 using Glimmer.Game.Tests.Save;
 using Script.Core.Utils.Extend;
 using Trellis;
@@ -94,6 +98,26 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal([tip], tips);
         Assert.Equal(1, priceUpdates);
         Assert.Equal(2, _account.Writes.Names.Count);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "end: 1 sound, 1 write" })]
+    [InlineData(true, new[] { "price: 1 sound, 0 writes", "end: 1 sound, 1 write" })]
+    public void ACoinChange_PlaysTheCoinSound_ShowsThePriceWhenAsked_ThenSaves(bool hasShow, string[] expected)
+    {
+        AudioContent.Current = new FakeAudioContent { Code = new AudioCode { SE_Gaming_GetCoin = "coin" } };
+        var audio = RecordingAudioHandler.Install();
+        var journal = new List<string>();
+        string Moment(string name) =>
+            $"{name}: {audio.Count("coin")} sound, {_account.Writes.Names.Count} write{(_account.Writes.Names.Count == 1 ? "" : "s")}";
+        EventManager.Instance.BindEvent(GameEventCode.Update_Price, _ => journal.Add(Moment("price")));
+        audio.Requests.Clear();
+        _account.Writes.Names.Clear();
+
+        Account.Instance!.AccountGameData.OverlyCurrency(5, hasShow);
+        journal.Add(Moment("end"));
+
+        Assert.Equal(expected, journal);
     }
 
     [Fact]

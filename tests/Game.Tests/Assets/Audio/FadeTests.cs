@@ -50,6 +50,29 @@ public class FadeTests : IDisposable
     }
 
     [Fact]
+    public void Fading_out_and_in_again_and_again_makes_no_garbage()
+    {
+        var track = _audio.Audio.PlayBGM("theme")!;
+        _audio.Frame();
+        void Round()
+        {
+            track.Pause(0.25f);
+            _audio.Frame();
+            track.UnPause(0.25f);
+            track.SetVolumeOffset(0.8f, 0.25f);
+            for (var i = 0; i < 4; i++) _audio.Frame();
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(track.CurVolume, track.AudioSource.Volume, Tolerance);
+    }
+
+    [Fact]
     public void Pause_and_unpause_without_time_act_at_once_and_only_once()
     {
         var track = _audio.Audio.PlayBGM("theme")!;

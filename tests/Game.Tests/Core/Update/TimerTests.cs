@@ -294,6 +294,21 @@ public class TimerTests
     }
 
     [Fact]
+    public void RestartTimer_BoundToAnObject_StopsWithTheObject_AsACreatedBoundTimerDoes()
+    {
+        using var h = new DispatcherHost(frameDelta: 0.25);
+        var owner = new Glimmer.Engine.SceneObject("Spark");
+        var timer = h.Mgr.CreateTimer(0.5f, () => h.Trace.Add("unbound done"));
+        h.Host.RunFrames(3);
+        timer = h.Mgr.RestartTimer(timer, owner, 1f, () => h.Trace.Add("bound done"), _ => h.Trace.Add("bound step"));
+        h.Frame();
+        Glimmer.Engine.SceneObject.Destroy(owner);
+        h.Host.RunFrames(8);
+
+        Assert.Equal(["unbound done", "bound step"], h.Trace.Distinct());
+    }
+
+    [Fact]
     public void RestartTimer_OfARunningTimer_MakesNoGarbage()
     {
         using var h = new DispatcherHost();

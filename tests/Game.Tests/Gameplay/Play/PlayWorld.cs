@@ -1,6 +1,6 @@
 using System.Numerics;
 using Framework;
-using Game.App.Events;
+using Framework.Events;
 using Game.Component;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;
@@ -151,5 +151,5 @@ internal sealed class PlayWorld : IDisposable
         RandomWalk.Random = new Random();
     }
 
-    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(App.Manager.SentMessages.Copy(m)));
+    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(Core.Events.SentMessages.Copy(m)));
 }

@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Numerics;
 using Game.App;
 using Game.Component;

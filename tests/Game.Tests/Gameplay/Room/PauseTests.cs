@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Numerics;
 using Game.Room;
 using Glimmer.Engine;
@@ -110,6 +111,23 @@ public sealed class PauseTests
         Assert.Equal(expected, Positions(room));
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(UIManager.Instance.IsOpenedView(DesktopPanel.PausePanel));
+    }
+
+    [Fact]
+    public void The_pause_key_resumes_only_while_nothing_covers_the_pause_screen()
+    {
+        using var room = NewRoom();
+        Press(room, Key.P);
+        UIManager.Instance.GetViewModule<PausePanel>(DesktopPanel.PausePanel)!.HomeButton.Press();
+        room.Host.RunFrames(5);
+
+        Press(room, Key.P);
+        Assert.True(PauseControl.IsPaused); // the question covers the pause screen
+
+        UIManager.Instance.GetViewModule<CommonTipPanel>(UIPanel.CommonTipPanel)!.CancelButton.Press();
+        room.Host.RunFrames(30);
+        Press(room, Key.P);
+        Assert.False(PauseControl.IsPaused);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -6,7 +7,7 @@ using Framework;
 using Framework.Save;
 using Framework.Utils;
 using Game.App;
-using Game.App.Events;
+using Framework.Events;
 using Game.Assets;
 using Game.Component.EnemyFSM_AI;
 using Game.Room;
@@ -201,5 +202,5 @@ internal sealed class RoomHost : IDisposable
     private static PackageInput Asset(string location, string text) =>
         new(location, Encoding.UTF8.GetBytes(text), AssetKinds.FromLocation(location));
 
-    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(App.Manager.SentMessages.Copy(m)));
+    private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(Core.Events.SentMessages.Copy(m)));
 }

@@ -46,6 +46,24 @@ public sealed class RoomLightTests : IDisposable
     }
 
     [Fact]
+    public void A_flight_of_the_enemies_after_the_first_makes_no_garbage_and_still_ends_on_time()
+    {
+        var message = new GameEventDefine.GlobalRunaway { Duration = 0.5f };
+        _room.Map.OnRunaway(message);
+        _room.Run(0.6f);
+        Assert.False(_room.Map.IsRunaway);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _room.Map.OnRunaway(message);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(_room.Map.IsRunaway);
+        _room.Run(0.6f);
+        Assert.False(_room.Map.IsRunaway);
+    }
+
+    [Fact]
     public void A_light_after_the_goal_is_shown_counts_but_reveals_nothing_again()
     {
         Light();

@@ -1,3 +1,4 @@
+using Framework.StateMachine;
 using Game.App;
 using Game.Room;
 using Glimmer.Engine;

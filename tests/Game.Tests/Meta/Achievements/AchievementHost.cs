@@ -1,3 +1,4 @@
+using Framework.Save;
 using Game;
 using Game.Meta;
 using Game.Tables;

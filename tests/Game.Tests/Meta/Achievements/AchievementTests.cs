@@ -1,3 +1,4 @@
+using Framework.Save;
 using Game.Meta;
 using Glimmer.Engine;
 using Views;

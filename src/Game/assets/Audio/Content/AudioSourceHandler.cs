@@ -1,4 +1,3 @@
-using Framework.Save;
 using Glimmer.Engine;
 using Glimmer.Engine.Audio;
 
@@ -106,21 +105,15 @@ public sealed class AudioSourceHandler : IAudioSourceHandler
     public bool IsCached(AudioType audioType, string audioName) =>
         _audioSource.TryGetValue(KeyOf(audioType, audioName), out var asset) && asset != null;
 
-    public float[] LoadVolume()
-    {
-        var record = Account.Instance!.AccountSystemData;
-        return [record.BGMValue, record.BSEValue, record.SEValue];
-    }
+    /// <summary>Where the volumes are kept (the account's system record in the game); set when the game's code loads.</summary>
+    public static IAudioVolumeStore? VolumeStore { get; set; }
 
-    public void SaveVolume(float bgm, float bse, float se)
-    {
-        var account = Account.Instance!;
-        var record = account.AccountSystemData;
-        record.BGMValue = bgm;
-        record.BSEValue = bse;
-        record.SEValue = se;
-        account.Save(SaveData.System);
-    }
+    public float[] LoadVolume() => Volumes().LoadVolume();
+
+    public void SaveVolume(float bgm, float bse, float se) => Volumes().SaveVolume(bgm, bse, se);
+
+    private static IAudioVolumeStore Volumes() =>
+        VolumeStore ?? throw new InvalidOperationException("no volume store is set (AudioSourceHandler.VolumeStore)");
 
     public Dictionary<string, object>? EditorLog() => null;
 

@@ -8,6 +8,17 @@ namespace Game.Assets;
 /// </summary>
 public sealed partial class AudioTrack
 {
+    // The handles (held by this track alone, so restarted) and the callbacks are kept: fades make no garbage.
+    private Framework.Timer.TimeHandler? _fadeHandle;
+    private Framework.Timer.TimeHandler? _offsetHandle;
+    private Action? _onPauseSource;
+    private Action? _onApplyVolume;
+    private Action? _onOverReset;
+    private Action? _onOffsetEnd;
+    private Action<float>? _onFadeIn;
+    private Action<float>? _onFadeOut;
+    private Action<float>? _onOffsetStep;
+
     /// <summary>Pauses at once, or after fading out over <paramref name="outTime"/> seconds. Nothing when already paused.</summary>
     public void Pause(float outTime = 0f)
     {
@@ -19,7 +30,7 @@ public sealed partial class AudioTrack
             _audioSource.Pause();
             return;
         }
-        _timeHandler = Timers.CreateTimer(outTime, PauseSource, FadeOutStep);
+        _timeHandler = Fade(outTime, _onPauseSource ??= PauseSource, _onFadeOut ??= FadeOutStep);
     }
 
     /// <summary>Resumes at once, at full volume or fading in over <paramref name="inTime"/> seconds. Nothing when not paused.</summary>
@@ -28,7 +39,7 @@ public sealed partial class AudioTrack
         if (!IsPause) return;
         IsPause = false;
         KillFade();
-        if (inTime != 0f) _timeHandler = Timers.CreateTimer(inTime, ApplyVolume, FadeInStep);
+        if (inTime != 0f) _timeHandler = Fade(inTime, _onApplyVolume ??= ApplyVolume, _onFadeIn ??= FadeInStep);
         else ApplyVolume();
         _audioSource.UnPause();
     }
@@ -42,7 +53,7 @@ public sealed partial class AudioTrack
             OverReset();
             return;
         }
-        _timeHandler = Timers.CreateTimer(outTime, OverReset, FadeOutStep);
+        _timeHandler = Fade(outTime, _onOverReset ??= OverReset, _onFadeOut ??= FadeOutStep);
     }
 
     /// <summary>Stores the caller's volume and applies it at once unless a fade runs.</summary>
@@ -57,12 +68,16 @@ public sealed partial class AudioTrack
     {
         _LastVolumeOffset = _VolumeOffset;
         _TargetVolumeOffset = volumeOffset;
-        _offsetTimeHandler?.Kill();
-        // A timer of length 0 completes inside its creation, so time 0 applies the target here.
-        _offsetTimeHandler = Timers.CreateTimer(time, OffsetEnd, OffsetStep);
+        // The same as killing the running change and creating a timer; a timer of length 0 completes inside its
+        // creation, so time 0 applies the target here.
+        _offsetTimeHandler = _offsetHandle = Timers.RestartTimer(_offsetHandle, time, _onOffsetEnd ??= OffsetEnd, _onOffsetStep ??= OffsetStep);
     }
 
     private bool IsFading => _timeHandler is { IsPlaying: true };
+
+    // A fade on the one fade handle this track keeps: the same as killing the running fade and creating a timer.
+    private Framework.Timer.TimeHandler Fade(float time, Action onDone, Action<float> onStep) =>
+        _fadeHandle = Timers.RestartTimer(_fadeHandle, time, onDone, onStep);
 
     private void FadeInStep(float f) => _audioSource.Volume = CurVolume * f;
 

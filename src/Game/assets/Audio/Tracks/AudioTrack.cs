@@ -101,7 +101,7 @@ public sealed partial class AudioTrack : Behaviour
             if (inTime != 0f)
             {
                 _audioSource.Volume = 0f;
-                _timeHandler = Timers.CreateTimer(inTime, ApplyVolume, FadeInStep);
+                _timeHandler = Fade(inTime, _onApplyVolume ??= ApplyVolume, _onFadeIn ??= FadeInStep);
             }
             else
             {

@@ -1,4 +1,4 @@
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>Counted actions. The values are stored in the game record: never change one, add new ones.</summary>
 public enum AchievementCode

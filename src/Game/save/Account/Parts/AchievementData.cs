@@ -1,4 +1,4 @@
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>
 /// Achievement progress saved with the game record as

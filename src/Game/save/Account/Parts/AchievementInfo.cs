@@ -1,4 +1,4 @@
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>The count of one achievement code, saved with the game record.</summary>
 public sealed class AchievementInfo

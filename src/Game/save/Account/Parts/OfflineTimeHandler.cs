@@ -1,11 +1,11 @@
 using Quartz.Core;
 
-namespace Game.Meta;
+namespace Framework.Save;
 
 /// <summary>
 /// The saved part of the elapsed-time counter kept inside the account records: its three marked
 /// fields are written as <c>{"_timeStamp":int64,"_duration":single,"_extraTime":single}</c>. The
-/// counting operations live in meta/Awards.
+/// counting operations are in OfflineTimeHandler.Counting.cs beside it.
 /// </summary>
 public sealed partial class OfflineTimeHandler
 {

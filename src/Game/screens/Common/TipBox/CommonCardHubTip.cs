@@ -1,4 +1,4 @@
-using Game.App.Events;
+using Framework.Events;
 using Game.Room;
 using Glimmer.Engine.UI;
 using Trellis;

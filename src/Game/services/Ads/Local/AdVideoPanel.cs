@@ -2,7 +2,6 @@ using System.Globalization;
 using Game.Assets;
 using Glimmer.Engine.UI;
 using Trellis;
-using Views;
 
 namespace Game.Services;
 
@@ -42,7 +41,7 @@ public sealed class AdVideoPanel : TR_AbstractModule
     public override void OnInitView()
     {
         _onUpdate = OnFrame;
-        _closeBtn?.OnClick.AddListener(() => ViewConnector?.CloseView(), SeAudio.Btn_Close);
+        if (_closeBtn != null) ViewShortcuts.AddListener(_closeBtn.OnClick, () => ViewConnector?.CloseView(), SeAudio.Btn_Close);
     }
 
     public override void OnOpenView(TR_ViewData? msgData)

@@ -1,4 +1,4 @@
-using Game.App;
+using Trellis;
 using Glimmer.Engine;
 
 namespace Game.Services;
@@ -30,6 +30,6 @@ public sealed class LocalAdController : IAdController
 
     public void SetMask(bool isOpen)
     {
-        if (GameManager.Instance is { } manager) manager.OnAdMask(isOpen);
+        ViewShortcuts.ShowAdMask(isOpen);
     }
 }

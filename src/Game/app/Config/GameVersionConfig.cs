@@ -1,7 +1,0 @@
-namespace Game.App;
-
-/// <summary>The client build number sent to the content check.</summary>
-public class GameVersionConfig
-{
-    public int ClientBuildID { get; set; } = 1;
-}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Glimmer.Engine;
+
+namespace Game.Component;
+
+/// <summary>
+/// Shakes its object about its rest position for a while (UI panels and scene objects alike): after all updates of
+/// each shaking frame the object is put at a random point within <c>quake × quakeOffset</c> of the rest position,
+/// and when the time is up it goes back to rest. <see cref="LinkObjectShake"/> chains further shakes that start
+/// with this one. The rest position is taken each time the component is enabled; disabling it mid-shake puts the
+/// object back to rest.
+/// </summary>
+public sealed class ObjectShake : Behaviour
+{
+    private static readonly List<ObjectShake> Chain = new(4);
+
+    /// <summary>Shaken together with this one.</summary>
+    public ObjectShake? LinkObjectShake;
+
+    public bool startShake;
+    public float seconds;
+    public bool started;
+    public float quake = 0.2f;
+    public float quakeOffset = 1f;
+    public Vector3 startPOS;
+
+    /// <summary>
+    /// Shakes this component and every one linked from it for <paramref name="duration"/> seconds with a reach of
+    /// <paramref name="scale"/>. A chain that links back into itself is walked once.
+    /// </summary>
+    public void ShakeFor(float duration, float scale)
+    {
+        // The player's comfort setting scales the shake; off leaves everything at rest.
+        var comfort = AccessibilitySettings.ShakeScale;
+        if (comfort == 0f) return;
+        scale *= comfort;
+        Chain.Clear();
+        for (var shake = this; shake is not null && !Chain.Contains(shake); shake = shake.LinkObjectShake) Chain.Add(shake);
+        foreach (var shake in Chain)
+        {
+            shake.seconds = duration;
+            shake.started = true;
+            shake.startShake = true;
+            shake.quake = scale;
+        }
+
+        Chain.Clear();
+    }
+
+    protected override void OnEnable() => startPOS = LocalPlacement.GetLocalPosition(Transform);
+
+    // Deactivation ends the shake's routine: put the object back to rest so it neither stays displaced nor shakes
+    // on without end when it is shown again.
+    protected override void OnDisable()
+    {
+        if (!startShake && !started) return;
+        startShake = false;
+        started = false;
+        LocalPlacement.SetLocalPosition(Transform, startPOS);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (startShake)
+            LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(GameRandom.Shared) * (quake * quakeOffset));
+        if (!started) return;
+        StartRoutine(EndShake(seconds));
+        started = false;
+    }
+
+    private IEnumerator EndShake(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        startShake = false;
+        LocalPlacement.SetLocalPosition(Transform, startPOS);
+    }
+}
