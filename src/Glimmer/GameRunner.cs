@@ -22,6 +22,19 @@ internal static class GameRunner
     public static int Run(Options options)
     {
         if (!PrepareLogAndData(options)) return ExitCodes.Failed;
+        InputRecording? recording = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (LoadRecording(replayPath, options) is not { } replayed)
+            {
+                Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
+                Log.DetachFile();
+                return ExitCodes.Failed;
+            }
+
+            (recording, options) = replayed;
+        }
+
         using var folderLock = DataFolderLock.Acquire(DataFolder.Path);
         if (folderLock.Status == DataFolderLockStatus.HeldByAnother) return RunAsSecondInstance(options);
         if (folderLock.Status == DataFolderLockStatus.Unavailable)
@@ -43,6 +56,20 @@ internal static class GameRunner
         var describe = platform is RaylibPlatform desktop ? $" (font: {desktop.FontDescription})" : "";
         Log.Info($"Glimmer starting with the {platform.Name} backend{describe}");
 
+        var seed = options.Seed ?? GameRandom.NewSeed();
+        InputRecorder? recorder = null;
+        if (options.RecordPath is { } recordPath && (recorder = StartRecording(recordPath, options, seed, platform)) is null)
+        {
+            platform.Dispose();
+            Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
+            Log.DetachFile();
+            return ExitCodes.Failed;
+        }
+
+        var replay = recording is null ? null : new InputReplay(recording, platform);
+        if (recording?.Header is { } recorded && (recorded.Width, recorded.Height) != (platform.Graphics.Width, platform.Graphics.Height))
+            Log.Warning($"Replay: {recording.Path} was recorded on a {recorded.Width} × {recorded.Height} picture, this one is "
+                + $"{platform.Graphics.Width} × {platform.Graphics.Height}: the pointer may land elsewhere");
         var status = ExitCodes.Ok;
         GameEngine engine;
         try
@@ -50,6 +77,7 @@ internal static class GameRunner
             engine = GameEngine.Start(platform, new EngineOptions
             {
                 FixedFrameDelta = options.FixedDeltaTime,
+                FrameClock = options.FixedDeltaTime is null ? (IFrameClock?)recorder ?? replay : null,
                 FrameRateOverride = options.FrameRateOverride,
                 DataFolder = options.DataDirectory,
                 Renderer = new SceneRenderer(),
@@ -58,11 +86,13 @@ internal static class GameRunner
         catch (Exception e)
         {
             Log.Exception(e, "engine start");
+            recorder?.Finish();
             platform.Dispose();
             Log.DetachFile();
             return ExitCodes.Failed;
         }
-        SeedRandomness(options);
+        SeedRandomness(options, seed);
+        replay?.Start();
         using var quitOnSignal = new ExitSignals();
         try
         {
@@ -75,7 +105,7 @@ internal static class GameRunner
             {
                 Log.Info("Showing the UI test scene (--ui-test)");
                 UiTestScene.Build(platform.Graphics);
-                if (options.UiTestScroll && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
+                if (options.UiTestScroll && replay is null && UiTestScene.List != null) Input.Injector = new UiTestListTour(UiTestScene.List);
             }
             else if (options.CardTest)
             {
@@ -84,12 +114,14 @@ internal static class GameRunner
             }
             else
             {
-                StartAutoplay(options);
+                StartAutoplay(options, replaying: replay is not null);
                 ApplyUpdateOptions(options);
                 if (options.Ads is { } ads) Game.Services.AdAdapter.Selected = new Game.Services.LocalAdController(ads);
                 GlimmerGame.Boot();
             }
+            recorder?.Start();
             status = RunFrames(engine, options, options.Demo || options.UiTest ? static () => true : static () => GlobalStates.StartUpShown);
+            if (replay is not null) ReportReplayEnd(replay);
         }
         catch (Exception e)
         {
@@ -98,6 +130,7 @@ internal static class GameRunner
         }
         finally
         {
+            if (recorder is not null && !FinishRecording(recorder)) status = ExitCodes.Failed;
             engine.Dispose();
             Log.Info($"Glimmer exits with code {status}");
             Log.DetachFile();
@@ -174,22 +207,98 @@ internal static class GameRunner
     }
 
     // The game's one random source, from --seed or from a random seed written to the log so the run can be repeated.
-    private static void SeedRandomness(Options options)
+    private static void SeedRandomness(Options options, int seed)
     {
-        var seed = options.Seed ?? GameRandom.NewSeed();
         GameRandom.Reseed(seed);
         Log.Info(options.Seed is null ? $"Random seed: {seed} (none given; --seed {seed} repeats this run)" : $"Random seed: {seed}");
     }
 
     // --autoplay starts the built-in player (invincible with --invincible); --invincible alone only spares the player.
-    private static void StartAutoplay(Options options)
+    // A replay of a built-in player's run does not start it again: the recording holds its taps and steering.
+    private static void StartAutoplay(Options options, bool replaying)
     {
-        if (options.Autoplay)
+        if (options.Autoplay && replaying)
+        {
+            if (options.Invincible) PlayerEntity.Invincible = true;
+            Game.Room.PauseControl.PauseOnFocusLoss = false;
+        }
+        else if (options.Autoplay)
         {
             AutoPlayer.Start(options.Invincible, options.AutoplaySkill);
             Game.Room.PauseControl.PauseOnFocusLoss = false;
         }
         else if (options.Invincible) PlayerEntity.Invincible = true;
+    }
+
+    // --replay: the recording, read and checked whole before anything starts, and the options it plays with.
+    private static (InputRecording, Options)? LoadRecording(string path, Options options)
+    {
+        if (!InputRecording.TryLoad(path, out var recording, out var why) || recording is null)
+        {
+            Log.Error($"Cannot replay {path}: {why}");
+            return null;
+        }
+
+        if (recording.FrameCount == 0)
+        {
+            Log.Error($"Cannot replay {path}: it holds no frames");
+            return null;
+        }
+
+        if (RecordedOptions.ForReplay(options, recording.Header, out why) is not { } replayOptions)
+        {
+            Log.Error($"Cannot replay {path}: {why}");
+            return null;
+        }
+
+        var header = recording.Header;
+        var clock = header.FixedStep is { } step ? $"a fixed step of {step.ToString(System.Globalization.CultureInfo.InvariantCulture)} s" : "the recorded frame times";
+        var played = header.Options.Count > 0 ? ", " + string.Join(' ', header.Options) : "";
+        Log.Info($"Replaying {path}: {recording.FrameCount} frames, seed {header.Seed}, {clock}{played}");
+        if (replayOptions.Autoplay)
+            Log.Info($"Replay: {path} holds the built-in player's taps and steering, so it does not play again (no \"Autoplay:\" lines follow)");
+        if (recording.IsCutOff)
+            Log.Warning($"Replay: {path} has no end mark (the recording run did not end normally); it replays up to frame {recording.FrameCount}");
+        return (recording, replayOptions with { Frames = options.Frames ?? recording.FrameCount });
+    }
+
+    // --record: the recording's file with its header, before the first frame; null (logged) when it cannot be written.
+    private static InputRecorder? StartRecording(string path, Options options, int seed, IPlatform platform)
+    {
+        var header = new InputRecordingHeader(seed, options.FixedDeltaTime, platform.Graphics.Width, platform.Graphics.Height,
+            RecordedOptions.ToArguments(options), WallClock.UnixMilliseconds);
+        try
+        {
+            var recorder = InputRecorder.Create(path, header, platform);
+            Log.Info($"Recording the input to {path}");
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot record the input to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static bool FinishRecording(InputRecorder recorder)
+    {
+        var whole = recorder.Finish();
+        if (whole) Log.Info($"Recorded {recorder.Frames} frames of input to {recorder.Path}");
+        return whole;
+    }
+
+    // How the replay ended: with the whole recording, where a cut-off recording stops, or earlier. A run that went
+    // on past the recording said so when the devices took over.
+    private static void ReportReplayEnd(InputReplay replay)
+    {
+        var recording = replay.Recording;
+        if (replay.DevicesTookOver) return;
+        if (!replay.IsFinished)
+            Log.Info($"Replay: stopped after {replay.FramesPlayed} of the {recording.FrameCount} frames of {recording.Path}");
+        else if (recording.IsCutOff)
+            Log.Warning($"Replay: {recording.Path} ends here, where the recording was cut off after {recording.FrameCount} frames");
+        else
+            Log.Info($"Replay: played all {recording.FrameCount} frames of {recording.Path}");
     }
 
     // --content-server and --strict-update take the place of the settings' update options for this run.

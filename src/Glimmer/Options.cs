@@ -61,5 +61,11 @@ internal sealed record Options
     /// <summary>Developer option: show the card test scene.</summary>
     public bool CardTest { get; init; }
 
+    /// <summary>Write the input of every frame to this file (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play the input recorded in this file instead of the devices (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     public bool Help { get; init; }
 }

@@ -49,6 +49,14 @@ internal static class OptionsParser
           --ui-test             developer option: show the UI test scene
           --ui-test-scroll      with --ui-test: scroll its 10,000-row list by wheel and by drag, logging the rows in view
           --card-test           developer option: show a two-sided card turning over
+          --record FILE         write the input of every frame (pointer, keys, gamepad, the built-in player's
+                                taps and steering), with the seed, the time step and the play options, to
+                                FILE, so --replay FILE can play the run again
+          --replay FILE         play a recording made with --record instead of the devices (and instead of
+                                the built-in player), with its seed, time step and play options; the run
+                                ends with the recording unless --frames says otherwise (then the devices
+                                take over). Start from the data folder the recording started from (a fresh
+                                --data-dir for a recording made on one)
           --help                show this text
 
         One game runs per data folder (a second start exits with code 1). SIGTERM, SIGINT and SIGHUP end the
@@ -142,6 +150,14 @@ internal static class OptionsParser
                     if (!TryAds(adsText, out var ads)) return Fail("--ads needs none, local, local-noready, local-loaderror or local-showerror");
                     options = options with { Ads = ads };
                     break;
+                case "--record":
+                    if (!TryPath(Value(), out var record)) return Fail("--record needs a file path");
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    if (!TryPath(Value(), out var replay)) return Fail("--replay needs a file path");
+                    options = options with { ReplayPath = replay };
+                    break;
                 case "--stats":
                     if (!TryPath(Value(), out var stats)) return Fail("--stats needs a file path");
                     options = options with { StatsPath = stats };
@@ -157,25 +173,40 @@ internal static class OptionsParser
         if (options.Screenshot is not null && options.ScreenshotEvery is null
             && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return new(null, "--screenshot PATH must name a .png file (or use --screenshot-every N with a folder)");
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+            return new(null, "--record and --replay cannot be used together");
+        if (options.ReplayPath is not null && RecordedOptions.GivenPlayOption(options) is { } given)
+            return new(null, $"--replay plays with the seed, time step and play options of the recording: leave out {given}");
         return new(options, null);
     }
 
     private static bool TakesValue(string option) =>
         option is "--frames" or "--fps" or "--screenshot-every" or "--fixed-dt" or "--screenshot" or "--data-dir" or "--log" or "--stats" or "--content-server"
-            or "--seed" or "--autoplay-skill" or "--ads";
+            or "--seed" or "--autoplay-skill" or "--ads"
+            or "--record" or "--replay";
+
+    // The --ads values and the adapter modes they pick; "none" picks no adapter.
+    private static readonly (string Text, Game.Services.LocalAdMode Mode)[] AdModes =
+    [
+        ("local", Game.Services.LocalAdMode.Watch),
+        ("local-noready", Game.Services.LocalAdMode.NeverReady),
+        ("local-loaderror", Game.Services.LocalAdMode.LoadError),
+        ("local-showerror", Game.Services.LocalAdMode.ShowError),
+    ];
 
     private static bool TryAds(string? text, out Game.Services.LocalAdMode? mode)
     {
-        mode = text switch
+        mode = null;
+        foreach (var (name, value) in AdModes)
         {
-            "local" => Game.Services.LocalAdMode.Watch,
-            "local-noready" => Game.Services.LocalAdMode.NeverReady,
-            "local-loaderror" => Game.Services.LocalAdMode.LoadError,
-            "local-showerror" => Game.Services.LocalAdMode.ShowError,
-            _ => null,
-        };
+            if (name == text) mode = value;
+        }
+
         return mode != null || text == "none";
     }
+
+    /// <summary>The --ads value that picks <paramref name="mode"/>.</summary>
+    internal static string AdsText(Game.Services.LocalAdMode mode) => Array.Find(AdModes, m => m.Mode == mode).Text ?? "none";
 
     private static bool TryPositiveInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -1,3 +1,4 @@
+using Glimmer.Engine.Platform;
 using Glimmer.Engine.Platform.Headless;
 
 namespace Glimmer.Engine.Hosting;
@@ -14,7 +15,13 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedDataFolder;
     private bool _disposed;
 
-    public HeadlessHost(double frameDelta = DefaultFrameDelta, string? dataFolder = null, Action<HeadlessHost>? beforeStart = null)
+    /// <param name="frameDelta">The fixed time step of each frame, in seconds.</param>
+    /// <param name="dataFolder">The persistent data folder; null makes a temporary one, removed on dispose.</param>
+    /// <param name="beforeStart">Runs with the headless platform made and the log captured, before the engine starts.</param>
+    /// <param name="realClock">When given, the engine runs on the real clock, read through the clock this makes
+    /// from the platform (a recorder's or a replay's), instead of on <paramref name="frameDelta"/>.</param>
+    public HeadlessHost(double frameDelta = DefaultFrameDelta, string? dataFolder = null, Action<HeadlessHost>? beforeStart = null,
+        Func<IPlatform, IFrameClock>? realClock = null)
     {
         GameEngine.Reset();
         if (dataFolder is null)
@@ -27,7 +34,8 @@ public sealed class HeadlessHost : IDisposable
         Logs = Log.Capture();
         Platform = new HeadlessPlatform();
         beforeStart?.Invoke(this);
-        Engine = GameEngine.Start(Platform, new EngineOptions { FixedFrameDelta = frameDelta, DataFolder = dataFolder });
+        var clock = realClock?.Invoke(Platform);
+        Engine = GameEngine.Start(Platform, new EngineOptions { FixedFrameDelta = clock is null ? frameDelta : null, FrameClock = clock, DataFolder = dataFolder });
     }
 
     public GameEngine Engine { get; }

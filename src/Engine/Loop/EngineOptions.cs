@@ -11,6 +11,9 @@ public sealed record EngineOptions
     /// </summary>
     public double? FixedFrameDelta { get; init; }
 
+    /// <summary>The clock a run on the real clock reads each frame; null: the platform's (see <see cref="IFrameClock"/>).</summary>
+    public IFrameClock? FrameClock { get; init; }
+
     /// <summary>On the real clock, a longer frame counts as this long (hitches do not leap time).</summary>
     public double MaxDeltaTime { get; init; } = 0.25;
 

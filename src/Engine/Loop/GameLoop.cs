@@ -6,7 +6,7 @@ namespace Glimmer.Engine;
 /// <summary>
 /// Runs frames. Each <see cref="RunFrame"/> guarantees this order:
 /// <list type="number">
-/// <item>Time advances (the fixed frame delta, or the real clock's delta clamped to the maximum); FrameCount rises.</item>
+/// <item>Time advances (the fixed frame delta, or the frame clock's delta clamped to the maximum); FrameCount rises.</item>
 /// <item>Input is polled into <see cref="Input"/> (edges against the last frame); <see cref="LoopPhase.AfterInput"/> hooks.</item>
 /// <item>Fixed steps: scaled time accumulates; per whole fixed step (at most the cap, the rest dropped):
 ///   new components start, OnFixedUpdate, <see cref="LoopPhase.FixedStep"/> hooks.</item>
@@ -104,7 +104,7 @@ public sealed class GameLoop
         }
         else
         {
-            var now = _platform.RealTimeSeconds;
+            var now = _options.FrameClock?.ReadSeconds() ?? _platform.RealTimeSeconds;
             if (!_clockStarted)
             {
                 _clockStarted = true;

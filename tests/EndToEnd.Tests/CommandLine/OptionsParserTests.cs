@@ -18,6 +18,7 @@ public class OptionsParserTests
             "--headless", "--frames", "120", "--fixed-dt", "0.0166", "--screenshot", "shots", "--screenshot-every", "60",
             "--data-dir", "/tmp/d", "--log", "/tmp/l.txt", "--autoplay", "--invincible", "--stats", "s.json", "--demo",
             "--content-server", "http://127.0.0.1:8765/content", "--strict-update", "--card-test",
+            "--record", "run.rec",
         ]);
 
         Assert.Equal(new Options
@@ -36,6 +37,7 @@ public class OptionsParserTests
             ContentServer = new Uri("http://127.0.0.1:8765/content"),
             StrictUpdate = true,
             CardTest = true,
+            RecordPath = "run.rec",
         }, parsed.Options);
     }
 
@@ -114,6 +116,14 @@ public class OptionsParserTests
     [InlineData(new[] { "--strict-update=1" }, "takes no value")]
     [InlineData(new[] { "--ads" }, "--ads")]
     [InlineData(new[] { "--ads", "remote" }, "--ads")]
+    [InlineData(new[] { "--record" }, "--record")]
+    [InlineData(new[] { "--replay", "--headless" }, "--replay")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "cannot be used together")]
+    [InlineData(new[] { "--replay", "a.rec", "--seed", "3" }, "leave out --seed")]
+    [InlineData(new[] { "--replay", "a.rec", "--fixed-dt", "0.02" }, "leave out --fixed-dt")]
+    [InlineData(new[] { "--replay", "a.rec", "--autoplay" }, "leave out --autoplay")]
+    [InlineData(new[] { "--replay", "a.rec", "--autoplay-skill", "novice" }, "leave out --autoplay-skill")]
+    [InlineData(new[] { "--replay", "a.rec", "--ads", "local" }, "leave out --ads")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var parsed = OptionsParser.Parse(args);
@@ -137,7 +147,8 @@ public class OptionsParserTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--content-server", "--strict-update", "--ads", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--fps", "--fixed-dt", "--screenshot", "--screenshot-every", "--data-dir", "--log", "--autoplay", "--invincible", "--stats", "--seed", "--content-server", "--strict-update", "--ads", "--help",
+                     "--record", "--replay" })
             Assert.Contains(option, OptionsParser.Usage);
     }
 }

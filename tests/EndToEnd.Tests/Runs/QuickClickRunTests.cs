@@ -5,8 +5,8 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 public class QuickClickRunTests
 {
     // The start-up tip's button (进入游戏) sits at (360, 930) of the 720 × 1440 picture; the 450 × 900 window shows it at 0.625.
-    private const int ButtonX = 225;
-    private const int ButtonY = 581;
+    internal const int ButtonX = 225;
+    internal const int ButtonY = 581;
 
     [Fact]
     public async Task A_press_and_release_within_one_frame_clicks_the_start_up_tip_button_in_the_window()

@@ -5,19 +5,8 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// <summary>A seeded run on a fixed step plays out the same every time; an unseeded one logs the seed it drew.</summary>
 public class SeededRunTests
 {
-    // The one line that carries the desktop clock (the device time the offline bookkeeping starts from).
-    private static bool CarriesTheClock(string line) => line.Contains("take the fetched time", StringComparison.Ordinal);
-
-    private static async Task<string[]> RunAsync(TempFolder temp, string name, params string[] extra)
-    {
-        var data = temp["data"];
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        var log = temp[name];
-        string[] args = ["--headless", "--fixed-dt", "0.0166", "--autoplay", "--frames", "3000", "--data-dir", data, "--log", log, .. extra];
-        var run = await GameProcess.RunAsync(temp.Path, args);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
-        return LogCheck.ReadWithoutErrors(log);
-    }
+    private static Task<string[]> RunAsync(TempFolder temp, string name, params string[] extra) =>
+        GameProcess.RunHeadlessOnFreshDataAsync(temp, name, ["--fixed-dt", "0.0166", "--autoplay", "--frames", "3000", .. extra]);
 
     [Fact]
     public async Task The_same_seed_gives_the_same_run_and_no_seed_logs_the_one_drawn()
@@ -29,7 +18,7 @@ public class SeededRunTests
 
         Assert.Contains("Random seed: 7", first[..5].Single(l => l.Contains("Random seed", StringComparison.Ordinal)));
         Assert.Contains(first, l => l.Contains("plays part 2", StringComparison.Ordinal));
-        Assert.Equal(first.Where(l => !CarriesTheClock(l)), second.Where(l => !CarriesTheClock(l)));
+        Assert.Equal(first.Where(l => !LogCheck.CarriesTheClock(l)), second.Where(l => !LogCheck.CarriesTheClock(l)));
 
         var unseeded = await RunAsync(temp, "third.log");
         Assert.Contains(unseeded, l => l.Contains("Random seed: ", StringComparison.Ordinal) && l.Contains("repeats this run", StringComparison.Ordinal));

@@ -30,6 +30,19 @@ public static class GameProcess
         return await game.WaitAsync(limit, "glimmer " + string.Join(' ', args));
     }
 
+    /// <summary>
+    /// Runs headless on a fresh data folder (at the same path each time, so runs compare), writing the log to
+    /// <paramref name="log"/> in <paramref name="temp"/>; fails unless it exits with 0 and logs no error. Answers the log.
+    /// </summary>
+    public static async Task<string[]> RunHeadlessOnFreshDataAsync(TempFolder temp, string log, params string[] args)
+    {
+        var data = temp["data"];
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        var run = await RunAsync(temp.Path, ["--headless", "--data-dir", data, "--log", temp[log], .. args]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.StandardError}");
+        return LogCheck.ReadWithoutErrors(temp[log]);
+    }
+
     /// <summary>Fails with a clear message when there is no display: window runs need one (test.sh provides Xvfb).</summary>
     public static void RequireDisplay()
     {

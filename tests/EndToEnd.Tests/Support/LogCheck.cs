@@ -2,6 +2,9 @@ namespace Glimmer.EndToEnd.Tests.Support;
 
 public static class LogCheck
 {
+    /// <summary>The one line that carries the desktop clock (the device time the offline bookkeeping starts from).</summary>
+    public static bool CarriesTheClock(string line) => line.Contains("take the fetched time", StringComparison.Ordinal);
+
     /// <summary>The lines of a log file the game wrote, failing when it has any error line.</summary>
     public static string[] ReadWithoutErrors(string path)
     {

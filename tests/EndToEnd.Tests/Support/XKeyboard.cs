@@ -15,11 +15,11 @@ public sealed class XKeyboard : IDisposable
 
     private readonly IntPtr _display;
 
-    /// <summary>Opens the display named like a DISPLAY value (":N").</summary>
-    public XKeyboard(string display)
+    /// <param name="display">The display to type on (":N"); null: the one DISPLAY names.</param>
+    public XKeyboard(string? display = null)
     {
         _display = XOpenDisplay(display);
-        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + display);
+        Assert.True(_display != IntPtr.Zero, "cannot open the X display " + (display ?? Environment.GetEnvironmentVariable("DISPLAY")));
         Assert.True(XTestQueryExtension(_display, out _, out _, out _, out _) != 0, "the X display has no XTEST extension");
     }
 

@@ -34,10 +34,12 @@ internal sealed class AutoPlayHost : IDisposable
     private readonly string _content = Path.Combine(Path.GetTempPath(), "glimmer-auto-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="wholeRound">The hall stands for all three parts, and the authored boss cut-scene follows the third.</param>
-    public AutoPlayHost(bool wholeRound = false)
+    /// <param name="seed">Seeds the game's random source before anything draws from it (the account's id too).</param>
+    public AutoPlayHost(bool wholeRound = false, int? seed = null)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
         Host = new HeadlessHost(Frame, dataFolder: _data.Path);
+        if (seed is { } s) GameRandom.Reseed(s);
         BuiltinResources.Root = _resources.Path;
 
         Directory.CreateDirectory(_content);

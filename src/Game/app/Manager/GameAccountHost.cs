@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.Assets;
 using Game.Meta;
+using Glimmer.Engine;
 using Trellis;
 
 namespace Game.App;
@@ -11,7 +12,7 @@ namespace Game.App;
 /// </summary>
 internal sealed class GameAccountHost : IAccountHost
 {
-    public DateTime Now => OfflineMgr.Instance?.Now ?? DateTime.Now;
+    public DateTime Now => OfflineMgr.Instance?.Now ?? WallClock.Now;
 
     public long CurrentTime => GameManager.Instance?.CurrentTime ?? 0;
 

@@ -1,6 +1,7 @@
 using Framework.Save;
 using Game.Meta;
 using Script.Core.Utils.Extend;
+using Glimmer.Engine;
 
 namespace Game.App;
 
@@ -21,7 +22,7 @@ public sealed partial class GameManager
     {
         TimeLoader.LoadTime(time =>
         {
-            CurrentTime = StartOfLocalDay(time == 0 ? DateTime.Now.ToTimeStamp13() : time);
+            CurrentTime = StartOfLocalDay(time == 0 ? WallClock.Now.ToTimeStamp13() : time);
             var offline = OfflineMgr.Instance!;
             offline.initCallback = null;
             offline.OnTimeLoad(time);

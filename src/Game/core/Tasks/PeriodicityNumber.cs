@@ -1,6 +1,7 @@
 using System.Globalization;
 using Framework.Utils;
 using Quartz.Core;
+using Glimmer.Engine;
 
 namespace Framework.Tasks;
 
@@ -25,7 +26,7 @@ public class PeriodicityNumber : ENumber
     }
 
     /// <summary>The stored day, or today when none is stored.</summary>
-    public DateTime LastTime => TryLastDate(out DateTime date) ? date : DateTime.Today;
+    public DateTime LastTime => TryLastDate(out DateTime date) ? date : WallClock.Today;
 
     /// <summary>
     /// The daily reset: unless a day is stored and <paramref name="systemTime"/> is less than a

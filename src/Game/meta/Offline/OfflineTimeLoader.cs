@@ -104,7 +104,7 @@ public sealed class OfflineTimeLoader
         }
 
         Log.Warning("网络时间获取失败: " + Describe(response) + (_useLocalTime ? "，使用本机时间" : ""));
-        Answer(_useLocalTime ? ToTimestamp(DateTime.UtcNow) : 0);
+        Answer(_useLocalTime ? ToTimestamp(WallClock.UtcNow) : 0);
     }
 
     private void Answer(long time)

@@ -118,7 +118,7 @@ public sealed partial class Account : MgrBase<Account>
     {
         public static readonly DeviceHost Instance = new();
 
-        public DateTime Now => DateTime.Now;
+        public DateTime Now => WallClock.Now;
 
         public long CurrentTime => 0;
 
