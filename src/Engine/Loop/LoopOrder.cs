@@ -15,9 +15,6 @@ public static class LoopOrder
     /// <summary><see cref="LoopPhase.AfterInput"/>: recording the frame's input (<c>--record</c>).</summary>
     public const int InputRecorder = 50;
 
-    /// <summary><see cref="LoopPhase.AfterInput"/>: the input recorder, first, so it writes the frame's input as read.</summary>
-    public const int InputRecorder = 50;
-
     /// <summary><see cref="LoopPhase.AfterInput"/>: the back action's listeners.</summary>
     public const int BackAction = 100;
 
