@@ -16,6 +16,9 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedDataFolder;
     private bool _disposed;
 
+    /// <param name="frameDelta">The fixed time step of each frame, in seconds.</param>
+    /// <param name="dataFolder">The persistent data folder; null makes a temporary one, removed on dispose.</param>
+    /// <param name="beforeStart">Runs with the headless platform made and the log captured, before the engine starts.</param>
     /// <param name="realClock">When given, the engine runs on the real clock, read through the clock this makes
     /// from the platform (a recorder's or a replay's), instead of on <paramref name="frameDelta"/>.</param>
     public HeadlessHost(double frameDelta = DefaultFrameDelta, string? dataFolder = null, Action<HeadlessHost>? beforeStart = null,

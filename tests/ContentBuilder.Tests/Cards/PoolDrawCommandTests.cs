@@ -4,6 +4,7 @@ using Glimmer.ContentBuilder.Cards;
 
 namespace Glimmer.ContentBuilder.Tests.Cards;
 
+[Collection(EngineHostCollection.Name)]
 public class PoolDrawCommandTests
 {
     private static (int Code, string Out, string Err) Run(params string[] args)

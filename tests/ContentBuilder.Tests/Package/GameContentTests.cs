@@ -13,6 +13,7 @@ using Trellis;
 namespace Glimmer.ContentBuilder.Tests.Package;
 
 /// <summary>The authored content as the game reads it from the built package.</summary>
+[Collection(EngineHostCollection.Name)]
 public sealed class GameContentTests : IClassFixture<BuiltGameContent>, IDisposable
 {
     private readonly BuiltGameContent _built;
@@ -30,23 +31,15 @@ public sealed class GameContentTests : IClassFixture<BuiltGameContent>, IDisposa
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void A_second_build_gives_the_same_bytes()
+    public async Task A_second_build_gives_the_same_bytes()
     {
-        var again = Path.Combine(_built.Root, "..", Path.GetFileName(_built.Root) + "-again");
-        try
-        {
-            var result = ContentBuild.Run(new BuildOptions(RepoPaths.Content(""), again));
+        var result = await _built.Again;
 
-            Assert.True(result.Succeeded, string.Join("\n", result.Errors));
-            var first = SourceTree.Snapshot(_built.Root);
-            var second = SourceTree.Snapshot(again);
-            Assert.Equal(first.Keys, second.Keys);
-            foreach (var (file, bytes) in first) Assert.True(bytes.AsSpan().SequenceEqual(second[file]), file + " differs");
-        }
-        finally
-        {
-            Directory.Delete(again, recursive: true);
-        }
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var first = SourceTree.Snapshot(_built.Root);
+        var second = SourceTree.Snapshot(_built.AgainRoot);
+        Assert.Equal(first.Keys, second.Keys);
+        foreach (var (file, bytes) in first) Assert.True(bytes.AsSpan().SequenceEqual(second[file]), file + " differs");
     }
 
     [Fact]

@@ -10,9 +10,11 @@ namespace Glimmer.EndToEnd.Tests.Runs;
 /// </summary>
 public class GuideRunTests
 {
-    // Part 1 is won at about frame 2000 at 1/60 s, guides included.
-    private const int FirstFrames = 3000;
-    private const int SecondFrames = 700;
+    // Every frame of a window run is drawn by the software renderer, so these go on a 1/30 s step: part 1 is won at
+    // about frame 730, guides included, and the second start reaches the room at about frame 270.
+    private const string Step = "0.0332";
+    private const int FirstFrames = 1500;
+    private const int SecondFrames = 350;
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromMinutes(4);
 
     private static readonly string[] FirstStart =
@@ -43,8 +45,8 @@ public class GuideRunTests
         using var temp = new TempFolder();
 
         var first = await RunAsync(temp.Path,
-            "--autoplay", "--invincible", "--fixed-dt", "0.0166", "--frames", FirstFrames.ToString(),
-            "--screenshot-every", "600", "--screenshot", temp["shots"], "--log", temp["first.log"], "--data-dir", temp["data"]);
+            "--autoplay", "--invincible", "--fixed-dt", Step, "--frames", FirstFrames.ToString(),
+            "--screenshot-every", "500", "--screenshot", temp["shots"], "--log", temp["first.log"], "--data-dir", temp["data"]);
 
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.StandardError}");
         var log = LogCheck.ReadWithoutErrors(temp["first.log"]);
@@ -63,7 +65,7 @@ public class GuideRunTests
         Assert.Contains(records, r => Regex.IsMatch(r, "\"AchieveIDs\":\\[[^\\]]*\\b8\\b"));
 
         var second = await RunAsync(temp.Path,
-            "--autoplay", "--invincible", "--fixed-dt", "0.0166", "--frames", SecondFrames.ToString(),
+            "--autoplay", "--invincible", "--fixed-dt", Step, "--frames", SecondFrames.ToString(),
             "--log", temp["second.log"], "--data-dir", temp["data"]);
 
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.StandardError}");

@@ -4,15 +4,18 @@ using Glimmer.EndToEnd.Tests.Support;
 
 namespace Glimmer.EndToEnd.Tests.Runs;
 
-/// <summary>The real window driven by synthetic keys only, as a player without a mouse would.</summary>
-[Collection(KeyboardCollection.Name)]
+/// <summary>
+/// The real window driven by synthetic keys only, as a player without a mouse would. Each run has a display of its
+/// own: keys go to the window under the pointer, and no other test's window may open there.
+/// </summary>
 public class KeyboardRunTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    private static Task<GameRun> Start(TempFolder temp, string log) =>
-        GameProcess.RunAsync(temp.Path, new Dictionary<string, string?>(), Limit,
-            "--frames", "100000", "--log", log, "--data-dir", temp["data"]);
+    private static Dictionary<string, string?> On(PrivateDisplay display) => new() { ["DISPLAY"] = display.Name };
+
+    private static Task<GameRun> Start(PrivateDisplay display, TempFolder temp, string log) =>
+        GameProcess.RunAsync(temp.Path, On(display), Limit, "--frames", "100000", "--log", log, "--data-dir", temp["data"]);
 
     // From the start-up tip to the home screen with its buttons shown.
     private static void ToHome(XKeyboard keys, LogWatch log)
@@ -26,6 +29,10 @@ public class KeyboardRunTests
         Thread.Sleep(1800);                              // the start button shows a second after home opens
     }
 
+    // A pause in the first frames of a part leaves the pause screen without a key focus (the part's start is still
+    // settling, and nothing logs its end); on a loaded machine those frames come slowly, so the wait is generous.
+    private static void AfterTheStartFade() => Thread.Sleep(2000);
+
     private static (float X, float Y) PlayerAt(string pausedLine)
     {
         var m = Regex.Match(pausedLine, @"stands at \((-?[\d.]+), (-?[\d.]+)\)");
@@ -36,12 +43,12 @@ public class KeyboardRunTests
     [Fact]
     public async Task By_keys_only_a_player_pauses_goes_home_rebinds_up_to_I_and_plays_with_it()
     {
-        GameProcess.RequireDisplay();
+        using var display = await PrivateDisplay.StartAsync();
         using var temp = new TempFolder();
         var logPath = temp["glimmer.log"];
-        var run = Start(temp, logPath);
+        var run = Start(display, temp, logPath);
         var log = new LogWatch(logPath);
-        using var keys = new XKeyboard();
+        using var keys = new XKeyboard(display.Name);
 
         ToHome(keys, log);
         // A fresh account: the home guide's welcome tip and its tap step answer Return as well.
@@ -56,7 +63,7 @@ public class KeyboardRunTests
         keys.Tap(XKeyboard.Return);                      // 开始游戏, lifted above the guide's mask
         log.WaitFor("引导完成: 首次引导_主页");
         log.WaitFor("-> FightGame", 60);
-        Thread.Sleep(500);
+        AfterTheStartFade();
 
         // Pause part 1 and go home by keys.
         keys.Tap(XKeyboard.Letter('p'));
@@ -85,7 +92,7 @@ public class KeyboardRunTests
         log.TapUntil(keys, XKeyboard.Up, "UI focus: Buttons/Start");
         keys.Tap(XKeyboard.Return);
         log.WaitFor("-> FightGame", 60);
-        Thread.Sleep(500);
+        AfterTheStartFade();
 
         // Play with I: the player goes up between two pauses.
         keys.Tap(XKeyboard.Letter('p'));
@@ -113,12 +120,12 @@ public class KeyboardRunTests
     [Fact]
     public async Task F11_switches_fullscreen_and_the_next_start_comes_back_in_fullscreen()
     {
-        GameProcess.RequireDisplay();
+        using var display = await PrivateDisplay.StartAsync();
         using var temp = new TempFolder();
-        var first = GameProcess.RunAsync(temp.Path, new Dictionary<string, string?>(), Limit,
+        var first = GameProcess.RunAsync(temp.Path, On(display), Limit,
             "--frames", "500", "--log", temp["first.log"], "--data-dir", temp["data"]);
         var log = new LogWatch(temp["first.log"]);
-        using (var keys = new XKeyboard())
+        using (var keys = new XKeyboard(display.Name))
         {
             log.WaitFor("三方系统初始化完毕", 60);
             keys.MovePointer(640, 512);
@@ -131,7 +138,7 @@ public class KeyboardRunTests
         Assert.True(firstResult.ExitCode == 0, firstResult.StandardError);
         Assert.DoesNotContain(LogCheck.ReadWithoutErrors(temp["first.log"]), l => l.Contains("did not switch", StringComparison.Ordinal));
 
-        var second = await GameProcess.RunAsync(temp.Path, new Dictionary<string, string?>(), Limit,
+        var second = await GameProcess.RunAsync(temp.Path, On(display), Limit,
             "--frames", "60", "--log", temp["second.log"], "--data-dir", temp["data"]);
         Assert.True(second.ExitCode == 0, second.StandardError);
         Assert.Contains(LogCheck.ReadWithoutErrors(temp["second.log"]), l => l.Contains("Window: fullscreen restored", StringComparison.Ordinal));

@@ -29,10 +29,13 @@ public sealed class LogWatch(string path)
     /// <summary>
     /// Taps <paramref name="key"/> until the last line starting like <paramref name="fragment"/> (up to its colon) is
     /// <paramref name="fragment"/> itself: a focus walk ("UI focus: Box/Home") that stops where the focus already is.
+    /// Each key is held until the line it brings appears (at most four seconds, for a machine so loaded that frames
+    /// crawl; the window does not repeat a held key), so a slow frame cannot miss it, and the walk never taps past
+    /// its goal.
     /// </summary>
     public void TapUntil(XKeyboard keys, ulong key, string fragment, int maxTaps = 12)
     {
-        Thread.Sleep(300);
+        Thread.Sleep(300); // the focus may still be moving after the last key
         var kind = fragment[..(fragment.IndexOf(':') + 1)];
         var all = Read();
         var last = Array.FindLastIndex(all, l => l.Contains(kind, StringComparison.Ordinal));
@@ -42,19 +45,41 @@ public sealed class LogWatch(string path)
             return;
         }
 
+        var from = Math.Max(_seen, all.Length - 1);
         for (var i = 0; i < maxTaps; i++)
         {
-            keys.Tap(key);
-            var lines = Read();
-            for (var j = _seen; j < lines.Length; j++)
-            {
-                if (!lines[j].Contains(fragment, StringComparison.Ordinal)) continue;
-                _seen = j + 1;
-                return;
-            }
+            keys.Hold(key, true);
+            var line = NextWhole(kind, ref from, TimeSpan.FromSeconds(4));
+            keys.Hold(key, false);
+            Thread.Sleep(150); // the release is seen before the next press
+            if (line is null || !line.Contains(fragment, StringComparison.Ordinal)) continue;
+            _seen = from;
+            Thread.Sleep(200); // the next key comes a few frames later, as a player's would
+            return;
         }
 
         Assert.Fail($"{maxTaps} taps did not bring \"{fragment}\"; the log ends with:\n" + string.Join('\n', Read().TakeLast(25)));
+    }
+
+    // The first whole line at or after `from` that contains `text`, waiting up to `limit`; `from` moves past it.
+    private string? NextWhole(string text, ref int from, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            var lines = Read();
+            var whole = lines.Length - 1; // the last piece may be a line still being written
+            var next = from < whole ? Array.FindIndex(lines, from, whole - from, l => l.Contains(text, StringComparison.Ordinal)) : -1;
+            if (next >= 0)
+            {
+                from = next + 1;
+                return lines[next];
+            }
+
+            Thread.Sleep(30);
+        }
+
+        return null;
     }
 
     private string[] Read()

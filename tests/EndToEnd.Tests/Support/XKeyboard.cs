@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Glimmer.EndToEnd.Tests.Support;
 
 /// <summary>
-/// Synthetic key presses on the test's X display through the XTEST extension, as a player's keyboard would send
-/// them to the focused window. Without a window manager the focus follows the pointer, so the pointer is put in
-/// the middle of the screen (where the game's window opens) first.
+/// Synthetic key presses on an X display through the XTEST extension, as a player's keyboard would send them to
+/// the focused window. Without a window manager the focus follows the pointer, so the pointer is put in the middle
+/// of the screen (where the game's window opens) first. Keys go to whatever window has the focus: a test that
+/// types uses a <see cref="PrivateDisplay"/> of its own, so that no other test's window can take them.
 /// </summary>
 public sealed class XKeyboard : IDisposable
 {
@@ -32,8 +33,11 @@ public sealed class XKeyboard : IDisposable
         XFlush(_display);
     }
 
-    /// <summary>Presses and releases a key, holding it long enough for a frame to see it.</summary>
-    public void Tap(ulong keysym, int holdMs = 120, int afterMs = 350)
+    /// <summary>
+    /// Presses and releases a key, holding it long enough for a frame to see it: the window reads keys as levels once
+    /// a frame, so a press and release between two frames is lost, and frames slow down on a loaded machine.
+    /// </summary>
+    public void Tap(ulong keysym, int holdMs = 200, int afterMs = 350)
     {
         Hold(keysym, true);
         Thread.Sleep(holdMs);

@@ -4,7 +4,7 @@ namespace Glimmer.Engine.Animation;
 /// An authored animation of a UI node (or any object): a list of <see cref="Steps"/> played together as one
 /// sequence, forwards or flipped (from the end back to the start), <see cref="LoopCount"/> times. Steps start at
 /// their delay, or after the previous step. Started, stopped and completed from code; completion raises
-/// <see cref="Completed"/> and runs the one-shot callback given to <see cref="Play"/>. Stopping counts as
+/// <see cref="Completed"/> and runs the one-shot callback given to <see cref="Play(Action?)"/>. Stopping counts as
 /// completing unless asked otherwise. The sequence is built on first use from the steps (see <see cref="Rebuild"/>).
 /// </summary>
 public sealed partial class TweenAnimation : Behaviour

@@ -30,7 +30,7 @@ public sealed partial class GamePoolManager
         if (found != null) Destroy(found);
     }
 
-    /// <summary><see cref="Destroy(Component)"/> for each element, in order.</summary>
+    /// <summary><see cref="Destroy(Glimmer.Engine.Component?)"/> for each element, in order.</summary>
     public void DestroyList<T>(List<T>? cardEntities) where T : Glimmer.Engine.Component
     {
         if (cardEntities == null) return;

@@ -5,7 +5,7 @@ namespace Gyre;
 
 /// <summary>
 /// A compact text form of an asset for maintainers: parameters, states layer by layer (default marked "*"),
-/// and transitions in evaluation order with their conditions, groups joined by "||" and conditions by "&&".
+/// and transitions in evaluation order with their conditions, groups joined by "||" and conditions by "&amp;&amp;".
 /// </summary>
 public static class FsmAssetDump
 {

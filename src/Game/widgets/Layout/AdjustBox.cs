@@ -20,6 +20,9 @@ public sealed class AdjustBox
     private Vector2 _expendDistance;
 
     /// <param name="camera">Sees targets that stand outside every canvas (world-placed rectangles); canvases draw in screen space.</param>
+    /// <param name="parentRectTransform">The rectangle the box is kept inside.</param>
+    /// <param name="boxRectTransform">The floating box that is placed.</param>
+    /// <param name="defaultPos">The side of the target or point the box goes to (see the class summary).</param>
     public AdjustBox(Camera? camera, UIRect parentRectTransform, UIRect boxRectTransform, Vector2 defaultPos)
     {
         ArgumentNullException.ThrowIfNull(parentRectTransform);

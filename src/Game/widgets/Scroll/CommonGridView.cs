@@ -8,7 +8,7 @@ namespace Game.Widgets;
 
 /// <summary>
 /// A recycling grid on the scroll rectangle of its object: rows of cells (<see cref="CommonGridCellGroup"/>) made
-/// from <see cref="cellPrefab"/>, as many columns as fit the view's width, and only the visible rows exist. Cells
+/// from <see cref="RecyclingScrollView.cellPrefab"/>, as many columns as fit the view's width, and only the visible rows exist. Cells
 /// share a <see cref="CommonGridContext"/>; selection, scrolling and jumping work as in <see cref="CommonScrollView"/>,
 /// counted in items.
 /// </summary>

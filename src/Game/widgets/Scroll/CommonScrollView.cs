@@ -8,7 +8,7 @@ namespace Game.Widgets;
 
 /// <summary>
 /// A recycling list on the scroll rectangle of its object: only the visible rows have a cell (made from
-/// <see cref="cellPrefab"/>, which stays hidden), and cells are handed from row to row as the list scrolls. Cells
+/// <see cref="RecyclingScrollView.cellPrefab"/>, which stays hidden), and cells are handed from row to row as the list scrolls. Cells
 /// share a <see cref="CommonContext"/> with the selection and the click callback. Scrolling or jumping to an item
 /// selects it first, then puts it at the alignment's place in the view.
 /// </summary>

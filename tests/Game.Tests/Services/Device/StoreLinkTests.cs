@@ -104,13 +104,20 @@ public sealed class StoreLinkTests : IDisposable
     public void Store_links_fall_back_to_the_stores_web_page_and_StoreB_without_its_client_opens_the_address()
     {
         Assert.False(LaunchAppUtils.CheckTargetApp(LaunchAppUtils.StoreBPackage));
-        _game.Host.RunInFrame(() =>
+        // One link at a time: each opens a browser process of its own, and processes started together may write
+        // down their arguments in any order.
+        Action[] links =
+        [
+            () => LaunchAppUtils.ToStoreATargetApp(),
+            () => LaunchAppUtils.ToStoreBTargetApp("https://storeb.example/game/1"),
+            () => LaunchAppUtils.ToStoreBTargetApp(),
+            () => LaunchAppUtils.ToCommonTargetApp(),
+        ];
+        for (var i = 0; i < links.Length; i++)
         {
-            LaunchAppUtils.ToStoreATargetApp();
-            LaunchAppUtils.ToStoreBTargetApp("https://storeb.example/game/1");
-            LaunchAppUtils.ToStoreBTargetApp();
-            LaunchAppUtils.ToCommonTargetApp();
-        });
+            _game.Host.RunInFrame(links[i]);
+            Opened(i + 1);
+        }
 
         Assert.Equal(
             ["https://store.example/app/glimmer", "https://storeb.example/game/1", "https://store.example/app/glimmer", "https://store.example/app/glimmer"],
