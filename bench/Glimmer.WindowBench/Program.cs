@@ -27,6 +27,7 @@ internal static class Program
         // A second argument names a PNG for the caught sequence's frame one second in (blur, grey and fringes at full).
         GameScenes.ShotPath = args.Length > 1 ? args[1] : null;
         var data = Path.Combine(Path.GetTempPath(), "glimmer-window-bench-" + Environment.ProcessId);
+        EngineWorld.Begin();
         Log.WriteToStandardError = false;
         try
         {

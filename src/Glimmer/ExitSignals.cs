@@ -7,10 +7,13 @@ namespace Glimmer;
 /// Turns SIGTERM, SIGINT (Ctrl+C) and SIGHUP into a normal quit: the loop ends after the current frame and the
 /// game leaves through its usual exit path (records saved, statistics written, the exit line, code 0). A second
 /// signal of any of them ends the process at once, for a game that no longer reaches the end of a frame.
+/// Signals arrive on a thread of the runtime's own, outside the game's flow, so the handler enters the world of
+/// the engine it was made for.
 /// </summary>
 internal sealed class ExitSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;
+    private readonly EngineWorld _world = EngineWorld.Current;
     private int _received;
 
     public ExitSignals()
@@ -32,6 +35,7 @@ internal sealed class ExitSignals : IDisposable
     {
         if (Interlocked.Increment(ref _received) > 1) return;
         context.Cancel = true;
+        using var inWorld = _world.Use();
         Log.Info($"Received {context.Signal}: quitting after this frame");
         GameEngine.Quit();
     }

@@ -21,6 +21,8 @@ internal static class GameRunner
 {
     public static int Run(Options options)
     {
+        // The run's own engine world: the log and the data folder set up here are the ones the engine uses.
+        EngineWorld.Begin();
         if (!PrepareLogAndData(options)) return ExitCodes.Failed;
         InputRecording? recording = null;
         if (options.ReplayPath is { } replayPath)

@@ -1,2 +1,1 @@
-// Engine state is process-wide: test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test begins an engine world of its own (see Support), so test classes run in parallel.

@@ -38,12 +38,13 @@ internal static class FsmBenchAssets
     /// <summary>Controllers initialised on the patroller, each already holding the facts (attack off, in its safe area, not fleeing, active).</summary>
     public static FSMController[] Controllers(int count, bool[] facts)
     {
-        AssemblyTools.Register("Bench.Idle", static () => new Idle());
+        var context = new FsmContext();
+        context.Behaviours.Register("Bench.Idle", static () => new Idle());
         var asset = RuntimeFSMController.FromJson(Patroller, "patroller");
         var controllers = new FSMController[count];
         for (int i = 0; i < count; i++)
         {
-            var controller = new FSMController([asset]) { Name = $"Enemy_{i}" };
+            var controller = new FSMController(context, [asset]) { Name = $"Enemy_{i}" };
             controller.Init(null);
             for (int f = 0; f < Facts.Length; f++)
                 controller.SetBool(Facts[f], facts[f]);

@@ -19,7 +19,13 @@ public enum AudioClipLoadType
 /// </summary>
 public sealed class AudioClip : IDisposable
 {
-    private static readonly SilentAudioDevice Silent = new();
+    // This facility's state in the current engine world.
+    private sealed class WorldState
+    {
+        public readonly SilentAudioDevice Silent = new();
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private AudioClip(string name, IAudioClipHandle handle, AudioClipLoadType loadType)
     {
@@ -41,7 +47,7 @@ public sealed class AudioClip : IDisposable
 
     /// <summary>Loads into the running engine's audio device (silent when there is no engine or no device).</summary>
     public static AudioClip Load(string name, byte[] data, string extension, AudioClipLoadType loadType = AudioClipLoadType.DecompressOnLoad) =>
-        Load(GameEngine.Current?.Platform.Audio ?? Silent, name, data, extension, loadType);
+        Load(GameEngine.Current?.Platform.Audio ?? S.Silent, name, data, extension, loadType);
 
     public static AudioClip Load(IAudioDevice device, string name, byte[] data, string extension, AudioClipLoadType loadType = AudioClipLoadType.DecompressOnLoad)
     {
@@ -51,7 +57,7 @@ public sealed class AudioClip : IDisposable
         if (data is null || !AudioFileInfo.TryReadLength(data, extension, out _))
         {
             Log.Warning($"sound '{name}' is not a readable WAV or OGG file: it will be silent");
-            return new AudioClip(name, Silent.LoadClip(name, [], extension), loadType);
+            return new AudioClip(name, S.Silent.LoadClip(name, [], extension), loadType);
         }
         var handle = loadType == AudioClipLoadType.Streaming ? device.LoadStream(name, data, extension) : device.LoadClip(name, data, extension);
         return new AudioClip(name, handle, loadType);

@@ -11,6 +11,14 @@ namespace Glimmer.Engine.Audio;
 /// </summary>
 public sealed partial class AudioSource : Behaviour
 {
+    // This facility's state in the current engine world.
+    private sealed class WorldState
+    {
+        public readonly SilentAudioDevice SilentDevice = new();
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     // The play clock is compared with the clip length with this tolerance: frame steps do not add up exactly.
     private const double Tolerance = 1e-6;
 
@@ -108,9 +116,7 @@ public sealed partial class AudioSource : Behaviour
         AdvanceOneShots(step);
     }
 
-    private static readonly SilentAudioDevice SilentDevice = new();
-
-    private static IAudioDevice Device => GameEngine.Current?.Platform.Audio ?? SilentDevice;
+    private static IAudioDevice Device => GameEngine.Current?.Platform.Audio ?? S.SilentDevice;
 
     private void AdvanceClip(double step)
     {

@@ -4,17 +4,22 @@ namespace Glimmer.Engine.CameraRig;
 
 public sealed partial class CameraBrain
 {
-    private static readonly ComponentRoster<CameraBrain> Running = new();
-    private static bool _hooked;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly ComponentRoster<CameraBrain> Running = new();
+        public bool Hooked;
+    }
 
-    static CameraBrain() => GameEngine.RegisterReset(ResetShared);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     /// <summary>True when some enabled brain shows <paramref name="camera"/>.</summary>
     internal static bool Shows(VirtualCamera camera)
     {
-        for (var i = 0; i < Running.Count; i++)
+        var s = S;
+        for (var i = 0; i < s.Running.Count; i++)
         {
-            if (Running[i] is { IsActiveAndEnabled: true } brain && brain._live == camera) return true;
+            if (s.Running[i] is { IsActiveAndEnabled: true } brain && brain._live == camera) return true;
         }
 
         return false;
@@ -22,22 +27,24 @@ public sealed partial class CameraBrain
 
     protected override void OnEnable()
     {
-        Running.Add(this);
-        if (_hooked) return;
-        _hooked = true;
-        LoopHooks.Add(LoopPhase.AfterLateUpdate, StepAll);
+        var s = S;
+        s.Running.Add(this);
+        if (s.Hooked) return;
+        s.Hooked = true;
+        LoopHooks.Add(LoopPhase.AfterLateUpdate, LoopOrder.CameraBrain, StepAll);
     }
 
-    protected override void OnDisable() => Running.Remove(this);
+    protected override void OnDisable() => S.Running.Remove(this);
 
     private static void StepAll()
     {
-        var count = Running.BeginPass();
+        var s = S;
+        var count = s.Running.BeginPass();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var brain = Running[i];
+                var brain = s.Running[i];
                 if (brain is null || !brain.IsActiveAndEnabled) continue;
                 try
                 {
@@ -51,13 +58,8 @@ public sealed partial class CameraBrain
         }
         finally
         {
-            Running.EndPass();
+            s.Running.EndPass();
         }
     }
 
-    private static void ResetShared()
-    {
-        Running.Clear();
-        _hooked = false;
-    }
 }

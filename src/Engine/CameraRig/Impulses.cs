@@ -9,31 +9,36 @@ namespace Glimmer.Engine.CameraRig;
 /// </summary>
 public static class Impulses
 {
-    private static readonly List<ImpulseEvent> Active = new(8);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<ImpulseEvent> Active = new(8);
+    }
 
-    static Impulses() => GameEngine.RegisterReset(Clear);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     /// <summary>Impulses emitted and not yet over (as of the last sample).</summary>
-    public static int ActiveCount => Active.Count;
+    public static int ActiveCount => S.Active.Count;
 
     /// <summary>Ends every impulse at once.</summary>
-    public static void Clear() => Active.Clear();
+    public static void Clear() => S.Active.Clear();
 
-    internal static void Emit(in ImpulseEvent impulse) => Active.Add(impulse);
+    internal static void Emit(in ImpulseEvent impulse) => S.Active.Add(impulse);
 
     internal static double Now(bool unscaled) => unscaled ? GameTime.RealTimeSinceStartPrecise : GameTime.TimeSinceStartPrecise;
 
     /// <summary>The summed displacement of the impulses on the channels in <paramref name="channelMask"/>.</summary>
     public static Vector3 Sample(int channelMask = -1)
     {
+        var s = S;
         var sum = Vector3.Zero;
-        for (var i = Active.Count - 1; i >= 0; i--)
+        for (var i = s.Active.Count - 1; i >= 0; i--)
         {
-            var impulse = Active[i];
+            var impulse = s.Active[i];
             var elapsed = Now(impulse.Unscaled) - impulse.Start;
             if (impulse.IsOverAt(elapsed))
             {
-                Active.RemoveAt(i);
+                s.Active.RemoveAt(i);
                 continue;
             }
 

@@ -12,6 +12,15 @@ namespace Glimmer.Engine.CameraRig;
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<VirtualCamera> EnabledCameras = new();
+        public int EnableCount;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public int Priority = 10;
     public Transform? Follow;
     public Vector3 Offset;
@@ -25,16 +34,11 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds of the blend when this camera goes live; negative uses the brain's default.</summary>
     public float BlendInTime = -1f;
 
-    private static readonly List<VirtualCamera> EnabledCameras = new();
-    private static int _enableCount;
-
     private int _enableOrder;
     private int _updatedFrame = int.MinValue;
     private bool _hasState;
     private Vector2 _placed;
     private CameraState _state;
-
-    static VirtualCamera() => GameEngine.RegisterReset(ResetRegistry);
 
     /// <summary>The placement computed in the last update (shake included).</summary>
     public CameraState State => _state;
@@ -47,18 +51,19 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void OnEnable()
     {
-        _enableOrder = ++_enableCount;
+        var s = S;
+        _enableOrder = ++s.EnableCount;
         _hasState = false;
-        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
+        if (!s.EnabledCameras.Contains(this)) s.EnabledCameras.Add(this);
     }
 
-    protected override void OnDisable() => EnabledCameras.Remove(this);
+    protected override void OnDisable() => S.EnabledCameras.Remove(this);
 
     /// <summary>The camera that should be live now, or null when none is enabled.</summary>
     internal static VirtualCamera? Highest()
     {
         VirtualCamera? best = null;
-        foreach (var v in EnabledCameras)
+        foreach (var v in S.EnabledCameras)
         {
             if (best is null || v.Priority > best.Priority || (v.Priority == best.Priority && v._enableOrder > best._enableOrder)) best = v;
         }
@@ -108,9 +113,4 @@ public sealed class VirtualCamera : Behaviour
         _state = new CameraState(_placed + shake, size, angle);
     }
 
-    private static void ResetRegistry()
-    {
-        EnabledCameras.Clear();
-        _enableCount = 0;
-    }
 }

@@ -16,7 +16,15 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 internal static class AssetReaders
 {
-    private static HeadlessGraphicsDevice? _fallbackGraphics;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public HeadlessGraphicsDevice? FallbackGraphics;
+        public readonly List<object> PendingFree = new();
+        public bool FreeHookInstalled;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     public static object Read(AssetEntry entry, byte[] bytes)
     {
@@ -73,17 +81,18 @@ internal static class AssetReaders
     /// </summary>
     public static void Free(object? obj)
     {
+        var s = S;
         switch (obj)
         {
             case SceneObject root when !root.IsDestroyed:
                 ObjectWorld.DestroyNow(root);
                 break;
             case Sprite or IDisposable when GameLoop.IsInFrame:
-                PendingFree.Add(obj);
-                if (!_freeHookInstalled)
+                s.PendingFree.Add(obj);
+                if (!s.FreeHookInstalled)
                 {
-                    _freeHookInstalled = true;
-                    LoopHooks.Add(LoopPhase.EndOfFrame, FreePendingHook);
+                    s.FreeHookInstalled = true;
+                    LoopHooks.Add(LoopPhase.EndOfFrame, LoopOrder.AssetRelease, FreePendingHook);
                 }
 
                 break;
@@ -93,20 +102,14 @@ internal static class AssetReaders
         }
     }
 
-    private static readonly List<object> PendingFree = new();
     private static readonly Action FreePendingHook = FreePending;
-    private static bool _freeHookInstalled;
 
-    static AssetReaders() => GameEngine.RegisterReset(static () =>
+    /// <summary>Frees what waits for the end of the frame now (the loop's end-of-frame step, and engine shutdown).</summary>
+    internal static void FreePending()
     {
-        FreePending();
-        _freeHookInstalled = false;
-    });
-
-    private static void FreePending()
-    {
-        for (var i = 0; i < PendingFree.Count; i++) FreeNow(PendingFree[i]);
-        PendingFree.Clear();
+        var s = S;
+        for (var i = 0; i < s.PendingFree.Count; i++) FreeNow(s.PendingFree[i]);
+        s.PendingFree.Clear();
     }
 
     private static void FreeNow(object? obj)
@@ -124,7 +127,7 @@ internal static class AssetReaders
 
     private static Sprite ReadSprite(ManifestAsset asset, byte[] bytes)
     {
-        IGraphicsDevice graphics = GameEngine.Current?.Platform.Graphics ?? (_fallbackGraphics ??= new HeadlessGraphicsDevice());
+        IGraphicsDevice graphics = GameEngine.Current?.Platform.Graphics ?? (S.FallbackGraphics ??= new HeadlessGraphicsDevice());
         var texture = TextureLoader.Load(graphics, asset.Location, bytes);
         var settings = asset.Sprite ?? SpriteSettings.Default;
         var ppu = settings.PixelsPerUnit is > 0 and < float.PositiveInfinity ? settings.PixelsPerUnit : Sprite.DefaultPixelsPerUnit;

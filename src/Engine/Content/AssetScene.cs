@@ -8,9 +8,13 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 internal static class AssetScene
 {
-    private static Scene? _scene;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public Scene? Scene;
+    }
 
-    public static Scene Scene => _scene ??= new Scene("[Assets]");
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
-    public static void Reset() => _scene = null;
+    public static Scene Scene => S.Scene ??= new Scene("[Assets]");
 }

@@ -7,23 +7,27 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 public static class ContentFolders
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public string? BuiltinRoot;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public const string BuiltinFolderName = "Content";
     public const string CacheFolderName = "content";
 
-    private static string? _builtinRoot;
-
     public static string BuiltinRoot
     {
-        get => _builtinRoot ?? Path.Combine(AppContext.BaseDirectory, BuiltinFolderName);
+        get => S.BuiltinRoot ?? Path.Combine(AppContext.BaseDirectory, BuiltinFolderName);
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _builtinRoot = Path.GetFullPath(value);
+            S.BuiltinRoot = Path.GetFullPath(value);
         }
     }
 
     /// <summary>The download cache; created by the data folder on first use.</summary>
     public static string CacheRoot => DataFolder.Combine(CacheFolderName);
-
-    internal static void Reset() => _builtinRoot = null;
 }

@@ -10,20 +10,26 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 public static class ContentPackages
 {
-    private static readonly List<ContentPackage> Packages = new();
-    private static readonly Stack<AssetEntry> Building = new();
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<ContentPackage> Packages = new();
+        public readonly Stack<AssetEntry> Building = new();
+        public bool Hooked;
+        public ContentPackage? Default { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     private static readonly Action UpdateAction = UpdateAll;
-    private static bool _hooked;
 
-    static ContentPackages() => GameEngine.RegisterReset(Reset);
-
-    public static ContentPackage? Default { get; private set; }
+    public static ContentPackage? Default => S.Default;
 
     /// <summary>The package of that name, or null.</summary>
     public static ContentPackage? Get(string? packageName)
     {
         if (packageName is null) return null;
-        foreach (var package in Packages)
+        foreach (var package in S.Packages)
         {
             if (package.PackageName == packageName) return package;
         }
@@ -34,15 +40,16 @@ public static class ContentPackages
     /// <summary>The package of that name, created (not yet initialised) when there is none.</summary>
     public static ContentPackage GetOrCreate(string packageName)
     {
+        var s = S;
         ArgumentException.ThrowIfNullOrEmpty(packageName);
         var package = Get(packageName);
         if (package is not null) return package;
         package = new ContentPackage(packageName);
-        Packages.Add(package);
-        if (!_hooked)
+        s.Packages.Add(package);
+        if (!s.Hooked)
         {
-            LoopHooks.Add(LoopPhase.AfterUpdate, UpdateAction);
-            _hooked = true;
+            LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.ContentPackages, UpdateAction);
+            s.Hooked = true;
         }
 
         return package;
@@ -51,20 +58,22 @@ public static class ContentPackages
     /// <summary>Frees everything the package holds and forgets it; when it was the default there is no default any more.</summary>
     public static bool Destroy(string packageName)
     {
+        var s = S;
         var package = Get(packageName);
         if (package is null) return false;
         package.UnloadAll();
-        Packages.Remove(package);
-        if (Default == package) Default = null;
+        s.Packages.Remove(package);
+        if (s.Default == package) s.Default = null;
         return true;
     }
 
     /// <summary>Makes the package the default and plugs the content into template binding and scene loading.</summary>
     public static void SetDefault(ContentPackage package)
     {
+        var s = S;
         ArgumentNullException.ThrowIfNull(package);
-        if (!Packages.Contains(package)) throw new ArgumentException($"package '{package.PackageName}' was not created here", nameof(package));
-        Default = package;
+        if (!s.Packages.Contains(package)) throw new ArgumentException($"package '{package.PackageName}' was not created here", nameof(package));
+        s.Default = package;
         TemplateSettings.AssetResolver = PackageAssetResolver.Instance;
         SceneSystem.AddSource(PackageSceneSource.Instance);
     }
@@ -72,8 +81,9 @@ public static class ContentPackages
     /// <summary>The package that resolves a reference: the one whose template is being built, else the default.</summary>
     internal static object? ResolveReference(string location, Type type)
     {
-        var owner = Building.Count > 0 ? Building.Peek() : null;
-        var package = owner?.Package ?? Default;
+        var s = S;
+        var owner = s.Building.Count > 0 ? s.Building.Peek() : null;
+        var package = owner?.Package ?? s.Default;
         if (package is null)
         {
             Log.Warning($"[Content] '{location}' is referred to, but no content package is ready");
@@ -83,26 +93,17 @@ public static class ContentPackages
         return package.ResolveReference(location, type, owner);
     }
 
-    internal static void BeginBuild(AssetEntry entry) => Building.Push(entry);
+    internal static void BeginBuild(AssetEntry entry) => S.Building.Push(entry);
 
     internal static void EndBuild(AssetEntry entry)
     {
-        if (Building.Count > 0 && Building.Peek() == entry) Building.Pop();
+        var s = S;
+        if (s.Building.Count > 0 && s.Building.Peek() == entry) s.Building.Pop();
     }
 
     private static void UpdateAll()
     {
-        for (var i = 0; i < Packages.Count; i++) Packages[i].Update();
-    }
-
-    /// <summary>Forgets every package without freeing anything (the engine's reset drops the objects anyway).</summary>
-    private static void Reset()
-    {
-        Packages.Clear();
-        Building.Clear();
-        Default = null;
-        _hooked = false;
-        AssetScene.Reset();
-        ContentFolders.Reset();
+        var s = S;
+        for (var i = 0; i < s.Packages.Count; i++) s.Packages[i].Update();
     }
 }

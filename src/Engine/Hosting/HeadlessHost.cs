@@ -4,9 +4,10 @@ using Glimmer.Engine.Platform.Headless;
 namespace Glimmer.Engine.Hosting;
 
 /// <summary>
-/// An engine over the headless platform with a fixed frame step, for tests and tools. Creating one resets all
-/// process-wide engine state; the data folder points to a fresh temporary folder (deleted on dispose) unless given;
-/// every log line is captured in <see cref="Logs"/>. Disposing shuts the engine down and resets again.
+/// An engine over the headless platform with a fixed frame step, for tests and tools. Creating one begins a fresh
+/// <see cref="EngineWorld"/> for the calling flow (and what it starts), so hosts in parallel tests never share
+/// state; the data folder points to a fresh temporary folder (deleted on dispose) unless given; every log line of
+/// the world is captured in <see cref="Logs"/>. Disposing shuts the engine down and resets the flow again.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Func<IPlatform, IFrameClock>? realClock = null)
     {
         GameEngine.Reset();
+        World = EngineWorld.Current;
         if (dataFolder is null)
         {
             _ownedDataFolder = Path.Combine(Path.GetTempPath(), "glimmer-host-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The world the host's engine runs in.</summary>
+    public EngineWorld World { get; }
 
     public HeadlessPlatform Platform { get; }
 
@@ -61,13 +66,14 @@ public sealed class HeadlessHost : IDisposable
     public void RunInFrame(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
+        var hooks = World.Hooks;
         Action? once = null;
         once = () =>
         {
-            LoopHooks.Remove(LoopPhase.AfterUpdate, once!);
+            hooks.Remove(LoopPhase.AfterUpdate, once!);
             action();
         };
-        LoopHooks.Add(LoopPhase.AfterUpdate, once);
+        hooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, once);
         Engine.RunFrame();
     }
 
@@ -112,7 +118,7 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         Engine.Dispose();
         Logs.Dispose();
-        GameEngine.Reset();
+        if (EngineWorld.Current == World) GameEngine.Reset();
         if (_ownedDataFolder is not null && Directory.Exists(_ownedDataFolder))
         {
             try { Directory.Delete(_ownedDataFolder, recursive: true); }

@@ -10,15 +10,20 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class BackAction
 {
-    private static readonly List<Entry> Listeners = new(8);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Entry> Listeners = new(8);
+        public Func<bool>[] Snapshot = new Func<bool>[8];
+        public long Order;
+        public bool HookInstalled;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     private static readonly Action CheckHook = Check;
-    private static Func<bool>[] _snapshot = new Func<bool>[8];
-    private static long _order;
-    private static bool _hookInstalled;
 
-    static BackAction() => GameEngine.RegisterReset(Reset);
-
-    public static int ListenerCount => Listeners.Count;
+    public static int ListenerCount => S.Listeners.Count;
 
     /// <summary>True in a frame where Esc, the bound back key or button (the gamepad's East by default) went down.</summary>
     public static bool WasPressedThisFrame => InputBindings.WasPressed(InputAction.Back);
@@ -26,25 +31,27 @@ public static class BackAction
     /// <summary>Adds a listener on top of those with the same priority (adding one again moves it to the top).</summary>
     public static void AddListener(Func<bool> handler, int priority = 0)
     {
+        var s = S;
         ArgumentNullException.ThrowIfNull(handler);
         RemoveListener(handler);
-        var entry = new Entry(handler, priority, ++_order);
+        var entry = new Entry(handler, priority, ++s.Order);
         var index = 0;
-        while (index < Listeners.Count && Comes(Listeners[index], entry)) index++;
-        Listeners.Insert(index, entry);
-        if (!_hookInstalled)
+        while (index < s.Listeners.Count && Comes(s.Listeners[index], entry)) index++;
+        s.Listeners.Insert(index, entry);
+        if (!s.HookInstalled)
         {
-            _hookInstalled = true;
-            LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+            s.HookInstalled = true;
+            LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.BackAction, CheckHook);
         }
     }
 
     public static bool RemoveListener(Func<bool> handler)
     {
-        for (var i = 0; i < Listeners.Count; i++)
+        var s = S;
+        for (var i = 0; i < s.Listeners.Count; i++)
         {
-            if (Listeners[i].Handler != handler) continue;
-            Listeners.RemoveAt(i);
+            if (s.Listeners[i].Handler != handler) continue;
+            s.Listeners.RemoveAt(i);
             return true;
         }
 
@@ -54,16 +61,17 @@ public static class BackAction
     /// <summary>Offers the action to the listeners now, topmost first; answers whether one consumed it.</summary>
     public static bool Trigger()
     {
+        var s = S;
         // A snapshot, so listeners may add or remove listeners while the action is offered.
-        var count = Listeners.Count;
-        if (_snapshot.Length < count) _snapshot = new Func<bool>[Math.Max(count, _snapshot.Length * 2)];
-        for (var i = 0; i < count; i++) _snapshot[i] = Listeners[i].Handler;
+        var count = s.Listeners.Count;
+        if (s.Snapshot.Length < count) s.Snapshot = new Func<bool>[Math.Max(count, s.Snapshot.Length * 2)];
+        for (var i = 0; i < count; i++) s.Snapshot[i] = s.Listeners[i].Handler;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 bool consumed;
-                try { consumed = _snapshot[i](); }
+                try { consumed = s.Snapshot[i](); }
                 catch (Exception ex)
                 {
                     Log.Exception(ex, "back action listener");
@@ -77,7 +85,7 @@ public static class BackAction
         }
         finally
         {
-            Array.Clear(_snapshot, 0, count);
+            Array.Clear(s.Snapshot, 0, count);
         }
     }
 
@@ -88,14 +96,6 @@ public static class BackAction
 
     // True when a comes before b: higher priority, then the one added later.
     private static bool Comes(Entry a, Entry b) => a.Priority != b.Priority ? a.Priority > b.Priority : a.Order > b.Order;
-
-    private static void Reset()
-    {
-        Listeners.Clear();
-        Array.Clear(_snapshot);
-        _hookInstalled = false;
-        _order = 0;
-    }
 
     private readonly record struct Entry(Func<bool> Handler, int Priority, long Order);
 }

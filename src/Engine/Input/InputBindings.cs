@@ -35,6 +35,16 @@ public enum RebindRefusal
 /// </summary>
 public static class InputBindings
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly Key[] Keys = (Key[])DefaultKeys.Clone();
+        public readonly GamepadButton[] Buttons = (GamepadButton[])DefaultButtons.Clone();
+        public Action? Changed;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public const int ActionCount = 7;
 
     private static readonly Key[] DefaultKeys = [Key.W, Key.S, Key.A, Key.D, Key.Enter, Key.Escape, Key.P];
@@ -48,17 +58,16 @@ public static class InputBindings
     // The fixed key of each action (Key.None: none).
     private static readonly Key[] FixedKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Escape, Key.None];
 
-    private static readonly Key[] Keys = (Key[])DefaultKeys.Clone();
-    private static readonly GamepadButton[] Buttons = (GamepadButton[])DefaultButtons.Clone();
-
-    static InputBindings() => GameEngine.RegisterReset(ResetToDefaults);
-
     /// <summary>Raised after a binding changed (a rebinding, the defaults restored, a table loaded).</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
 
-    public static Key GetKey(InputAction action) => Keys[Index(action)];
+    public static Key GetKey(InputAction action) => S.Keys[Index(action)];
 
-    public static GamepadButton GetButton(InputAction action) => Buttons[Index(action)];
+    public static GamepadButton GetButton(InputAction action) => S.Buttons[Index(action)];
 
     public static Key GetDefaultKey(InputAction action) => DefaultKeys[Index(action)];
 
@@ -70,8 +79,9 @@ public static class InputBindings
     /// <summary>Whether the action's bound key, its fixed key or its button is held now.</summary>
     public static bool IsHeld(InputAction action)
     {
+        var s = S;
         var i = Index(action);
-        return Input.GetKey(Keys[i]) || Input.GetKey(FixedKeys[i]) || Input.GetGamepadButton(Buttons[i]);
+        return Input.GetKey(s.Keys[i]) || Input.GetKey(FixedKeys[i]) || Input.GetGamepadButton(s.Buttons[i]);
     }
 
     /// <summary>
@@ -80,10 +90,11 @@ public static class InputBindings
     /// </summary>
     public static bool WasPressed(InputAction action)
     {
+        var s = S;
         var i = Index(action);
-        if (Input.GetGamepadButtonDown(Buttons[i])) return true;
+        if (Input.GetGamepadButtonDown(s.Buttons[i])) return true;
         if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return false;
-        return Input.GetKeyDown(Keys[i]) || Input.GetKeyDown(FixedKeys[i]);
+        return Input.GetKeyDown(s.Keys[i]) || Input.GetKeyDown(FixedKeys[i]);
     }
 
     /// <summary>Keys that no action may take: they keep fixed uses (navigation, fullscreen, modifiers).</summary>
@@ -93,10 +104,11 @@ public static class InputBindings
     /// <summary>The action other than <paramref name="except"/> that uses <paramref name="key"/> (bound or fixed), if any.</summary>
     public static InputAction? FindKeyOwner(Key key, InputAction? except = null)
     {
+        var keys = S.Keys;
         for (var i = 0; i < ActionCount; i++)
         {
             if (except is { } e && (int)e == i) continue;
-            if (Keys[i] == key || FixedKeys[i] == key) return (InputAction)i;
+            if (keys[i] == key || FixedKeys[i] == key) return (InputAction)i;
         }
 
         return null;
@@ -104,10 +116,11 @@ public static class InputBindings
 
     public static InputAction? FindButtonOwner(GamepadButton button, InputAction? except = null)
     {
+        var buttons = S.Buttons;
         for (var i = 0; i < ActionCount; i++)
         {
             if (except is { } e && (int)e == i) continue;
-            if (Buttons[i] == button) return (InputAction)i;
+            if (buttons[i] == button) return (InputAction)i;
         }
 
         return null;
@@ -116,44 +129,48 @@ public static class InputBindings
     /// <summary>Binds <paramref name="key"/> to the action unless another action uses it or it is reserved.</summary>
     public static RebindRefusal TryBindKey(InputAction action, Key key, out InputAction? owner)
     {
+        var s = S;
         owner = null;
         var i = Index(action);
         if (key <= Key.None || key >= Key.Count) return RebindRefusal.Invalid;
         if (IsReserved(key)) return RebindRefusal.Reserved;
         owner = FindKeyOwner(key, action);
         if (owner is not null) return RebindRefusal.TakenByOtherAction;
-        if (Keys[i] == key) return RebindRefusal.None;
-        Keys[i] = key;
-        Changed?.Invoke();
+        if (s.Keys[i] == key) return RebindRefusal.None;
+        s.Keys[i] = key;
+        s.Changed?.Invoke();
         return RebindRefusal.None;
     }
 
     /// <summary>Binds <paramref name="button"/> to the action unless another action uses it.</summary>
     public static RebindRefusal TryBindButton(InputAction action, GamepadButton button, out InputAction? owner)
     {
+        var s = S;
         owner = null;
         var i = Index(action);
         if (button < 0 || (int)button >= InputState.GamepadButtonCount) return RebindRefusal.Invalid;
         owner = FindButtonOwner(button, action);
         if (owner is not null) return RebindRefusal.TakenByOtherAction;
-        if (Buttons[i] == button) return RebindRefusal.None;
-        Buttons[i] = button;
-        Changed?.Invoke();
+        if (s.Buttons[i] == button) return RebindRefusal.None;
+        s.Buttons[i] = button;
+        s.Changed?.Invoke();
         return RebindRefusal.None;
     }
 
     public static void RestoreDefaults()
     {
-        Array.Copy(DefaultKeys, Keys, ActionCount);
-        Array.Copy(DefaultButtons, Buttons, ActionCount);
-        Changed?.Invoke();
+        var s = S;
+        Array.Copy(DefaultKeys, s.Keys, ActionCount);
+        Array.Copy(DefaultButtons, s.Buttons, ActionCount);
+        s.Changed?.Invoke();
     }
 
     /// <summary>The table as text, one "Action=Key/Button" per action joined by ';' (the preference form).</summary>
     public static string Save()
     {
+        var s = S;
         var parts = new string[ActionCount];
-        for (var i = 0; i < ActionCount; i++) parts[i] = $"{(InputAction)i}={Keys[i]}/{Buttons[i]}";
+        for (var i = 0; i < ActionCount; i++) parts[i] = $"{(InputAction)i}={s.Keys[i]}/{s.Buttons[i]}";
         return string.Join(';', parts);
     }
 
@@ -163,12 +180,13 @@ public static class InputBindings
     /// </summary>
     public static bool Load(string? text)
     {
-        Array.Copy(DefaultKeys, Keys, ActionCount);
-        Array.Copy(DefaultButtons, Buttons, ActionCount);
+        var s = S;
+        Array.Copy(DefaultKeys, s.Keys, ActionCount);
+        Array.Copy(DefaultButtons, s.Buttons, ActionCount);
         var clean = true;
         if (string.IsNullOrWhiteSpace(text))
         {
-            Changed?.Invoke();
+            s.Changed?.Invoke();
             return true;
         }
 
@@ -203,24 +221,24 @@ public static class InputBindings
         {
             if (Unique(wantedKeys, wantedButtons, i))
             {
-                Keys[i] = wantedKeys[i];
-                Buttons[i] = wantedButtons[i];
+                s.Keys[i] = wantedKeys[i];
+                s.Buttons[i] = wantedButtons[i];
             }
         }
 
         for (var i = 0; i < ActionCount; i++)
         {
             // Defaults put back may collide with a taken entry: then every action goes back to its default.
-            if (FindKeyOwner(Keys[i], (InputAction)i) is not null || FindButtonOwner(Buttons[i], (InputAction)i) is not null)
+            if (FindKeyOwner(s.Keys[i], (InputAction)i) is not null || FindButtonOwner(s.Buttons[i], (InputAction)i) is not null)
             {
-                Array.Copy(DefaultKeys, Keys, ActionCount);
-                Array.Copy(DefaultButtons, Buttons, ActionCount);
+                Array.Copy(DefaultKeys, s.Keys, ActionCount);
+                Array.Copy(DefaultButtons, s.Buttons, ActionCount);
                 clean = false;
                 break;
             }
         }
 
-        Changed?.Invoke();
+        s.Changed?.Invoke();
         return clean;
     }
 
@@ -257,10 +275,4 @@ public static class InputBindings
         return i;
     }
 
-    private static void ResetToDefaults()
-    {
-        Array.Copy(DefaultKeys, Keys, ActionCount);
-        Array.Copy(DefaultButtons, Buttons, ActionCount);
-        Changed = null;
-    }
 }

@@ -81,7 +81,7 @@ public sealed class InputRecorder : IFrameClock, IDisposable
     {
         if (_hooked || _stream is null) return;
         _hooked = true;
-        LoopHooks.Add(LoopPhase.AfterInput, _record);
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.InputRecorder, _record);
     }
 
     /// <summary>

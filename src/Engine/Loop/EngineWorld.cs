@@ -6,8 +6,11 @@ namespace Glimmer.Engine;
 /// hosts in one process (parallel tests) never see each other's time, input, scenes or log.
 /// </summary>
 /// <remarks>
-/// The current world follows the logical flow of the code (an <see cref="AsyncLocal{T}"/>): awaits and tasks
-/// started from a flow see its world. Code that never began a world shares <see cref="Shared"/>.
+/// The current world follows the logical flow of the code (an <see cref="AsyncLocal{T}"/>): awaits, tasks and
+/// thread-pool work started from a flow see its world. A world begun in a plain (not async) method, such as a test
+/// class's constructor, stays current for its caller afterwards. Work that runs outside the flow (queued with the
+/// flow suppressed, or called back on a thread of the runtime's own, such as signal handlers) takes its world
+/// along with <see cref="Use"/>. Code that never began a world shares <see cref="Shared"/>.
 /// </remarks>
 public sealed class EngineWorld
 {
@@ -16,6 +19,25 @@ public sealed class EngineWorld
 
     private readonly object _gate = new();
     private object?[] _slots = new object?[Math.Max(16, Volatile.Read(ref _slotCount))];
+
+    // The hot facilities sit in fields of their own: one read of the current world, then a plain field.
+    internal readonly GameTime.State Time = new();
+    internal readonly LoopHooks.State Hooks = new();
+    internal readonly Input.State Input = new();
+    internal readonly Log.State Log = new();
+    internal readonly ObjectWorld.State Objects = new();
+
+    /// <summary>The engine running in this world, or null.</summary>
+    internal GameEngine? Engine;
+
+    /// <summary>True once a quit was asked for in this world.</summary>
+    internal bool QuitRequested;
+
+    /// <summary>Raised when this world's engine shuts down.</summary>
+    internal Action? Quitting;
+
+    /// <summary>True while a frame of this world's loop runs.</summary>
+    internal bool InFrame;
 
     /// <summary>The world of code that never began one of its own.</summary>
     public static EngineWorld Shared { get; } = new();
@@ -33,6 +55,36 @@ public sealed class EngineWorld
 
     /// <summary>Makes <paramref name="world"/> current for this flow (null: back to <see cref="Shared"/>).</summary>
     public static void Enter(EngineWorld? world) => FlowWorld.Value = world;
+
+    /// <summary>
+    /// Makes this world current until the scope is disposed, then the one before; costs nothing (and changes
+    /// nothing) when it already is current. The loop runs each frame in such a scope.
+    /// </summary>
+    public Scope Use()
+    {
+        var previous = FlowWorld.Value;
+        if (previous == this) return default;
+        FlowWorld.Value = this;
+        return new Scope(previous, true);
+    }
+
+    /// <summary>A span of code run in a world (<see cref="Use"/>).</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineWorld? _previous;
+        private readonly bool _entered;
+
+        internal Scope(EngineWorld? previous, bool entered)
+        {
+            _previous = previous;
+            _entered = entered;
+        }
+
+        public void Dispose()
+        {
+            if (_entered) FlowWorld.Value = _previous;
+        }
+    }
 
     /// <summary>The state of type <typeparamref name="T"/> in this world, made on first use.</summary>
     public T Get<T>() where T : class, new()

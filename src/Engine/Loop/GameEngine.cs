@@ -1,3 +1,4 @@
+using Glimmer.Engine.Content;
 using Glimmer.Engine.Platform;
 using Glimmer.Engine.Scenes;
 using Glimmer.Engine.Templates;
@@ -5,31 +6,39 @@ using Glimmer.Engine.Templates;
 namespace Glimmer.Engine;
 
 /// <summary>
-/// Owns the platform and the frame loop of the running game. One engine runs at a time; the scenes, time, input
-/// and services it drives are process-wide (static) and <see cref="Reset"/> clears them all.
+/// Owns the platform and the frame loop of the running game. Each engine runs in an <see cref="EngineWorld"/> of
+/// its own, which holds the scenes, time, input and services it drives; the static API of those facilities
+/// answers for the world of the calling flow. <see cref="Reset"/> gives the calling flow a fresh, empty world.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
     private static readonly List<Action> ResetActions = new();
-    private static bool _quitRequested;
     private bool _shutDown;
 
-    private GameEngine(IPlatform platform, EngineOptions options)
+    private GameEngine(IPlatform platform, EngineOptions options, EngineWorld world)
     {
         Platform = platform;
         Options = options;
+        World = world;
         SynchronizationContext = new GameSynchronizationContext(Environment.CurrentManagedThreadId);
-        Loop = new GameLoop(platform, options, SynchronizationContext);
+        Loop = new GameLoop(platform, options, SynchronizationContext, world);
     }
 
-    /// <summary>The running engine, or null.</summary>
-    public static GameEngine? Current { get; private set; }
+    /// <summary>The engine running in the current world, or null.</summary>
+    public static GameEngine? Current => EngineWorld.Current.Engine;
 
     /// <summary>True once <see cref="Quit"/> was called; the loop stops after the current frame.</summary>
-    public static bool QuitRequested => _quitRequested;
+    public static bool QuitRequested => EngineWorld.Current.QuitRequested;
 
     /// <summary>Raised once when the engine shuts down (after the last frame), before preferences are saved.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => EngineWorld.Current.Quitting += value;
+        remove => EngineWorld.Current.Quitting -= value;
+    }
+
+    /// <summary>The world this engine's state lives in; its frames always run there.</summary>
+    public EngineWorld World { get; }
 
     public IPlatform Platform { get; }
 
@@ -46,22 +55,28 @@ public sealed class GameEngine : IDisposable
         set => Loop.Renderer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Starts the engine over a platform: applies the options and loads the initial scene, if any.</summary>
+    /// <summary>
+    /// Starts the engine over a platform: applies the options and loads the initial scene, if any. The engine
+    /// takes the world of the calling flow when the flow began one (a host sets up its log and folders there
+    /// first); a flow still on <see cref="EngineWorld.Shared"/> gets a fresh world, current from here on.
+    /// </summary>
     public static GameEngine Start(IPlatform platform, EngineOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(platform);
         if (Current is not null) throw new InvalidOperationException("an engine is already running; shut it down or Reset first");
+        var world = EngineWorld.Current;
+        if (world == EngineWorld.Shared) world = EngineWorld.Begin();
         options ??= new EngineOptions();
         if (options.LogFile is not null) Log.AttachFile(options.LogFile);
         if (options.DataFolder is not null) DataFolder.Path = options.DataFolder;
         if (options.ResourcesFolder is not null) BuiltinResources.Root = options.ResourcesFolder;
         GameTime.FixedDeltaTime = options.FixedStep;
 
-        var engine = new GameEngine(platform, options);
-        Current = engine;
-        _quitRequested = false;
-        GameTime.TargetFrameRateChanged += engine.ApplyFrameRate;
-        GameTime.TargetFrameRate = options.TargetFrameRate;
+        var engine = new GameEngine(platform, options, world);
+        world.Engine = engine;
+        world.QuitRequested = false;
+        world.Time.TargetFrameRateChanged += engine.ApplyFrameRate;
+        world.Time.TargetFrameRate = options.TargetFrameRate;
         var clock = options.FixedFrameDelta is { } dt ? $"fixed step {dt:0.####} s" : "real clock";
         Log.Info($"Engine started on {platform.Name} ({clock})");
         if (options.InitialScene is not null) SceneSystem.LoadScene(options.InitialScene);
@@ -72,7 +87,7 @@ public sealed class GameEngine : IDisposable
     private void ApplyFrameRate(int framesPerSecond) => Platform.SetTargetFrameRate(Options.FrameRateOverride ?? framesPerSecond);
 
     /// <summary>Asks the application to quit: the loop ends after the current frame.</summary>
-    public static void Quit() => _quitRequested = true;
+    public static void Quit() => EngineWorld.Current.QuitRequested = true;
 
     public void RunFrame()
     {
@@ -93,7 +108,7 @@ public sealed class GameEngine : IDisposable
     public int Run(int maxFrames = 0)
     {
         var frames = 0;
-        while (!_quitRequested && !Platform.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
+        while (!World.QuitRequested && !Platform.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
         {
             RunFrame();
             frames++;
@@ -108,19 +123,21 @@ public sealed class GameEngine : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        using var inWorld = World.Use();
         try
         {
-            Quitting?.Invoke();
+            World.Quitting?.Invoke();
         }
         catch (Exception ex)
         {
             Log.Exception(ex, "Quitting");
         }
 
+        AssetReaders.FreePending();
         Preferences.SaveIfChanged();
-        GameTime.TargetFrameRateChanged -= ApplyFrameRate;
-        Log.Info($"Engine stopped after {GameTime.FrameCount} frames");
-        if (Current == this) Current = null;
+        World.Time.TargetFrameRateChanged -= ApplyFrameRate;
+        Log.Info($"Engine stopped after {World.Time.FrameCount} frames");
+        if (World.Engine == this) World.Engine = null;
     }
 
     /// <summary>Shuts down and disposes the platform.</summary>
@@ -130,7 +147,7 @@ public sealed class GameEngine : IDisposable
         Platform.Dispose();
     }
 
-    /// <summary>Registers work that <see cref="Reset"/> runs, for facilities that keep static state of their own.</summary>
+    /// <summary>Registers work that <see cref="Reset"/> runs, for game code that keeps static state of its own.</summary>
     public static void RegisterReset(Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
@@ -141,30 +158,15 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>
-    /// Forgets everything process-wide without running any hook: scenes and objects, lists, routines, delays,
-    /// time, input, loop hooks, template settings, preferences (unsaved), folder overrides, log sinks, the engine.
-    /// Tests call it so each starts clean.
+    /// Runs the registered resets, then gives the calling flow a fresh, empty world without running any hook of
+    /// the old one: no scenes or objects, routines, delays, time, input, loop hooks, template settings,
+    /// preferences (unsaved), folder overrides, extra log sinks, nor an engine. Tests call it so each starts clean.
     /// </summary>
     public static void Reset()
     {
         Action[] actions;
         lock (ResetActions) actions = ResetActions.ToArray();
         foreach (var action in actions) action();
-
-        Current = null;
-        _quitRequested = false;
-        Quitting = null;
-        ObjectWorld.Reset();
-        RoutineScheduler.Reset();
-        GameDelay.Reset();
-        SceneSystem.Reset();
-        LoopHooks.Reset();
-        GameTime.Reset();
-        Input.Reset();
-        TemplateSettings.Reset();
-        Preferences.Reset();
-        DataFolder.Reset();
-        BuiltinResources.Reset();
-        Log.Reset();
+        EngineWorld.Begin();
     }
 }

@@ -20,28 +20,32 @@ namespace Glimmer.Engine;
 ///   update lists and routine lists compacted.</item>
 /// <item>Preferences changed this frame are written (<see cref="Preferences"/>).</item>
 /// </list>
-/// The loop's <see cref="GameSynchronizationContext"/> is installed on the calling thread for the whole frame.
+/// The loop's <see cref="GameSynchronizationContext"/> is installed on the calling thread for the whole frame, and
+/// its <see cref="EngineWorld"/> is current for it (whichever flow calls), so every facility and every await
+/// started in the frame sees this loop's world.
 /// </summary>
 public sealed class GameLoop
 {
     private readonly IPlatform _platform;
     private readonly EngineOptions _options;
     private readonly GameSynchronizationContext _context;
+    private readonly EngineWorld _world;
     private double _accumulator;
     private double _lastRealTime;
     private double _realTimeSinceStart;
     private bool _clockStarted;
 
-    internal GameLoop(IPlatform platform, EngineOptions options, GameSynchronizationContext context)
+    internal GameLoop(IPlatform platform, EngineOptions options, GameSynchronizationContext context, EngineWorld world)
     {
+        _world = world;
         _platform = platform;
         _options = options;
         _context = context;
         Renderer = options.Renderer ?? new ClearRenderer();
     }
 
-    /// <summary>True while a frame is running on the loop thread.</summary>
-    public static bool IsInFrame { get; private set; }
+    /// <summary>True while a frame of the current world's loop is running.</summary>
+    public static bool IsInFrame => EngineWorld.Current.InFrame;
 
     /// <summary>What draws each frame.</summary>
     public IFrameRenderer Renderer { get; set; }
@@ -50,46 +54,51 @@ public sealed class GameLoop
 
     public void RunFrame()
     {
-        if (IsInFrame) throw new InvalidOperationException("a frame is already running");
+        var world = _world;
+        if (world.InFrame) throw new InvalidOperationException("a frame is already running");
+        using var inWorld = world.Use();
         var previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(_context);
         _context.LoopThreadId = Environment.CurrentManagedThreadId;
-        IsInFrame = true;
+        world.InFrame = true;
+        var objects = world.Objects;
+        var hooks = world.Hooks;
         try
         {
             AdvanceTime();
 
-            _platform.Input.Poll(Input.PollBuffer);
-            Input.Feed(Input.PollBuffer);
-            LoopHooks.Run(LoopPhase.AfterInput);
+            var input = world.Input;
+            _platform.Input.Poll(input.PollBuffer);
+            input.Feed(input.PollBuffer);
+            hooks.Run(LoopPhase.AfterInput);
 
             RunFixedSteps();
 
-            ObjectWorld.PrepareNewComponents();
-            ObjectWorld.RunUpdate();
-            LoopHooks.Run(LoopPhase.AfterUpdate);
+            objects.PrepareNewComponents();
+            objects.RunUpdate();
+            hooks.Run(LoopPhase.AfterUpdate);
 
             RoutineScheduler.RunFramePass();
 
             GameDelay.CompleteDue();
             _context.Pump();
 
-            ObjectWorld.PrepareNewComponents();
-            ObjectWorld.RunLateUpdate();
-            LoopHooks.Run(LoopPhase.AfterLateUpdate);
+            objects.PrepareNewComponents();
+            objects.RunLateUpdate();
+            hooks.Run(LoopPhase.AfterLateUpdate);
 
             Render();
 
             RoutineScheduler.RunEndOfFramePass();
-            LoopHooks.Run(LoopPhase.EndOfFrame);
+            hooks.Run(LoopPhase.EndOfFrame);
 
             SceneSystem.StepLoads();
-            ObjectWorld.EndOfFrame();
+            objects.EndOfFrame();
             Preferences.SaveChangesOfFrame();
         }
         finally
         {
-            IsInFrame = false;
+            world.InFrame = false;
             System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }
@@ -116,27 +125,29 @@ public sealed class GameLoop
             _lastRealTime = now;
         }
 
-        GameTime.BeginFrame(delta, _realTimeSinceStart);
+        _world.Time.BeginFrame(delta, _realTimeSinceStart);
     }
 
     private void RunFixedSteps()
     {
-        _accumulator += GameTime.FrameDeltaPrecise;
-        var step = (double)GameTime.FixedDeltaTime;
+        var time = _world.Time;
+        var objects = _world.Objects;
+        _accumulator += time.FrameDeltaPrecise;
+        var step = (double)time.FixedDeltaTime;
         var steps = 0;
         // Accumulated time within a millionth of a step counts as a whole step (fixed frame deltas rarely sum exactly).
         while (_accumulator + 1e-6 >= step && steps < _options.MaxFixedStepsPerFrame)
         {
-            ObjectWorld.PrepareNewComponents();
-            GameTime.InFixedStep = true;
+            objects.PrepareNewComponents();
+            time.InFixedStep = true;
             try
             {
-                ObjectWorld.RunFixedUpdate();
-                LoopHooks.Run(LoopPhase.FixedStep);
+                objects.RunFixedUpdate();
+                _world.Hooks.Run(LoopPhase.FixedStep);
             }
             finally
             {
-                GameTime.InFixedStep = false;
+                time.InFixedStep = false;
             }
 
             _accumulator -= step;

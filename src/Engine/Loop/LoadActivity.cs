@@ -7,9 +7,17 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class LoadActivity
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public long Count { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     /// <summary>Loads so far (never reset).</summary>
-    public static long Count { get; private set; }
+    public static long Count => S.Count;
 
     /// <summary>Notes one load.</summary>
-    public static void Mark() => Count++;
+    public static void Mark() => S.Count++;
 }

@@ -11,11 +11,15 @@ namespace Glimmer.Engine.Navigation;
 /// </summary>
 public sealed class NavGrid : Behaviour
 {
-    private static readonly List<NavGrid> EnabledGrids = new(2);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<NavGrid> EnabledGrids = new(2);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private GridGraph? _graph;
-
-    static NavGrid() => GameEngine.RegisterReset(EnabledGrids.Clear);
 
     /// <summary>World position of the lower-left corner of cell (0, 0).</summary>
     public Vector2 Origin { get; set; }
@@ -33,7 +37,7 @@ public sealed class NavGrid : Behaviour
     public bool ScanOnEnable { get; set; } = true;
 
     /// <summary>The grid used by agents that have none of their own: the most recently enabled one, or null.</summary>
-    public static NavGrid? Active => EnabledGrids.Count > 0 ? EnabledGrids[^1] : null;
+    public static NavGrid? Active => S.EnabledGrids is { Count: > 0 } grids ? grids[^1] : null;
 
     /// <summary>The grid (made from the settings on first use).</summary>
     public GridGraph Graph => _graph ??= CreateGraph();
@@ -54,12 +58,13 @@ public sealed class NavGrid : Behaviour
 
     protected override void OnEnable()
     {
-        EnabledGrids.Remove(this);
-        EnabledGrids.Add(this);
+        var s = S;
+        s.EnabledGrids.Remove(this);
+        s.EnabledGrids.Add(this);
         if (ScanOnEnable) Scan();
     }
 
-    protected override void OnDisable() => EnabledGrids.Remove(this);
+    protected override void OnDisable() => S.EnabledGrids.Remove(this);
 
     private GridGraph CreateGraph() => new(Origin, Width, Height, CellSize) { ObstacleMask = ObstacleMask };
 }

@@ -2,40 +2,43 @@ namespace Glimmer.Engine;
 
 internal static partial class ObjectWorld
 {
-    private static readonly List<SceneObject> DestroyQueue = new(32);
-    private static readonly List<Component> DestroyComponentQueue = new(16);
-
     // Bounds the cascade of destroy hooks that destroy further objects within one end-of-frame step.
     private const int MaxDestroyRounds = 64;
 
-    internal static void QueueDestroy(SceneObject obj)
+    internal sealed partial class State
     {
-        if (obj.IsDestroyed || obj.IsDestroyPending) return;
-        obj.IsDestroyPending = true;
-        DestroyQueue.Add(obj);
-    }
+        private readonly List<SceneObject> _destroyQueue = new(32);
+        private readonly List<Component> _destroyComponentQueue = new(16);
 
-    internal static void QueueDestroy(Component component)
-    {
-        if (component.IsDestroyed || component.IsDestroyPending) return;
-        component.IsDestroyPending = true;
-        DestroyComponentQueue.Add(component);
-    }
-
-    /// <summary>Destroys queued objects and components in the order they were queued; hooks may queue more.</summary>
-    private static void ProcessDestroyQueue()
-    {
-        for (var round = 0; round < MaxDestroyRounds && (DestroyQueue.Count > 0 || DestroyComponentQueue.Count > 0); round++)
+        public void QueueDestroy(SceneObject obj)
         {
-            for (var i = 0; i < DestroyComponentQueue.Count; i++) DestroyNow(DestroyComponentQueue[i]);
-            DestroyComponentQueue.Clear();
-            for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
-            DestroyQueue.Clear();
+            if (obj.IsDestroyed || obj.IsDestroyPending) return;
+            obj.IsDestroyPending = true;
+            _destroyQueue.Add(obj);
         }
 
-        if (DestroyQueue.Count > 0 || DestroyComponentQueue.Count > 0)
+        public void QueueDestroy(Component component)
         {
-            Log.Warning("Destroy hooks keep destroying more objects; the rest waits for the next frame");
+            if (component.IsDestroyed || component.IsDestroyPending) return;
+            component.IsDestroyPending = true;
+            _destroyComponentQueue.Add(component);
+        }
+
+        /// <summary>Destroys queued objects and components in the order they were queued; hooks may queue more.</summary>
+        private void ProcessDestroyQueue()
+        {
+            for (var round = 0; round < MaxDestroyRounds && (_destroyQueue.Count > 0 || _destroyComponentQueue.Count > 0); round++)
+            {
+                for (var i = 0; i < _destroyComponentQueue.Count; i++) DestroyNow(_destroyComponentQueue[i]);
+                _destroyComponentQueue.Clear();
+                for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+                _destroyQueue.Clear();
+            }
+
+            if (_destroyQueue.Count > 0 || _destroyComponentQueue.Count > 0)
+            {
+                Log.Warning("Destroy hooks keep destroying more objects; the rest waits for the next frame");
+            }
         }
     }
 

@@ -9,106 +9,113 @@ namespace Glimmer.Engine;
 /// </summary>
 internal static partial class ObjectWorld
 {
-    private static readonly List<Component> StartQueue = new(64);
-    private static readonly UpdateList Updates = new(HookMask.Update);
-    private static readonly UpdateList LateUpdates = new(HookMask.LateUpdate);
-    private static readonly UpdateList FixedUpdates = new(HookMask.FixedUpdate);
-
     /// <summary>Called when a component becomes active and enabled (before its enable hook).</summary>
-    internal static void Enlist(Component component)
+    internal static void Enlist(Component component) => EngineWorld.Current.Objects.Enlist(component);
+
+    internal static void PrepareNewComponents() => EngineWorld.Current.Objects.PrepareNewComponents();
+
+    internal static void EndOfFrame() => EngineWorld.Current.Objects.EndOfFrame();
+
+    internal static int UpdateCount => EngineWorld.Current.Objects.UpdateCount;
+
+    internal static void QueueDestroy(SceneObject obj) => EngineWorld.Current.Objects.QueueDestroy(obj);
+
+    internal static void QueueDestroy(Component component) => EngineWorld.Current.Objects.QueueDestroy(component);
+
+    /// <summary>The live components of one world; the loop drives it directly.</summary>
+    internal sealed partial class State
     {
-        var hooks = component.Hooks;
-        if (!component.IsStarted)
+        private readonly List<Component> _startQueue = new(64);
+        private readonly UpdateList _updates = new(HookMask.Update);
+        private readonly UpdateList _lateUpdates = new(HookMask.LateUpdate);
+        private readonly UpdateList _fixedUpdates = new(HookMask.FixedUpdate);
+
+        /// <summary>Called when a component becomes active and enabled (before its enable hook).</summary>
+        public void Enlist(Component component)
         {
-            if (hooks == HookMask.None)
+            var hooks = component.Hooks;
+            if (!component.IsStarted)
             {
-                component.IsStarted = true; // nothing to start or update: skip the queue entirely
+                if (hooks == HookMask.None)
+                {
+                    component.IsStarted = true; // nothing to start or update: skip the queue entirely
+                }
+                else if (!component.InStartQueue)
+                {
+                    component.InStartQueue = true;
+                    _startQueue.Add(component);
+                }
             }
-            else if (!component.InStartQueue)
+
+            if ((hooks & HookMask.Update) != 0) _updates.Enlist(component);
+            if ((hooks & HookMask.LateUpdate) != 0) _lateUpdates.Enlist(component);
+            if ((hooks & HookMask.FixedUpdate) != 0) _fixedUpdates.Enlist(component);
+        }
+
+        /// <summary>
+        /// Starts the components enabled since the last boundary (in the order they were enabled; components enabled
+        /// by a start hook start in the same call), then lets them join the update lists.
+        /// </summary>
+        public void PrepareNewComponents()
+        {
+            for (var i = 0; i < _startQueue.Count; i++)
             {
-                component.InStartQueue = true;
-                StartQueue.Add(component);
+                var c = _startQueue[i];
+                c.InStartQueue = false;
+                if (c.IsStarted || !c.IsEnabledEffective || c.IsDestroyed) continue;
+                c.IsStarted = true;
+                c.RunStart();
+            }
+
+            _startQueue.Clear();
+            _updates.Merge();
+            _lateUpdates.Merge();
+            _fixedUpdates.Merge();
+        }
+
+        public void RunFixedUpdate()
+        {
+            var items = _fixedUpdates.Items;
+            var count = items.Count; // joiners wait in the pending list until the next boundary
+            for (var i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (c.IsEnabledEffective && c.IsStarted) c.RunFixedUpdate();
             }
         }
 
-        if ((hooks & HookMask.Update) != 0) Updates.Enlist(component);
-        if ((hooks & HookMask.LateUpdate) != 0) LateUpdates.Enlist(component);
-        if ((hooks & HookMask.FixedUpdate) != 0) FixedUpdates.Enlist(component);
-    }
-
-    /// <summary>
-    /// Starts the components enabled since the last boundary (in the order they were enabled; components enabled
-    /// by a start hook start in the same call), then lets them join the update lists.
-    /// </summary>
-    internal static void PrepareNewComponents()
-    {
-        for (var i = 0; i < StartQueue.Count; i++)
+        public void RunUpdate()
         {
-            var c = StartQueue[i];
-            c.InStartQueue = false;
-            if (c.IsStarted || !c.IsEnabledEffective || c.IsDestroyed) continue;
-            c.IsStarted = true;
-            c.RunStart();
+            var items = _updates.Items;
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (c.IsEnabledEffective && c.IsStarted) c.RunUpdate();
+            }
         }
 
-        StartQueue.Clear();
-        Updates.Merge();
-        LateUpdates.Merge();
-        FixedUpdates.Merge();
-    }
-
-    internal static void RunFixedUpdate()
-    {
-        var items = FixedUpdates.Items;
-        var count = items.Count; // joiners wait in the pending list until the next boundary
-        for (var i = 0; i < count; i++)
+        public void RunLateUpdate()
         {
-            var c = items[i];
-            if (c.IsEnabledEffective && c.IsStarted) c.RunFixedUpdate();
+            var items = _lateUpdates.Items;
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = items[i];
+                if (c.IsEnabledEffective && c.IsStarted) c.RunLateUpdate();
+            }
         }
-    }
 
-    internal static void RunUpdate()
-    {
-        var items = Updates.Items;
-        var count = items.Count;
-        for (var i = 0; i < count; i++)
+        /// <summary>Applies deferred destruction, then drops stopped components from the update lists.</summary>
+        public void EndOfFrame()
         {
-            var c = items[i];
-            if (c.IsEnabledEffective && c.IsStarted) c.RunUpdate();
+            ProcessDestroyQueue();
+            _updates.Compact();
+            _lateUpdates.Compact();
+            _fixedUpdates.Compact();
         }
-    }
 
-    internal static void RunLateUpdate()
-    {
-        var items = LateUpdates.Items;
-        var count = items.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c.IsEnabledEffective && c.IsStarted) c.RunLateUpdate();
-        }
-    }
-
-    /// <summary>Applies deferred destruction, then drops stopped components from the update lists.</summary>
-    internal static void EndOfFrame()
-    {
-        ProcessDestroyQueue();
-        Updates.Compact();
-        LateUpdates.Compact();
-        FixedUpdates.Compact();
-    }
-
-    internal static int UpdateCount => Updates.Items.Count;
-
-    internal static void Reset()
-    {
-        StartQueue.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-        FixedUpdates.Clear();
-        DestroyQueue.Clear();
-        DestroyComponentQueue.Clear();
+        public int UpdateCount => _updates.Items.Count;
     }
 
     /// <summary>

@@ -6,7 +6,13 @@ namespace Glimmer.Engine.Physics;
 
 public abstract partial class Collider2D
 {
-    private static readonly List<Shape> ShapeScratch = new(4);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Shape> ShapeScratch = new(4);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private readonly List<Fixture> _fixtures = new(1);
     private Body? _ownBody;
@@ -22,6 +28,7 @@ public abstract partial class Collider2D
     /// </summary>
     internal void Rebuild()
     {
+        var s = S;
         RemoveFixtures();
         var world = Physics2D.World;
         var host = SceneObject.GetComponent<Rigidbody2D>()?.SimulatedBody;
@@ -39,11 +46,11 @@ public abstract partial class Collider2D
         var scale = LossyScale2D();
         _builtScale = scale;
         _host = host;
-        ShapeScratch.Clear();
+        s.ShapeScratch.Clear();
         try
         {
-            CreateShapes(scale, _density, ShapeScratch);
-            foreach (var shape in ShapeScratch)
+            CreateShapes(scale, _density, s.ShapeScratch);
+            foreach (var shape in s.ShapeScratch)
             {
                 var fixture = new Fixture(shape) { IsSensor = _isTrigger, Friction = _friction, Restitution = 0f, Tag = new FixtureTag(this) };
                 host.Add(fixture);
@@ -58,7 +65,7 @@ public abstract partial class Collider2D
         }
         finally
         {
-            ShapeScratch.Clear();
+            s.ShapeScratch.Clear();
         }
 
         if (host.BodyType == BodyType.Dynamic) host.ResetMassData();

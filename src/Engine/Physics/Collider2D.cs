@@ -23,7 +23,7 @@ public abstract partial class Collider2D : Behaviour
     private float _friction;
     private float _density = 1f;
 
-    internal readonly int Id = ++_nextId;
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal int WorldIndex = -1;
 
     /// <summary>Centre of the shape relative to the object, in local units.</summary>

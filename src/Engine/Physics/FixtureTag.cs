@@ -7,5 +7,5 @@ internal sealed class FixtureTag(Collider2D collider)
 
     public Collider2D Collider { get; } = collider;
 
-    public int Id { get; } = ++_nextId;
+    public int Id { get; } = Interlocked.Increment(ref _nextId);
 }

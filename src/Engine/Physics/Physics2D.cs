@@ -9,14 +9,21 @@ namespace Glimmer.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public PhysicsWorld2D? World;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
-    private static PhysicsWorld2D? _world;
-
+    // The library's sweep setting is process-wide: a reset turns it off again for the next test.
     static Physics2D()
     {
-        GameEngine.RegisterReset(Reset);
+        GameEngine.RegisterReset(static () => ContinuousCollision = false);
         ContinuousCollision = false;
     }
 
@@ -25,13 +32,14 @@ public static class Physics2D
     {
         get
         {
-            if (_world is null)
+            var s = S;
+            if (s.World is null)
             {
-                _world = new PhysicsWorld2D();
-                LoopHooks.Add(LoopPhase.FixedStep, _world.FixedStepHook);
+                s.World = new PhysicsWorld2D();
+                LoopHooks.Add(LoopPhase.FixedStep, LoopOrder.Physics, s.World.FixedStepHook);
             }
 
-            return _world;
+            return s.World;
         }
     }
 
@@ -74,12 +82,6 @@ public static class Physics2D
         World.OverlapBox(center, size, angle, layerMask, includeTriggers);
 
     /// <summary>The world if one was made since the last reset; components leaving use it so they never create one.</summary>
-    internal static PhysicsWorld2D? Existing => _world;
+    internal static PhysicsWorld2D? Existing => S.World;
 
-    private static void Reset()
-    {
-        if (_world is not null) LoopHooks.Remove(LoopPhase.FixedStep, _world.FixedStepHook);
-        _world = null;
-        ContinuousCollision = false;
-    }
 }

@@ -13,7 +13,13 @@ namespace Glimmer.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody2D : Component
 {
-    private static readonly List<Collider2D> ColliderScratch = new(4);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Collider2D> ColliderScratch = new(4);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private Body? _body;
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
@@ -163,17 +169,18 @@ public sealed partial class Rigidbody2D : Component
 
     private void RebindColliders()
     {
-        SceneObject.GetComponents(ColliderScratch);
+        var s = S;
+        SceneObject.GetComponents(s.ColliderScratch);
         try
         {
-            for (var i = 0; i < ColliderScratch.Count; i++)
+            for (var i = 0; i < s.ColliderScratch.Count; i++)
             {
-                if (ColliderScratch[i].IsActiveAndEnabled) ColliderScratch[i].Rebuild();
+                if (s.ColliderScratch[i].IsActiveAndEnabled) s.ColliderScratch[i].Rebuild();
             }
         }
         finally
         {
-            ColliderScratch.Clear();
+            s.ColliderScratch.Clear();
         }
     }
 

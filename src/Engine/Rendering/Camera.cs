@@ -21,13 +21,17 @@ public enum CameraClearMode
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Camera> EnabledCameras = new(4);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> EnabledCameras = new(4);
-
     private float _orthographicSize = 5f;
-
-    static Camera() => GameEngine.RegisterReset(ResetRegistry);
 
     private int _targetWidth = 720;
     private int _targetHeight = 1440;
@@ -67,7 +71,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in EnabledCameras)
+            foreach (var camera in S.EnabledCameras)
             {
                 if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(MainCameraTag)) return camera;
             }
@@ -116,11 +120,9 @@ public sealed class Camera : Behaviour
 
     protected override void OnEnable()
     {
-        if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this);
+        var s = S;
+        if (!s.EnabledCameras.Contains(this)) s.EnabledCameras.Add(this);
     }
 
-    protected override void OnDisable() => EnabledCameras.Remove(this);
-
-    /// <summary>Forgets every camera (engine reset between tests).</summary>
-    internal static void ResetRegistry() => EnabledCameras.Clear();
+    protected override void OnDisable() => S.EnabledCameras.Remove(this);
 }

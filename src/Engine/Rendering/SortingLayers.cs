@@ -6,22 +6,26 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public static class SortingLayers
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, int> ByName = new(StringComparer.Ordinal) { [DefaultName] = 0 };
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public const string DefaultName = "Default";
-
-    private static readonly Dictionary<string, int> ByName = new(StringComparer.Ordinal) { [DefaultName] = 0 };
-
-    static SortingLayers() => GameEngine.RegisterReset(Reset);
 
     public static void Define(string name, int value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ByName[name] = value;
+        S.ByName[name] = value;
     }
 
     /// <summary>The value of a named layer; an unknown name logs a warning and answers the default layer.</summary>
     public static int ValueOf(string name)
     {
-        if (ByName.TryGetValue(name, out var value)) return value;
+        if (S.ByName.TryGetValue(name, out var value)) return value;
         Log.Warning($"unknown sorting layer '{name}': using '{DefaultName}'");
         return 0;
     }
@@ -29,16 +33,10 @@ public static class SortingLayers
     /// <summary>The name of a layer value, or its number as text when it has no name.</summary>
     public static string NameOf(int value)
     {
-        foreach (var (name, v) in ByName)
+        foreach (var (name, v) in S.ByName)
         {
             if (v == value) return name;
         }
         return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    internal static void Reset()
-    {
-        ByName.Clear();
-        ByName[DefaultName] = 0;
     }
 }

@@ -8,10 +8,17 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class GameDelay
 {
-    private const double TimeEpsilon = 1e-6;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly object Gate = new();
+        public readonly List<Pending> Delays = new(32);
+        public Pending[] DueBuffer = new Pending[32];
+    }
 
-    private static readonly object Gate = new();
-    private static readonly List<Pending> Delays = new(32);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    private const double TimeEpsilon = 1e-6;
 
     /// <summary>
     /// A task that completes after <paramref name="milliseconds"/> of game time (or unscaled time). Zero or less
@@ -34,7 +41,8 @@ public static class GameDelay
     {
         get
         {
-            lock (Gate) return Delays.Count;
+            var s = S;
+            lock (s.Gate) return s.Delays.Count;
         }
     }
 
@@ -48,6 +56,7 @@ public static class GameDelay
 
     private static Task Add(Pending pending, CancellationToken cancellationToken)
     {
+        var state = S;
         if (cancellationToken.CanBeCanceled)
         {
             pending.Registration = cancellationToken.Register(static s =>
@@ -57,21 +66,22 @@ public static class GameDelay
             }, (pending, cancellationToken));
         }
 
-        lock (Gate) Delays.Add(pending);
+        lock (state.Gate) state.Delays.Add(pending);
         return pending.Source.Task;
     }
 
     /// <summary>Completes the delays that are due, in the order they were created; called once per frame by the loop.</summary>
     internal static void CompleteDue()
     {
+        var s = S;
         Pending[]? due = null;
         var dueCount = 0;
-        lock (Gate)
+        lock (s.Gate)
         {
             var write = 0;
-            for (var read = 0; read < Delays.Count; read++)
+            for (var read = 0; read < s.Delays.Count; read++)
             {
-                var p = Delays[read];
+                var p = s.Delays[read];
                 if (p.Source.Task.IsCompleted)
                 {
                     p.Registration.Dispose();
@@ -80,15 +90,15 @@ public static class GameDelay
 
                 if (IsDue(p))
                 {
-                    due ??= DueBuffer(Delays.Count);
+                    due ??= DueBuffer(s.Delays.Count);
                     due[dueCount++] = p;
                     continue;
                 }
 
-                Delays[write++] = p;
+                s.Delays[write++] = p;
             }
 
-            if (write < Delays.Count) Delays.RemoveRange(write, Delays.Count - write);
+            if (write < s.Delays.Count) s.Delays.RemoveRange(write, s.Delays.Count - write);
         }
 
         // Completing outside the lock: continuations run inline and may create new delays.
@@ -101,12 +111,11 @@ public static class GameDelay
         }
     }
 
-    private static Pending[] _dueBuffer = new Pending[32];
-
     private static Pending[] DueBuffer(int needed)
     {
-        if (_dueBuffer.Length < needed) _dueBuffer = new Pending[Math.Max(needed, _dueBuffer.Length * 2)];
-        return _dueBuffer;
+        var s = S;
+        if (s.DueBuffer.Length < needed) s.DueBuffer = new Pending[Math.Max(needed, s.DueBuffer.Length * 2)];
+        return s.DueBuffer;
     }
 
     private static bool IsDue(Pending p)
@@ -114,15 +123,6 @@ public static class GameDelay
         if (GameTime.FrameCount <= p.CreatedFrame) return false; // never in the frame that created it
         var now = p.RealTime ? GameTime.RealTimeSinceStartPrecise : GameTime.TimeSinceStartPrecise;
         return now + TimeEpsilon >= p.Deadline;
-    }
-
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            foreach (var p in Delays) p.Registration.Dispose();
-            Delays.Clear();
-        }
     }
 
     private sealed class Pending

@@ -7,26 +7,34 @@ namespace Glimmer.Engine;
 /// </summary>
 internal static class RoutineScheduler
 {
-    private static readonly List<Routine> Routines = new(128);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Routine> Routines = new(128);
+        public bool InEndOfFramePass { get; set; }
+    }
 
-    internal static bool InEndOfFramePass { get; private set; }
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
-    internal static int Count => Routines.Count;
+    internal static bool InEndOfFramePass => S.InEndOfFramePass;
 
-    internal static void Add(Routine routine) => Routines.Add(routine);
+    internal static int Count => S.Routines.Count;
+
+    internal static void Add(Routine routine) => S.Routines.Add(routine);
 
     internal static void RunFramePass() => RunPass(endOfFrame: false);
 
     internal static void RunEndOfFramePass()
     {
-        InEndOfFramePass = true;
+        var s = S;
+        s.InEndOfFramePass = true;
         try
         {
             RunPass(endOfFrame: true);
         }
         finally
         {
-            InEndOfFramePass = false;
+            s.InEndOfFramePass = false;
         }
 
         Compact();
@@ -34,10 +42,11 @@ internal static class RoutineScheduler
 
     private static void RunPass(bool endOfFrame)
     {
-        var count = Routines.Count;
+        var s = S;
+        var count = s.Routines.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = Routines[i];
+            var routine = s.Routines[i];
             if (routine.IsReady(endOfFrame)) routine.Step();
         }
     }
@@ -45,19 +54,14 @@ internal static class RoutineScheduler
     // Drops finished routines, keeping the start order of the rest.
     private static void Compact()
     {
+        var s = S;
         var write = 0;
-        for (var read = 0; read < Routines.Count; read++)
+        for (var read = 0; read < s.Routines.Count; read++)
         {
-            var r = Routines[read];
-            if (!r.IsDone) Routines[write++] = r;
+            var r = s.Routines[read];
+            if (!r.IsDone) s.Routines[write++] = r;
         }
 
-        if (write < Routines.Count) Routines.RemoveRange(write, Routines.Count - write);
-    }
-
-    internal static void Reset()
-    {
-        Routines.Clear();
-        InEndOfFramePass = false;
+        if (write < s.Routines.Count) s.Routines.RemoveRange(write, s.Routines.Count - write);
     }
 }

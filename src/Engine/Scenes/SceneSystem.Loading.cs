@@ -2,7 +2,6 @@ namespace Glimmer.Engine.Scenes;
 
 public static partial class SceneSystem
 {
-    private static readonly List<SceneLoadOperation> Pending = new();
 
     /// <summary>
     /// Starts loading a scene in single mode. The load advances at the end of each frame: resolved (0.3),
@@ -23,7 +22,7 @@ public static partial class SceneSystem
             return op;
         }
 
-        Pending.Add(op);
+        S.Pending.Add(op);
         return op;
     }
 
@@ -45,14 +44,15 @@ public static partial class SceneSystem
     /// <summary>Advances the first pending load by one stage; called by the loop at the end of each frame.</summary>
     internal static void StepLoads()
     {
-        while (Pending.Count > 0)
+        var s = S;
+        while (s.Pending.Count > 0)
         {
-            var op = Pending[0];
+            var op = s.Pending[0];
             if (op.Stage == ImmediateStage)
             {
                 Build(op);
                 if (!op.IsDone) Activate(op);
-                Pending.RemoveAt(0);
+                s.Pending.RemoveAt(0);
                 continue;
             }
 
@@ -64,13 +64,13 @@ public static partial class SceneSystem
                     return;
                 case 1:
                     Build(op);
-                    if (op.IsDone) { Pending.RemoveAt(0); continue; }
+                    if (op.IsDone) { s.Pending.RemoveAt(0); continue; }
                     op.Stage = 2;
                     return;
                 default:
                     if (!op.AllowActivation) return;
                     Activate(op);
-                    Pending.RemoveAt(0);
+                    s.Pending.RemoveAt(0);
                     // The next queued load starts in the next frame.
                     return;
             }
@@ -79,11 +79,12 @@ public static partial class SceneSystem
 
     private static void Build(SceneLoadOperation op)
     {
+        var s = S;
         var template = op.Template!;
         LoadActivity.Mark();
         var scene = new Scene(template.Name);
         op.Scene = scene;
-        _creationOverride = scene;
+        s.CreationOverride = scene;
         try
         {
             template.Populate(scene);
@@ -97,7 +98,7 @@ public static partial class SceneSystem
         }
         finally
         {
-            _creationOverride = null;
+            s.CreationOverride = null;
         }
 
         op.Progress = 0.9f;
@@ -109,13 +110,14 @@ public static partial class SceneSystem
     /// </summary>
     private static void Activate(SceneLoadOperation op)
     {
+        var state = S;
         var scene = op.Scene!;
         LoadActivity.Mark();
-        var old = Loaded.ToArray();
-        Loaded.Clear();
+        var old = state.Loaded.ToArray();
+        state.Loaded.Clear();
         // The new scene is the creation target from here on, so objects made by the old scene's hooks are not lost.
-        _active = scene;
-        Loaded.Add(scene);
+        state.Active = scene;
+        state.Loaded.Add(scene);
         foreach (var previous in old)
         {
             previous.SetLoaded(false);
@@ -127,7 +129,7 @@ public static partial class SceneSystem
         op.Finish(null);
         try
         {
-            SceneLoaded?.Invoke(scene);
+            state.SceneLoaded?.Invoke(scene);
         }
         catch (Exception ex)
         {

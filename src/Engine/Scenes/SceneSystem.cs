@@ -6,28 +6,37 @@ namespace Glimmer.Engine.Scenes;
 /// </summary>
 public static partial class SceneSystem
 {
-    public const string PersistentSceneName = "DontDestroy";
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<Scene> Loaded = new();
+        public readonly List<ISceneSource> Sources = new();
+        public readonly Dictionary<string, SceneTemplate> Registered = new(StringComparer.Ordinal);
+        public Scene? Active;
+        public Scene? Persistent;
+        public Scene? CreationOverride;
+        public readonly List<SceneLoadOperation> Pending = new();
+        public Action<Scene>? SceneLoaded;
+    }
 
-    private static readonly List<Scene> Loaded = new();
-    private static readonly List<ISceneSource> Sources = new();
-    private static readonly Dictionary<string, SceneTemplate> Registered = new(StringComparer.Ordinal);
-    private static Scene? _active;
-    private static Scene? _persistent;
-    private static Scene? _creationOverride;
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    public const string PersistentSceneName = "DontDestroy";
 
     /// <summary>The scene new objects are created in. Before any load an empty scene named "Untitled" is active.</summary>
     public static Scene ActiveScene
     {
         get
         {
-            if (_active is null)
+            var s = S;
+            if (s.Active is null)
             {
-                _active = new Scene("Untitled");
-                _active.SetLoaded(true);
-                Loaded.Add(_active);
+                s.Active = new Scene("Untitled");
+                s.Active.SetLoaded(true);
+                s.Loaded.Add(s.Active);
             }
 
-            return _active;
+            return s.Active;
         }
     }
 
@@ -36,13 +45,14 @@ public static partial class SceneSystem
     {
         get
         {
-            if (_persistent is null)
+            var s = S;
+            if (s.Persistent is null)
             {
-                _persistent = new Scene(PersistentSceneName, isPersistent: true);
-                _persistent.SetLoaded(true);
+                s.Persistent = new Scene(PersistentSceneName, isPersistent: true);
+                s.Persistent.SetLoaded(true);
             }
 
-            return _persistent;
+            return s.Persistent;
         }
     }
 
@@ -52,27 +62,32 @@ public static partial class SceneSystem
         get
         {
             _ = ActiveScene;
-            return Loaded;
+            return S.Loaded;
         }
     }
 
     /// <summary>Raised after a scene became active through a load.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     /// <summary>Adds a source of scene templates; sources added later are asked first.</summary>
     public static void AddSource(ISceneSource source)
     {
+        var s = S;
         ArgumentNullException.ThrowIfNull(source);
-        if (!Sources.Contains(source)) Sources.Add(source);
+        if (!s.Sources.Contains(source)) s.Sources.Add(source);
     }
 
-    public static void RemoveSource(ISceneSource source) => Sources.Remove(source);
+    public static void RemoveSource(ISceneSource source) => S.Sources.Remove(source);
 
     /// <summary>Registers a scene by name directly (tests, tools); asked before any source.</summary>
     public static void Register(SceneTemplate template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        Registered[template.Name] = template;
+        S.Registered[template.Name] = template;
     }
 
     /// <summary>Registers a scene built by code under <paramref name="name"/>.</summary>
@@ -101,46 +116,49 @@ public static partial class SceneSystem
     }
 
     /// <summary>Where new objects go: the scene being built by a load, otherwise the active scene.</summary>
-    internal static Scene CreationScene => _creationOverride ?? ActiveScene;
+    internal static Scene CreationScene => S.CreationOverride ?? ActiveScene;
 
     /// <summary>Runs <paramref name="create"/> with <paramref name="scene"/> as the creation target (the content layer keeps loaded templates in a scene that never loads).</summary>
     internal static T CreateIn<T>(Scene scene, Func<T> create)
     {
-        var previous = _creationOverride;
-        _creationOverride = scene;
+        var s = S;
+        var previous = s.CreationOverride;
+        s.CreationOverride = scene;
         try
         {
             return create();
         }
         finally
         {
-            _creationOverride = previous;
+            s.CreationOverride = previous;
         }
     }
 
     /// <summary>Every loaded scene, the persistent one last. Used by the find helpers.</summary>
     internal static void ForEachLoadedScene<TState>(ref TState state, SceneVisitor<TState> visit)
     {
+        var s = S;
         var scenes = LoadedScenes;
         for (var i = 0; i < scenes.Count; i++) visit(scenes[i], ref state);
-        if (_persistent is not null) visit(_persistent, ref state);
+        if (s.Persistent is not null) visit(s.Persistent, ref state);
     }
 
     internal delegate void SceneVisitor<TState>(Scene scene, ref TState state);
 
     private static SceneTemplate? Resolve(string name)
     {
-        if (Registered.TryGetValue(name, out var registered)) return registered;
-        for (var i = Sources.Count - 1; i >= 0; i--)
+        var s = S;
+        if (s.Registered.TryGetValue(name, out var registered)) return registered;
+        for (var i = s.Sources.Count - 1; i >= 0; i--)
         {
             SceneTemplate? template;
             try
             {
-                template = Sources[i].Resolve(name);
+                template = s.Sources[i].Resolve(name);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "scene source " + Sources[i].GetType().Name);
+                Log.Exception(ex, "scene source " + s.Sources[i].GetType().Name);
                 continue;
             }
 
@@ -148,17 +166,5 @@ public static partial class SceneSystem
         }
 
         return null;
-    }
-
-    internal static void Reset()
-    {
-        Loaded.Clear();
-        Sources.Clear();
-        Registered.Clear();
-        Pending.Clear();
-        _active = null;
-        _persistent = null;
-        _creationOverride = null;
-        SceneLoaded = null;
     }
 }

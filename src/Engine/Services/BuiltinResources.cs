@@ -9,15 +9,21 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class BuiltinResources
 {
-    private static string? _root;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public string? Root;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     public static string Root
     {
-        get => _root ?? System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+        get => S.Root ?? System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _root = System.IO.Path.GetFullPath(value);
+            S.Root = System.IO.Path.GetFullPath(value);
         }
     }
 
@@ -83,6 +89,4 @@ public static class BuiltinResources
 
         return best;
     }
-
-    internal static void Reset() => _root = null;
 }

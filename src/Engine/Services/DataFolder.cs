@@ -6,21 +6,28 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class DataFolder
 {
-    public const string ApplicationFolderName = "glimmer";
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public string? Override;
+        public string? Ensured;
+    }
 
-    private static string? _override;
-    private static string? _ensured;
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    public const string ApplicationFolderName = "glimmer";
 
     /// <summary>The folder's full path; it exists when this answers. Setting it overrides the default.</summary>
     public static string Path
     {
         get
         {
-            var path = _override ?? DefaultPath();
-            if (_ensured != path)
+            var s = S;
+            var path = s.Override ?? DefaultPath();
+            if (s.Ensured != path)
             {
                 Directory.CreateDirectory(path);
-                _ensured = path;
+                s.Ensured = path;
             }
 
             return path;
@@ -28,7 +35,7 @@ public static class DataFolder
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _override = System.IO.Path.GetFullPath(value);
+            S.Override = System.IO.Path.GetFullPath(value);
         }
     }
 
@@ -53,10 +60,4 @@ public static class DataFolder
 
     /// <summary>A path inside the data folder.</summary>
     public static string Combine(string relative) => System.IO.Path.Combine(Path, relative);
-
-    internal static void Reset()
-    {
-        _override = null;
-        _ensured = null;
-    }
 }

@@ -22,13 +22,12 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] _sinks = { StandardErrorSink.Instance };
-    private static char[] _line = new char[256];
-    private static FileLogSink? _file;
-
     /// <summary>Lines below this level are dropped before formatting.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinimumLevel
+    {
+        get => EngineWorld.Current.Log.MinimumLevel;
+        set => EngineWorld.Current.Log.MinimumLevel = value;
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -55,24 +54,11 @@ public static class Log
         finally { message.Release(); }
     }
 
+    // Writes a line to the sinks of the current world, numbered with that world's frame.
     private static void Write(LogLevel level, ReadOnlySpan<char> message, object? context)
     {
-        if (level < MinimumLevel) return;
-        int frame = GameTime.FrameCount;
-        lock (Gate)
-        {
-            // Formatted into one kept buffer: a line costs no garbage unless a sink keeps it.
-            var line = new LineBuilder(_line);
-            Format(ref line, level, message, context, frame);
-            _line = line.Buffer;
-            ReadOnlySpan<char> text = line.Text;
-            foreach (var sink in _sinks)
-            {
-                try { sink.Write(level, text); }
-                catch (IOException) { /* a broken sink must not take the game down */ }
-                catch (ObjectDisposedException) { }
-            }
-        }
+        var world = EngineWorld.Current;
+        world.Log.Write(level, message, context, world.Time.FrameCount);
     }
 
     /// <summary>Formats one line: "[frame NNNN] LEVEL message (context)".</summary>
@@ -116,67 +102,106 @@ public static class Log
         line.Append(")");
     }
 
-    public static void AddSink(ILogSink sink)
-    {
-        ArgumentNullException.ThrowIfNull(sink);
-        lock (Gate)
-        {
-            if (Array.IndexOf(_sinks, sink) >= 0) return;
-            _sinks = [.. _sinks, sink];
-        }
-    }
+    public static void AddSink(ILogSink sink) => EngineWorld.Current.Log.AddSink(sink);
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
-    }
+    public static void RemoveSink(ILogSink sink) => EngineWorld.Current.Log.RemoveSink(sink);
 
     /// <summary>Whether lines also go to stderr (on by default).</summary>
     public static bool WriteToStandardError
     {
-        get
-        {
-            lock (Gate) return Array.IndexOf(_sinks, StandardErrorSink.Instance) >= 0;
-        }
-        set
-        {
-            if (value) AddSink(StandardErrorSink.Instance);
-            else RemoveSink(StandardErrorSink.Instance);
-        }
+        get => EngineWorld.Current.Log.WriteToStandardError;
+        set => EngineWorld.Current.Log.WriteToStandardError = value;
     }
 
     /// <summary>Also writes the log to a file (appending; the folder is created). Replaces a file attached before.</summary>
-    public static void AttachFile(string path)
-    {
-        var sink = new FileLogSink(path);
-        DetachFile();
-        lock (Gate) _file = sink;
-        AddSink(sink);
-    }
+    public static void AttachFile(string path) => EngineWorld.Current.Log.AttachFile(path);
 
-    public static void DetachFile()
+    public static void DetachFile() => EngineWorld.Current.Log.DetachFile();
+
+    /// <summary>Starts capturing lines of the current world until the capture is disposed (tests).</summary>
+    public static LogCapture Capture(LogLevel minimum = LogLevel.Info) => new(EngineWorld.Current.Log, minimum);
+
+    /// <summary>
+    /// The log of one world: its sinks, its attached file and its line buffer. A sink is called under the world's
+    /// lock, so lines written from worker threads of the world never interleave.
+    /// </summary>
+    internal sealed class State
     {
-        FileLogSink? file;
-        lock (Gate)
+        private readonly object _gate = new();
+        private ILogSink[] _sinks = { StandardErrorSink.Instance };
+        private char[] _line = new char[256];
+        private FileLogSink? _file;
+
+        public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message, object? context, int frame)
         {
-            file = _file;
-            _file = null;
+            if (level < MinimumLevel) return;
+            lock (_gate)
+            {
+                // Formatted into one kept buffer: a line costs no garbage unless a sink keeps it.
+                var line = new LineBuilder(_line);
+                Format(ref line, level, message, context, frame);
+                _line = line.Buffer;
+                ReadOnlySpan<char> text = line.Text;
+                foreach (var sink in _sinks)
+                {
+                    try { sink.Write(level, text); }
+                    catch (IOException) { /* a broken sink must not take the game down */ }
+                    catch (ObjectDisposedException) { }
+                }
+            }
         }
 
-        if (file is null) return;
-        RemoveSink(file);
-        file.Dispose();
-    }
+        public void AddSink(ILogSink sink)
+        {
+            ArgumentNullException.ThrowIfNull(sink);
+            lock (_gate)
+            {
+                if (Array.IndexOf(_sinks, sink) >= 0) return;
+                _sinks = [.. _sinks, sink];
+            }
+        }
 
-    /// <summary>Starts capturing lines until the capture is disposed (tests).</summary>
-    public static LogCapture Capture(LogLevel minimum = LogLevel.Info) => new(minimum);
+        public void RemoveSink(ILogSink sink)
+        {
+            lock (_gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        }
 
-    /// <summary>Back to the start-up state: stderr only, level Info, no file.</summary>
-    internal static void Reset()
-    {
-        DetachFile();
-        lock (Gate) _sinks = [StandardErrorSink.Instance];
-        MinimumLevel = LogLevel.Info;
+        public bool WriteToStandardError
+        {
+            get
+            {
+                lock (_gate) return Array.IndexOf(_sinks, StandardErrorSink.Instance) >= 0;
+            }
+            set
+            {
+                if (value) AddSink(StandardErrorSink.Instance);
+                else RemoveSink(StandardErrorSink.Instance);
+            }
+        }
+
+        public void AttachFile(string path)
+        {
+            var sink = new FileLogSink(path);
+            DetachFile();
+            lock (_gate) _file = sink;
+            AddSink(sink);
+        }
+
+        public void DetachFile()
+        {
+            FileLogSink? file;
+            lock (_gate)
+            {
+                file = _file;
+                _file = null;
+            }
+
+            if (file is null) return;
+            RemoveSink(file);
+            file.Dispose();
+        }
     }
 
     private static string? ContextName(object? context) => context switch

@@ -28,13 +28,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 /// <summary>Collects log lines while it is attached; dispose it to detach.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
+    private readonly Log.State _log;
     private readonly LogLevel _minimum;
     private readonly List<(LogLevel Level, string Line)> _entries = new();
 
-    internal LogCapture(LogLevel minimum)
+    // Bound to the log of the world it was made in: disposing it from another flow still detaches it there.
+    internal LogCapture(Log.State log, LogLevel minimum)
     {
+        _log = log;
         _minimum = minimum;
-        Log.AddSink(this);
+        log.AddSink(this);
     }
 
     /// <summary>The captured lines, oldest first.</summary>
@@ -67,5 +70,5 @@ public sealed class LogCapture : ILogSink, IDisposable
         lock (_entries) _entries.Add((level, line));
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => _log.RemoveSink(this);
 }

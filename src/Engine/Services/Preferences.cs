@@ -9,16 +9,22 @@ namespace Glimmer.Engine;
 /// </summary>
 public static class Preferences
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public PreferenceStore? Store;
+        public double RetryAt = double.NegativeInfinity;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public const string FileName = "preferences.json";
 
     /// <summary>Seconds between retries of a save that failed.</summary>
     public const double RetrySeconds = 10;
 
-    private static PreferenceStore? _store;
-    private static double _retryAt = double.NegativeInfinity;
-
     /// <summary>The store behind the facade, loaded from the data folder on first use.</summary>
-    public static PreferenceStore Store => _store ??= PreferenceStore.Load(DataFolder.Combine(FileName));
+    public static PreferenceStore Store => S.Store ??= PreferenceStore.Load(DataFolder.Combine(FileName));
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -43,22 +49,25 @@ public static class Preferences
 
     internal static void SaveIfChanged()
     {
-        if (_store is { HasUnsavedChanges: true }) _store.Save();
+        var s = S;
+        if (s.Store is { HasUnsavedChanges: true }) s.Store.Save();
     }
 
     /// <summary>The loop's end-of-frame step: writes this frame's changes, or retries a failed write when due.</summary>
     internal static void SaveChangesOfFrame()
     {
-        if (_store is not { HasUnsavedChanges: true } store) return;
+        var s = S;
+        if (s.Store is not { HasUnsavedChanges: true } store) return;
         var now = GameTime.RealTimeSinceStartPrecise;
-        if (now < _retryAt) return;
-        _retryAt = store.Save() ? double.NegativeInfinity : now + RetrySeconds;
+        if (now < s.RetryAt) return;
+        s.RetryAt = store.Save() ? double.NegativeInfinity : now + RetrySeconds;
     }
 
-    /// <summary>Forgets the loaded store without saving it.</summary>
+    /// <summary>Forgets the loaded store without saving it: the next read loads the file again.</summary>
     internal static void Reset()
     {
-        _store = null;
-        _retryAt = double.NegativeInfinity;
+        var s = S;
+        s.Store = null;
+        s.RetryAt = double.NegativeInfinity;
     }
 }

@@ -9,8 +9,15 @@ namespace Glimmer.Engine.Templates;
 /// </summary>
 public static class TypeRegistry
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, Type> Registered = new(StringComparer.Ordinal);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Type> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type?> ByShortName = new(StringComparer.Ordinal); // null: ambiguous
     private static readonly HashSet<Assembly> Scanned = new();
@@ -22,9 +29,9 @@ public static class TypeRegistry
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.FullName} is not a component type", nameof(type));
         lock (Gate)
         {
-            Registered[type.FullName ?? type.Name] = type;
-            Registered[type.Name] = type;
-            if (alias is not null) Registered[alias] = type;
+            S.Registered[type.FullName ?? type.Name] = type;
+            S.Registered[type.Name] = type;
+            if (alias is not null) S.Registered[alias] = type;
         }
     }
 
@@ -55,7 +62,7 @@ public static class TypeRegistry
 
     private static Type? Lookup(string name)
     {
-        if (Registered.TryGetValue(name, out var type)) return type;
+        if (S.Registered.TryGetValue(name, out var type)) return type;
         if (ByFullName.TryGetValue(name, out type)) return type;
         return ByShortName.TryGetValue(name, out type) ? type : null;
     }
@@ -86,11 +93,5 @@ public static class TypeRegistry
         }
 
         return any;
-    }
-
-    /// <summary>Drops registrations made by code; the scan of loaded assemblies is kept.</summary>
-    internal static void Reset()
-    {
-        lock (Gate) Registered.Clear();
     }
 }

@@ -11,6 +11,16 @@ namespace Glimmer.Engine.Timeline;
 /// </summary>
 public sealed partial class TimelinePlayer : Behaviour
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly ComponentRoster<TimelinePlayer> Running = new();
+        public bool StageRegistered;
+        public IAudioTrackSink? DefaultAudioSink { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public TimelineData Timeline = new();
 
     /// <summary>Starts playing when the object first becomes active.</summary>
@@ -20,13 +30,12 @@ public sealed partial class TimelinePlayer : Behaviour
 
     public bool UnscaledTime;
 
-    private static readonly ComponentRoster<TimelinePlayer> Running = new();
-    private static bool _stageRegistered;
-
-    static TimelinePlayer() => GameEngine.RegisterReset(ResetShared);
-
     /// <summary>The sink audio tracks use when a player has none of its own; unset by default (the game gives each timeline its own sink).</summary>
-    public static IAudioTrackSink? DefaultAudioSink { get; set; }
+    public static IAudioTrackSink? DefaultAudioSink
+    {
+        get => S.DefaultAudioSink;
+        set => S.DefaultAudioSink = value;
+    }
 
     /// <summary>This player's audio sink; null uses <see cref="DefaultAudioSink"/>.</summary>
     public IAudioTrackSink? AudioSink { get; set; }
@@ -41,7 +50,7 @@ public sealed partial class TimelinePlayer : Behaviour
 
     public bool IsPlaying => State == TimelineState.Playing;
 
-    internal IAudioTrackSink? CurrentAudioSink => AudioSink ?? DefaultAudioSink;
+    internal IAudioTrackSink? CurrentAudioSink => AudioSink ?? S.DefaultAudioSink;
 
     internal void RaiseSignal(string signal) => SignalRaised?.Invoke(this, signal);
 
@@ -52,13 +61,14 @@ public sealed partial class TimelinePlayer : Behaviour
 
     protected override void OnEnable()
     {
-        Running.Add(this);
-        if (_stageRegistered) return;
-        _stageRegistered = true;
-        AnimationLoop.Register(AnimationStage.Timelines, StepAll);
+        var s = S;
+        s.Running.Add(this);
+        if (s.StageRegistered) return;
+        s.StageRegistered = true;
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Timelines, StepAll);
     }
 
-    protected override void OnDisable() => Running.Remove(this);
+    protected override void OnDisable() => S.Running.Remove(this);
 
     protected override void OnDestroy()
     {
@@ -69,12 +79,13 @@ public sealed partial class TimelinePlayer : Behaviour
 
     private static void StepAll()
     {
-        var count = Running.BeginPass();
+        var s = S;
+        var count = s.Running.BeginPass();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var player = Running[i];
+                var player = s.Running[i];
                 if (player is null || !player.IsActiveAndEnabled || player.State != TimelineState.Playing) continue;
                 try
                 {
@@ -88,14 +99,8 @@ public sealed partial class TimelinePlayer : Behaviour
         }
         finally
         {
-            Running.EndPass();
+            s.Running.EndPass();
         }
     }
 
-    private static void ResetShared()
-    {
-        Running.Clear();
-        _stageRegistered = false;
-        DefaultAudioSink = null;
-    }
 }

@@ -8,41 +8,46 @@ internal interface IUIAfterLayout
 
 public static partial class UISystem
 {
-    private static readonly List<Canvas> Canvases = new(8);
-    private static readonly List<IUIAfterLayout> AfterLayoutList = new(8);
-    private static Canvas[] _roots = new Canvas[8];
-    private static int _rootCount;
-    private static int _collectedFrame = -1;
 
     /// <summary>The canvases that draw on their own (root canvases and nested ones that override sorting), in draw order.</summary>
-    internal static ReadOnlySpan<Canvas> RootCanvases => _roots.AsSpan(0, _rootCount);
+    internal static ReadOnlySpan<Canvas> RootCanvases
+    {
+        get
+        {
+            var s = S;
+            return s.Roots.AsSpan(0, s.RootCount);
+        }
+    }
 
     internal static void Register(Canvas canvas)
     {
+        var s = S;
         InstallHooks();
-        if (!Canvases.Contains(canvas)) Canvases.Add(canvas);
+        if (!s.Canvases.Contains(canvas)) s.Canvases.Add(canvas);
         Touch();
     }
 
     internal static void Unregister(Canvas canvas)
     {
-        Canvases.Remove(canvas);
+        S.Canvases.Remove(canvas);
         Touch();
     }
 
     internal static void AddAfterLayout(IUIAfterLayout item)
     {
-        if (!AfterLayoutList.Contains(item)) AfterLayoutList.Add(item);
+        var s = S;
+        if (!s.AfterLayoutList.Contains(item)) s.AfterLayoutList.Add(item);
     }
 
-    internal static void RemoveAfterLayout(IUIAfterLayout item) => AfterLayoutList.Remove(item);
+    internal static void RemoveAfterLayout(IUIAfterLayout item) => S.AfterLayoutList.Remove(item);
 
     private static void RunAfterLayout()
     {
+        var s = S;
         // Index loop: an item may enable or disable others while it runs.
-        for (var i = 0; i < AfterLayoutList.Count; i++)
+        for (var i = 0; i < s.AfterLayoutList.Count; i++)
         {
-            var item = AfterLayoutList[i];
+            var item = s.AfterLayoutList[i];
             try { item.AfterLayout(); }
             catch (Exception ex) { Log.Exception(ex, item); }
         }
@@ -54,39 +59,40 @@ public static partial class UISystem
     /// </summary>
     private static void RefreshCanvases()
     {
+        var s = S;
         var screen = ScreenSize;
-        _rootCount = 0;
-        for (var i = 0; i < Canvases.Count; i++) Canvases[i].RefreshNesting();
-        for (var i = 0; i < Canvases.Count; i++)
+        s.RootCount = 0;
+        for (var i = 0; i < s.Canvases.Count; i++) s.Canvases[i].RefreshNesting();
+        for (var i = 0; i < s.Canvases.Count; i++)
         {
-            var canvas = Canvases[i];
+            var canvas = s.Canvases[i];
             if (!canvas.IsRootCanvas) continue;
             canvas.UpdateScreen(screen);
             if (!canvas.DrawsOnItsOwn) continue;
-            if (_rootCount == _roots.Length) Array.Resize(ref _roots, _roots.Length * 2);
-            _roots[_rootCount++] = canvas;
+            if (s.RootCount == s.Roots.Length) Array.Resize(ref s.Roots, s.Roots.Length * 2);
+            s.Roots[s.RootCount++] = canvas;
         }
 
-        for (var i = 0; i < Canvases.Count; i++)
+        for (var i = 0; i < s.Canvases.Count; i++)
         {
-            var canvas = Canvases[i];
+            var canvas = s.Canvases[i];
             if (canvas.IsRootCanvas || !canvas.DrawsOnItsOwn) continue;
-            if (_rootCount == _roots.Length) Array.Resize(ref _roots, _roots.Length * 2);
-            _roots[_rootCount++] = canvas;
+            if (s.RootCount == s.Roots.Length) Array.Resize(ref s.Roots, s.Roots.Length * 2);
+            s.Roots[s.RootCount++] = canvas;
         }
 
         // Insertion sort: few canvases, stable, and no delegate or buffer per frame.
-        for (var i = 1; i < _rootCount; i++)
+        for (var i = 1; i < s.RootCount; i++)
         {
-            var item = _roots[i];
+            var item = s.Roots[i];
             var j = i - 1;
-            while (j >= 0 && CompareDrawOrder(_roots[j], item) > 0)
+            while (j >= 0 && CompareDrawOrder(s.Roots[j], item) > 0)
             {
-                _roots[j + 1] = _roots[j];
+                s.Roots[j + 1] = s.Roots[j];
                 j--;
             }
 
-            _roots[j + 1] = item;
+            s.Roots[j + 1] = item;
         }
     }
 
@@ -94,14 +100,5 @@ public static partial class UISystem
     {
         var c = a.EffectiveSortOrder.CompareTo(b.EffectiveSortOrder);
         return c != 0 ? c : HierarchyOrder.Compare(a.Transform, b.Transform);
-    }
-
-    private static void ResetCanvases()
-    {
-        Canvases.Clear();
-        AfterLayoutList.Clear();
-        Array.Clear(_roots);
-        _rootCount = 0;
-        _collectedFrame = -1;
     }
 }

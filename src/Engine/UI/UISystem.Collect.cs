@@ -2,13 +2,18 @@ namespace Glimmer.Engine.UI;
 
 public static partial class UISystem
 {
-    private static UIDrawEntry[] _entries = new UIDrawEntry[256];
-    private static int _entryCount;
 
-    internal static ReadOnlySpan<UIDrawEntry> DrawEntries => _entries.AsSpan(0, _entryCount);
+    internal static ReadOnlySpan<UIDrawEntry> DrawEntries
+    {
+        get
+        {
+            var s = S;
+            return s.Entries.AsSpan(0, s.EntryCount);
+        }
+    }
 
     /// <summary>Graphics drawn by the last collected frame (for statistics and tests).</summary>
-    public static int GraphicCount { get; private set; }
+    public static int GraphicCount => S.GraphicCount;
 
     /// <summary>
     /// Rebuilds the draw list: canvases in draw order, each walked depth first (an object's graphics, then its
@@ -18,27 +23,28 @@ public static partial class UISystem
     /// </summary>
     private static void Collect()
     {
-        _entryCount = 0;
-        GraphicCount = 0;
-        for (var i = 0; i < _rootCount; i++)
+        var s = S;
+        s.EntryCount = 0;
+        s.GraphicCount = 0;
+        for (var i = 0; i < s.RootCount; i++)
         {
-            var canvas = _roots[i];
+            var canvas = s.Roots[i];
             InheritedGroupState(canvas.Transform, out var alpha, out var blocked);
-            Visit(canvas.Transform, canvas, alpha, blocked, default, hasClip: false);
+            Visit(s, canvas.Transform, canvas, alpha, blocked, default, hasClip: false);
         }
 
-        for (var i = 0; i < _entryCount; i++)
+        for (var i = 0; i < s.EntryCount; i++)
         {
-            if (_entries[i].Graphic is { } g) Guard(g, static x => x.RequestResources());
+            if (s.Entries[i].Graphic is { } g) Guard(g, static x => x.RequestResources());
         }
 
-        for (var i = 0; i < _entryCount; i++)
+        for (var i = 0; i < s.EntryCount; i++)
         {
-            if (_entries[i].Graphic is { } g) Guard(g, static x => x.Prepare());
+            if (s.Entries[i].Graphic is { } g) Guard(g, static x => x.Prepare());
         }
     }
 
-    private static void Visit(Transform transform, Canvas root, float alpha, bool blocked, Rect clip, bool hasClip)
+    private static void Visit(WorldState s, Transform transform, Canvas root, float alpha, bool blocked, Rect clip, bool hasClip)
     {
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
@@ -70,7 +76,7 @@ public static partial class UISystem
             for (var i = 0; i < list.Count; i++)
             {
                 if (list[i] is not UIGraphic { IsActiveAndEnabled: true } graphic) continue;
-                ref var entry = ref Append(UIDrawKind.Graphic);
+                ref var entry = ref Append(s, UIDrawKind.Graphic);
                 entry.Graphic = graphic;
                 entry.Clip = clip;
                 entry.HasClip = hasClip;
@@ -78,7 +84,7 @@ public static partial class UISystem
                 entry.BlocksRaycasts = !blocked;
                 entry.Visible = mask is null || mask.ShowsOwnGraphic;
                 entry.Bounds = rect.ScreenBounds;
-                GraphicCount++;
+                s.GraphicCount++;
             }
         }
 
@@ -88,15 +94,15 @@ public static partial class UISystem
             var bounds = rect.ScreenBounds;
             clip = hasClip ? Rect.Intersect(clip, bounds) : bounds;
             hasClip = true;
-            ref var push = ref Append(UIDrawKind.PushClip);
+            ref var push = ref Append(s, UIDrawKind.PushClip);
             push.Clip = clip;
             push.HasClip = true;
             pushed = true;
         }
 
-        for (var i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i), root, alpha, blocked, clip, hasClip);
+        for (var i = 0; i < transform.ChildCount; i++) Visit(s, transform.GetChild(i), root, alpha, blocked, clip, hasClip);
 
-        if (pushed) Append(UIDrawKind.PopClip);
+        if (pushed) Append(s, UIDrawKind.PopClip);
     }
 
     /// <summary>Alpha and raycast blocking from the groups above <paramref name="start"/> (for nested canvases).</summary>
@@ -117,10 +123,10 @@ public static partial class UISystem
         }
     }
 
-    private static ref UIDrawEntry Append(UIDrawKind kind)
+    private static ref UIDrawEntry Append(WorldState s, UIDrawKind kind)
     {
-        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        ref var entry = ref _entries[_entryCount++];
+        if (s.EntryCount == s.Entries.Length) Array.Resize(ref s.Entries, s.Entries.Length * 2);
+        ref var entry = ref s.Entries[s.EntryCount++];
         entry = default;
         entry.Kind = kind;
         return ref entry;
@@ -130,12 +136,5 @@ public static partial class UISystem
     {
         try { step(graphic); }
         catch (Exception ex) { Log.Exception(ex, graphic); }
-    }
-
-    private static void ResetDrawList()
-    {
-        Array.Clear(_entries);
-        _entryCount = 0;
-        GraphicCount = 0;
     }
 }

@@ -33,14 +33,15 @@ public static partial class UISystem
     /// </summary>
     public static void Render(IGraphicsDevice graphics)
     {
+        var s = S;
         ArgumentNullException.ThrowIfNull(graphics);
-        if (_rootCount == 0 && Canvases.Count == 0) return;
-        if (_collectedFrame != GameTime.FrameCount) Update();
+        if (s.RootCount == 0 && s.Canvases.Count == 0) return;
+        if (s.CollectedFrame != GameTime.FrameCount) Update();
 
         var depth = 0;
-        for (var i = 0; i < _entryCount; i++)
+        for (var i = 0; i < s.EntryCount; i++)
         {
-            ref var entry = ref _entries[i];
+            ref var entry = ref s.Entries[i];
             switch (entry.Kind)
             {
                 case UIDrawKind.PushClip:

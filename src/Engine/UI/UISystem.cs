@@ -14,35 +14,48 @@ namespace Glimmer.Engine.UI;
 /// <item>Rendering: <see cref="Render"/> replays the draw list as the scene renderer's first overlay, after its
 ///   cameras. The UI puts itself there (<see cref="AttachTo"/>) when its hooks are installed and before each frame.</item>
 /// </list>
-/// All state is process-wide and cleared by <see cref="GameEngine.Reset"/>.
+/// All state belongs to the current <see cref="EngineWorld"/>.
 /// </summary>
 public static partial class UISystem
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public bool HooksInstalled;
+        public IFont? DefaultFont;
+        public int Stamp { get; set; }
+        public int VersionCounter;
+        public readonly List<Canvas> Canvases = new(8);
+        public readonly List<IUIAfterLayout> AfterLayoutList = new(8);
+        public Canvas[] Roots = new Canvas[8];
+        public int RootCount;
+        public int CollectedFrame = -1;
+        public UIDrawEntry[] Entries = new UIDrawEntry[256];
+        public int EntryCount;
+        public int GraphicCount { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     /// <summary>The size the UI is designed for; canvas scalers default to it.</summary>
     public static readonly Vector2 DesignResolution = new(720, 1440);
 
     private static readonly Action LateUpdateHook = LateUpdate;
-    private static bool _hooksInstalled;
-    private static IFont? _defaultFont;
-
-    static UISystem() => GameEngine.RegisterReset(Reset);
 
     /// <summary>
     /// Bumped by every change that can move or resize a rectangle (and at the start of each pass), so a rectangle
     /// checked within the same stamp is known to be current.
     /// </summary>
-    internal static int Stamp { get; private set; }
+    internal static int Stamp => S.Stamp;
 
     /// <summary>Source of rectangle versions: every recomputation takes a new number, so children see the change.</summary>
-    internal static int NextVersion() => ++_versionCounter;
-
-    private static int _versionCounter;
+    internal static int NextVersion() => ++S.VersionCounter;
 
     /// <summary>The font texts use when they name none: this override, else the graphics device's default font.</summary>
     public static IFont? DefaultFont
     {
-        get => _defaultFont ?? GameEngine.Current?.Platform.Graphics.DefaultFont;
-        set => _defaultFont = value;
+        get => S.DefaultFont ?? GameEngine.Current?.Platform.Graphics.DefaultFont;
+        set => S.DefaultFont = value;
     }
 
     /// <summary>Pixel size of the target the canvases cover (the main target; the design size without an engine).</summary>
@@ -55,7 +68,7 @@ public static partial class UISystem
         }
     }
 
-    internal static void Touch() => Stamp++;
+    internal static void Touch() => S.Stamp++;
 
     /// <summary>
     /// Lays out every canvas and collects its draw list; the frame loop calls it after the late updates. Order:
@@ -64,11 +77,12 @@ public static partial class UISystem
     /// </summary>
     public static void Update()
     {
+        var s = S;
         RefreshCanvases();
-        for (var i = 0; i < _rootCount; i++) UILayoutPass.Run(_roots[i].Rect);
+        for (var i = 0; i < s.RootCount; i++) UILayoutPass.Run(s.Roots[i].Rect);
         RunAfterLayout();
         Collect();
-        _collectedFrame = GameTime.FrameCount;
+        s.CollectedFrame = GameTime.FrameCount;
     }
 
     private static void LateUpdate()
@@ -80,30 +94,20 @@ public static partial class UISystem
     /// <summary>Lays out and collects at once when the current draw list may be stale (events before the first draw).</summary>
     internal static void EnsureCollected()
     {
+        var s = S;
         RefreshCanvases();
-        for (var i = 0; i < _rootCount; i++) UILayoutPass.Run(_roots[i].Rect);
+        for (var i = 0; i < s.RootCount; i++) UILayoutPass.Run(s.Roots[i].Rect);
         Collect();
     }
 
     internal static void InstallHooks()
     {
-        if (_hooksInstalled) return;
-        _hooksInstalled = true;
+        var s = S;
+        if (s.HooksInstalled) return;
+        s.HooksInstalled = true;
         UIEventSystem.Install();
         UIFocusNavigator.Install();
-        LoopHooks.Add(LoopPhase.AfterLateUpdate, LateUpdateHook);
+        LoopHooks.Add(LoopPhase.AfterLateUpdate, LoopOrder.UISystem, LateUpdateHook);
         AttachToEngineRenderer();
-    }
-
-    internal static void Reset()
-    {
-        _hooksInstalled = false;
-        _defaultFont = null;
-        Stamp = 0;
-        _versionCounter = 0;
-        ResetCanvases();
-        ResetDrawList();
-        UIEventSystem.Reset();
-        SpriteSheet.ResetDefault();
     }
 }

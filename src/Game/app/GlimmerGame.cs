@@ -20,11 +20,9 @@ public static class GlimmerGame
         BeginStaticPanel.ShowNotice(AlreadyRunningText);
     }
 
-    /// <summary>Registers the enemy behaviours, makes the start-up scenes known and loads the boot scene, whose entry starts the global flow.</summary>
+    /// <summary>Installs the desktop settings, makes the start-up scenes known and loads the boot scene, whose entry starts the global flow.</summary>
     public static void Boot()
     {
-        // Enemy behaviours are bound to state-machine states by class name: make them known first.
-        Game.Component.EnemyFSM_AI.EnemyBehaviours.Register();
         WindowSettings.Install();
         KeyBindingSettings.Install();
         SceneSystem.AddSource(BootScenes.Instance);

@@ -15,20 +15,20 @@ public static class SaveGuard
 
     public const string NoticeTitle = "存档无法保存";
 
-    private static readonly List<SaveData> Pending = new();
-    private static string? _notice;
-    private static string? _reason;
-    private static TimeHandler? _retryTimer;
-    private static bool _resetHooked;
+    private static State S => EngineWorld.Current.Get<State>();
 
     /// <summary>Raised when a new notice is waiting (<see cref="TakeNotice"/>), for a screen that is showing now.</summary>
-    public static event Action? NoticeRaised;
+    public static event Action? NoticeRaised
+    {
+        add => S.NoticeRaised += value;
+        remove => S.NoticeRaised -= value;
+    }
 
     /// <summary>Whether some record is waiting to be written again.</summary>
-    public static bool IsFailing => Pending.Count > 0;
+    public static bool IsFailing => S.Pending.Count > 0;
 
     /// <summary>The reason of the last failure, for the player ("存档文件夹是只读的" …); null while saving works.</summary>
-    public static string? Reason => IsFailing ? _reason : null;
+    public static string? Reason => IsFailing ? S.Reason : null;
 
     /// <summary>
     /// Runs <paramref name="write"/>, a write of <paramref name="slot"/>'s record into <paramref name="folder"/>.
@@ -36,7 +36,6 @@ public static class SaveGuard
     /// </summary>
     public static bool Write(SaveData slot, string folder, string what, Action write)
     {
-        HookReset();
         try
         {
             write();
@@ -47,24 +46,24 @@ public static class SaveGuard
             return false;
         }
 
-        if (Pending.Remove(slot) && Pending.Count == 0) Recovered();
+        if (S.Pending.Remove(slot) && S.Pending.Count == 0) Recovered();
         return true;
     }
 
     /// <summary>The notice for the player about a failure not yet shown, once; null when there is none.</summary>
     public static string? TakeNotice()
     {
-        var notice = _notice;
-        _notice = null;
+        var notice = S.Notice;
+        S.Notice = null;
         return notice;
     }
 
     /// <summary>Writes the pending records again now.</summary>
     public static void Retry()
     {
-        _retryTimer = null;
+        S.RetryTimer = null;
         if (Account.Instance is not { } account) return;
-        foreach (SaveData slot in Pending.ToArray()) account.Save(slot);
+        foreach (SaveData slot in S.Pending.ToArray()) account.Save(slot);
         if (IsFailing) ArmRetry();
     }
 
@@ -82,17 +81,17 @@ public static class SaveGuard
     private static void Fail(SaveData slot, string folder, string what, Exception error)
     {
         var first = !IsFailing;
-        if (!Pending.Contains(slot)) Pending.Add(slot);
-        _reason = Describe(error, what);
+        if (!S.Pending.Contains(slot)) S.Pending.Add(slot);
+        S.Reason = Describe(error, what);
         // The first failure is an error with its cause; while saving stays impossible the repeats are brief.
-        if (first) Log.Error("存档写入失败： " + what + "，原因： " + _reason + " (" + error.GetType().Name + ": " + error.Message + ")");
-        else Log.Info("存档仍无法写入： " + what + "，原因： " + _reason);
+        if (first) Log.Error("存档写入失败： " + what + "，原因： " + S.Reason + " (" + error.GetType().Name + ": " + error.Message + ")");
+        else Log.Info("存档仍无法写入： " + what + "，原因： " + S.Reason);
         if (first)
         {
-            _notice = "游戏进度暂时无法保存：" + _reason + "。\n存档文件夹：" + folder + "\n本次的进度先保存在内存中，游戏会每隔" +
+            S.Notice = "游戏进度暂时无法保存：" + S.Reason + "。\n存档文件夹：" + folder + "\n本次的进度先保存在内存中，游戏会每隔" +
                       RetrySeconds + "秒自动重试。";
             Log.Warning("存档暂存在内存中，每" + RetrySeconds + "秒重试一次");
-            NoticeRaised?.Invoke();
+            S.NoticeRaised?.Invoke();
         }
 
         ArmRetry();
@@ -100,31 +99,26 @@ public static class SaveGuard
 
     private static void Recovered()
     {
-        _notice = null;
-        _reason = null;
-        _retryTimer?.Kill();
-        _retryTimer = null;
+        S.Notice = null;
+        S.Reason = null;
+        S.RetryTimer?.Kill();
+        S.RetryTimer = null;
         Log.Info("存档恢复正常：进度已写入");
     }
 
     private static void ArmRetry()
     {
-        if (_retryTimer is { IsPlaying: true }) return;
-        _retryTimer = GameUpdateMgr.Instance.CreateTimer(RetrySeconds, Retry);
+        if (S.RetryTimer is { IsPlaying: true }) return;
+        S.RetryTimer = GameUpdateMgr.Instance.CreateTimer(RetrySeconds, Retry);
     }
 
-    private static void HookReset()
+    // The records waiting to be written again and the notice, per engine world.
+    private sealed class State
     {
-        if (_resetHooked) return;
-        _resetHooked = true;
-        GameStatics.OnReset(static () =>
-        {
-            Pending.Clear();
-            _notice = null;
-            _reason = null;
-            _retryTimer = null;
-            _resetHooked = false;
-            NoticeRaised = null;
-        });
+        public readonly List<SaveData> Pending = new();
+        public string? Notice;
+        public string? Reason;
+        public TimeHandler? RetryTimer;
+        public Action? NoticeRaised;
     }
 }

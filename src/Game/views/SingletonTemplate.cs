@@ -4,36 +4,36 @@ namespace Trellis;
 
 /// <summary>
 /// A component singleton of the view framework: takes any live component of the type in the loaded
-/// scenes, or makes one on an object named after the type. Not persistent. The only access that takes
-/// a lock (one lock object per type).
+/// scenes, or makes one on an object named after the type. Not persistent. One per engine world; the only
+/// access that takes a lock (one lock per type and world).
 /// </summary>
 public abstract class SingletonTemplate<T> : Behaviour where T : SingletonTemplate<T>, new()
 {
-#pragma warning disable IDE1006 // established names of the view framework
-    private static readonly object syncRoot = new();
-    private static T? instance;
-#pragma warning restore IDE1006
-
     public static T Instance
     {
         get
         {
-            lock (syncRoot)
+            var slot = EngineWorld.Current.Get<Slot>();
+            lock (slot)
             {
-                if (!instance.IsAlive())
+                if (!slot.Instance.IsAlive())
                 {
-                    instance = null;
+                    slot.Instance = null;
                     foreach (var found in SceneObject.FindComponentsOfType<T>(includeInactive: true))
                     {
                         if (!found.IsAlive()) continue;
-                        instance = found;
+                        slot.Instance = found;
                         break;
                     }
-                    instance ??= new SceneObject(typeof(T).Name).AddComponent<T>();
-                    Framework.GameStatics.OnReset(static () => instance = null);
+                    slot.Instance ??= new SceneObject(typeof(T).Name).AddComponent<T>();
                 }
-                return instance;
+                return slot.Instance;
             }
         }
+    }
+
+    private sealed class Slot
+    {
+        public T? Instance;
     }
 }

@@ -14,8 +14,14 @@ public sealed class SystemUIMgr : SingletonBase<TR_Controller, SystemUIMgr>
     public const string SystemCanvasPath = "SystemViews/_SystemCanvas";
     public const string ViewConfigPath = "SystemViews/ViewConfig";
 
-    /// <summary>The canvas template the controller's canvas was made from.</summary>
-    public static CanvasNode? canvasNode;
+    /// <summary>The canvas template the controller's canvas was made from (per engine world).</summary>
+#pragma warning disable IDE1006 // established name of the view framework
+    public static CanvasNode? canvasNode
+#pragma warning restore IDE1006
+    {
+        get => EngineWorld.Current.Get<Slot>().CanvasNode;
+        set => EngineWorld.Current.Get<Slot>().CanvasNode = value;
+    }
 
     /// <summary>
     /// Makes the canvas from its template (a missing or broken template is logged and a single standard
@@ -28,7 +34,6 @@ public sealed class SystemUIMgr : SingletonBase<TR_Controller, SystemUIMgr>
         if (template != null)
         {
             canvasNode = template;
-            GameStatics.OnReset(static () => canvasNode = null);
             node = SceneObject.Instantiate(template);
         }
         else
@@ -48,5 +53,10 @@ public sealed class SystemUIMgr : SingletonBase<TR_Controller, SystemUIMgr>
         Instance.Dispose();
         ReleaseInstance();
         GC.Collect();
+    }
+
+    private sealed class Slot
+    {
+        public CanvasNode? CanvasNode;
     }
 }

@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 
 namespace Trellis;
@@ -10,8 +9,6 @@ namespace Trellis;
 public sealed class TR_AddressabelConfig : TR_IViewConfig
 {
     public const string ViewLocation = "Assets/GameRes/View";
-
-    private static TR_IViewTemplateSource? _templateSource;
 
     private readonly TR_IViewTemplateSource? _source;
     private Dictionary<string, TR_ViewInfo> mViewDic = new(StringComparer.Ordinal);
@@ -27,22 +24,21 @@ public sealed class TR_AddressabelConfig : TR_IViewConfig
         _source = source;
     }
 
-    /// <summary>Where the game's view templates come from when a configuration names no source; null: the content package.</summary>
+    /// <summary>
+    /// Where the game's view templates come from when a configuration names no source, per engine world; null:
+    /// the content package.
+    /// </summary>
     public static TR_IViewTemplateSource? TemplateSource
     {
-        get => _templateSource;
-        set
-        {
-            if (_templateSource == null && value != null) GameStatics.OnReset(static () => _templateSource = null);
-            _templateSource = value;
-        }
+        get => EngineWorld.Current.Get<Slot>().TemplateSource;
+        set => EngineWorld.Current.Get<Slot>().TemplateSource = value;
     }
 
     /// <summary>Builds the map from the source's templates; a later template of the same name replaces an earlier one.</summary>
     public void OnInit()
     {
         mViewDic = new Dictionary<string, TR_ViewInfo>(StringComparer.Ordinal);
-        var source = _source ?? _templateSource ?? TR_AssetViewSource.Instance;
+        var source = _source ?? TemplateSource ?? TR_AssetViewSource.Instance;
         var views = source.LoadViewTemplates(ViewLocation);
         if (views != null)
         {
@@ -72,5 +68,10 @@ public sealed class TR_AddressabelConfig : TR_IViewConfig
     {
         mViewDic.Clear();
         GC.Collect();
+    }
+
+    private sealed class Slot
+    {
+        public TR_IViewTemplateSource? TemplateSource;
     }
 }

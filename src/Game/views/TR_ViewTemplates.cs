@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.Templates;
 
@@ -12,19 +11,18 @@ public static class TR_ViewTemplates
 {
     public const string HolderName = "[ViewTemplates]";
 
-    private static SceneObject? _holder;
-
-    /// <summary>The inactive object the prototypes live under.</summary>
+    /// <summary>The inactive object the prototypes live under (one per engine world).</summary>
     public static Transform Holder
     {
         get
         {
-            if (_holder.IsAlive()) return _holder.Transform;
-            _holder = new SceneObject(HolderName);
-            _holder.SetActive(false);
-            SceneObject.MarkPersistent(_holder);
-            GameStatics.OnReset(static () => _holder = null);
-            return _holder.Transform;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Holder.IsAlive()) return slot.Holder.Transform;
+            var holder = new SceneObject(HolderName);
+            holder.SetActive(false);
+            SceneObject.MarkPersistent(holder);
+            slot.Holder = holder;
+            return holder.Transform;
         }
     }
 
@@ -62,9 +60,15 @@ public static class TR_ViewTemplates
     /// <summary>Destroys the prototype a component belongs to, when it is one made here.</summary>
     public static void Release(Component? prototype)
     {
-        if (!prototype.IsAlive() || !_holder.IsAlive()) return;
+        var holder = EngineWorld.Current.Get<Slot>().Holder;
+        if (!prototype.IsAlive() || !holder.IsAlive()) return;
         var t = prototype.Transform;
-        while (t.Parent != null && t.Parent != _holder.Transform) t = t.Parent;
-        if (t.Parent == _holder.Transform) SceneObject.Destroy(t.SceneObject);
+        while (t.Parent != null && t.Parent != holder.Transform) t = t.Parent;
+        if (t.Parent == holder.Transform) SceneObject.Destroy(t.SceneObject);
+    }
+
+    private sealed class Slot
+    {
+        public SceneObject? Holder;
     }
 }

@@ -7,8 +7,11 @@ namespace Glimmer.Engine.Tests.Animation;
 
 public class AnimatorTests : TweenTest
 {
-    private readonly SceneObject _root = new("Rig");
+    private readonly SceneObject _root;
     private readonly List<string> _events = new();
+
+    // Made here, not in a field initializer: those run before the base class begins the test's world.
+    public AnimatorTests() => _root = new SceneObject("Rig");
 
     private Animator Build(Action<Animator> author)
     {

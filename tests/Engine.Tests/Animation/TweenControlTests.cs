@@ -198,9 +198,13 @@ public class TweenControlTests : TweenTest
         TweenDriver.Touch();
         Assert.True(TweenDriver.Exists);
 
-        var tween = ValueTween();
+        ValueTween();
         GameEngine.Reset();
         Assert.False(TweenDriver.Exists);
-        Assert.False(tween.IsActive);
+
+        // The tween stays with the world it was made in: the next world's frames never move it.
+        using var next = new Hosting.HeadlessHost();
+        next.RunFrames(10);
+        Assert.Equal(0f, _value);
     }
 }

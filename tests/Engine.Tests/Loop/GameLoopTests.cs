@@ -63,11 +63,11 @@ public class GameLoopTests : EngineTest
         var obj = new SceneObject("probe");
         obj.AddComponent<PhaseProbe>().Journal = Journal;
         Host.Engine.Renderer = new RecordingRenderer(Journal);
-        LoopHooks.Add(LoopPhase.AfterInput, () => Journal.Add("hook:input"));
-        LoopHooks.Add(LoopPhase.FixedStep, () => Journal.Add("hook:fixed"));
-        LoopHooks.Add(LoopPhase.AfterUpdate, () => Journal.Add("hook:update"));
-        LoopHooks.Add(LoopPhase.AfterLateUpdate, () => Journal.Add("hook:late"));
-        LoopHooks.Add(LoopPhase.EndOfFrame, () => Journal.Add("hook:end"));
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.Game, () => Journal.Add("hook:input"));
+        LoopHooks.Add(LoopPhase.FixedStep, LoopOrder.Game, () => Journal.Add("hook:fixed"));
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, () => Journal.Add("hook:update"));
+        LoopHooks.Add(LoopPhase.AfterLateUpdate, LoopOrder.Game, () => Journal.Add("hook:late"));
+        LoopHooks.Add(LoopPhase.EndOfFrame, LoopOrder.Game, () => Journal.Add("hook:end"));
         Host.RunFrames(1);
         Journal.Clear();
 
@@ -117,7 +117,7 @@ public class GameLoopTests : EngineTest
     public void Delta_time_reads_the_fixed_step_inside_fixed_update()
     {
         var seen = new List<float>();
-        LoopHooks.Add(LoopPhase.FixedStep, () => seen.Add(GameTime.DeltaTime));
+        LoopHooks.Add(LoopPhase.FixedStep, LoopOrder.Game, () => seen.Add(GameTime.DeltaTime));
         GameTime.FixedDeltaTime = 0.01f;
         Host.RunFrames(1);
 
@@ -198,7 +198,7 @@ public class GameLoopTests : EngineTest
             calls++;
             LoopHooks.Remove(LoopPhase.AfterUpdate, hook!);
         };
-        LoopHooks.Add(LoopPhase.AfterUpdate, hook);
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, hook);
         Host.RunFrames(3);
 
         Assert.Equal(1, calls);

@@ -3,7 +3,7 @@ using Glimmer.Engine.Navigation;
 
 namespace Glimmer.Engine.Tests.Navigation;
 
-public class GridGraphCellTests
+public class GridGraphCellTests : Support.WorldTest
 {
     private static readonly string[] Block =
     [

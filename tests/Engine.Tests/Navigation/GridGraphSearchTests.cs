@@ -7,7 +7,7 @@ namespace Glimmer.Engine.Tests.Navigation;
 /// Plain paths, and the modes beyond them: cost maps (see <see cref="GridMaps.ParseWithCosts"/>), several goals,
 /// spreads and links.
 /// </summary>
-public class GridGraphSearchTests
+public class GridGraphSearchTests : Support.WorldTest
 {
     private const float Sqrt2 = 1.41421356f;
     private readonly List<Vector2> _path = new();

@@ -48,8 +48,8 @@ public class GameDelayTests : EngineTest
     {
         var loopThread = Environment.CurrentManagedThreadId;
         var phases = new List<string>();
-        LoopHooks.Add(LoopPhase.AfterUpdate, () => phases.Add("after-update"));
-        LoopHooks.Add(LoopPhase.AfterLateUpdate, () => phases.Add("after-late"));
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Game, () => phases.Add("after-update"));
+        LoopHooks.Add(LoopPhase.AfterLateUpdate, LoopOrder.Game, () => phases.Add("after-late"));
         var runner = Start(async r =>
         {
             for (var i = 0; i < 3; i++)

@@ -2,7 +2,11 @@ using Glimmer.Engine.Hosting;
 
 namespace Glimmer.Engine.Tests.Support;
 
-/// <summary>Base of tests that need a running engine: a fresh headless host per test, on a 0.02 s frame step.</summary>
+/// <summary>
+/// Base of tests that need a running engine: a fresh headless host (and so a fresh world) per test, on a 0.02 s
+/// frame step. A derived class makes its scene objects in its constructor, not in field initializers: those run
+/// before this constructor, in no test's world.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest() => Host = new HeadlessHost();

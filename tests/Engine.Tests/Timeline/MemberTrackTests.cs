@@ -44,13 +44,16 @@ public sealed class Fuse : Behaviour
 
 public class MemberTrackTests : TweenTest
 {
-    private readonly SceneObject _root = new("Director");
-    private readonly SceneObject _actor = new("Actor");
+    private readonly SceneObject _root;
+    private readonly SceneObject _actor;
     private readonly TimelinePlayer _player;
     private readonly Dial _dial;
 
+    // The objects are made here, not in field initializers: those run before the base class begins the test's world.
     public MemberTrackTests()
     {
+        _root = new SceneObject("Director");
+        _actor = new SceneObject("Actor");
         _actor.Transform.SetParent(_root.Transform, false);
         _dial = _actor.AddComponent<Dial>();
         _player = _root.AddComponent<TimelinePlayer>();

@@ -8,13 +8,16 @@ namespace Glimmer.Engine.Tests.Timeline;
 
 public class TimelinePlayerTests : TweenTest
 {
-    private readonly SceneObject _root = new("Director");
-    private readonly SceneObject _actor = new("Actor");
+    private readonly SceneObject _root;
+    private readonly SceneObject _actor;
     private readonly TimelinePlayer _player;
     private int _stops;
 
+    // The objects are made here, not in field initializers: those run before the base class begins the test's world.
     public TimelinePlayerTests()
     {
+        _root = new SceneObject("Director");
+        _actor = new SceneObject("Actor");
         _actor.Transform.SetParent(_root.Transform, false);
         _player = _root.AddComponent<TimelinePlayer>();
         _player.Stopped += _ => _stops++;

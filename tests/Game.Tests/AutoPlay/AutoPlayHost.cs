@@ -85,9 +85,7 @@ internal sealed class AutoPlayHost : IDisposable
 
     public void Dispose()
     {
-        TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
-        RoomHost.EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }

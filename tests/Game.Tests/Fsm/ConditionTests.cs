@@ -3,11 +3,9 @@ using Gyre;
 
 namespace Glimmer.Game.Tests.Fsm;
 
-public sealed class ConditionTests : IDisposable
+public sealed class ConditionTests
 {
     private readonly FsmTestScope _scope = new();
-
-    public void Dispose() => _scope.Dispose();
 
     [Theory]
     [InlineData(CompareType.Greater, 2f, 1f, true)]
@@ -53,7 +51,7 @@ public sealed class ConditionTests : IDisposable
             .Build();
         foreach (var parameter in asset.parameters)
             parameter.value = ParseValues(values).GetValueOrDefault(parameter.name);
-        var instance = new RuntimeFSMControllerInstance(asset, null);
+        var instance = new RuntimeFSMControllerInstance(asset, null, _scope.Context);
 
         Assert.Equal(expected, instance.Transitions[0].ConditionGroupMeet());
     }
@@ -63,7 +61,7 @@ public sealed class ConditionTests : IDisposable
     {
         var asset = new AssetBuilder().State("A", isDefault: true).Bool("a")
             .Transition("A", "A", AssetBuilder.IsTrue("a")).Build();
-        var instance = new RuntimeFSMControllerInstance(asset, null);
+        var instance = new RuntimeFSMControllerInstance(asset, null, _scope.Context);
         var condition = instance.Transitions[0].condition_groups[0].conditions[0];
         int notified = 0;
         condition.onConditionMeet += () => notified++;
@@ -84,7 +82,7 @@ public sealed class ConditionTests : IDisposable
             .Parameter("t", ParameterType.Trigger, 1).Bool("b", true)
             .Transition("A", "A", [AssetBuilder.When("t", CompareType.Equal, 1), AssetBuilder.When("b", CompareType.Equal, 1), AssetBuilder.When("gone", CompareType.Equal, 1)])
             .Build();
-        var instance = new RuntimeFSMControllerInstance(asset, null);
+        var instance = new RuntimeFSMControllerInstance(asset, null, _scope.Context);
         var group = instance.Transitions[0].condition_groups[0];
 
         group.ResetTrigger();

@@ -2,11 +2,9 @@ using Gyre;
 
 namespace Glimmer.Game.Tests.Fsm;
 
-public sealed class ControllerTests : IDisposable
+public sealed class ControllerTests
 {
     private readonly FsmTestScope _scope = new();
-
-    public void Dispose() => _scope.Dispose();
 
     private static RuntimeFSMController Walker(string name = "walker", params string[] scripts) =>
         new AssetBuilder(name).State("Idle", true, scripts: scripts).State("Walk").Bool("moving").Parameter("speed", ParameterType.Float)
@@ -19,7 +17,7 @@ public sealed class ControllerTests : IDisposable
     {
         object enemy = new();
         string idle = _scope.Recorder("Idle");
-        var controller = new FSMController([Walker("a", idle), Walker("b")]);
+        var controller = new FSMController(_scope.Context, [Walker("a", idle), Walker("b")]);
         bool finished = false;
         controller.onInitFinish += () => finished = controller.Initialized;
 
@@ -40,8 +38,8 @@ public sealed class ControllerTests : IDisposable
     public void Running_copies_keep_their_own_values_and_leave_the_asset_untouched()
     {
         var asset = Walker();
-        var first = new FSMController([asset]);
-        var second = new FSMController([asset]);
+        var first = new FSMController(_scope.Context, [asset]);
+        var second = new FSMController(_scope.Context, [asset]);
         first.Init(null);
         second.Init(null);
 
@@ -56,7 +54,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void Sets_before_init_take_effect_when_init_finishes_and_a_misspelt_name_then_warns()
     {
-        var controller = new FSMController([Walker()]);
+        var controller = new FSMController(_scope.Context, [Walker()]);
 
         controller.SetBool("moving", true);
         controller.SetBool("movign", true);
@@ -77,7 +75,7 @@ public sealed class ControllerTests : IDisposable
     [InlineData("nothing", ParameterType.Trigger)]
     public void A_set_of_the_wrong_name_or_type_warns_and_changes_nothing(string name, ParameterType type)
     {
-        var controller = new FSMController([Walker()]);
+        var controller = new FSMController(_scope.Context, [Walker()]);
         controller.Init(null);
 
         switch (type)
@@ -98,7 +96,7 @@ public sealed class ControllerTests : IDisposable
     {
         var zero = new AssetBuilder("zero").State("S", true).Parameter("f", ParameterType.Float).Parameter("n", ParameterType.Int).Bool("b").Build();
         var some = new AssetBuilder("some").State("S", true).Parameter("f", ParameterType.Float, 2.5f).Parameter("n", ParameterType.Int, -3).Bool("b", true).Build();
-        var controller = new FSMController([zero, some]);
+        var controller = new FSMController(_scope.Context, [zero, some]);
         controller.Init(null);
 
         Assert.Equal(2.5f, controller.GetFloat("f"));
@@ -117,7 +115,7 @@ public sealed class ControllerTests : IDisposable
     public void A_set_reaches_every_copy_that_has_the_parameter()
     {
         var other = new AssetBuilder("other").State("S", true).Build();
-        var controller = new FSMController([Walker("a"), other, Walker("b")]);
+        var controller = new FSMController(_scope.Context, [Walker("a"), other, Walker("b")]);
         controller.Init(null);
 
         controller.SetBool("moving", true);
@@ -134,7 +132,7 @@ public sealed class ControllerTests : IDisposable
     public void Close_then_update_re_enters_the_default_state_without_creating_the_behaviours_again()
     {
         string idle = _scope.Recorder("Idle");
-        var controller = new FSMController([Walker(scripts: idle)]);
+        var controller = new FSMController(_scope.Context, [Walker(scripts: idle)]);
         controller.Init(null);
         controller.SetBool("moving", true);
         controller.SetFloat("speed", 3);
@@ -157,7 +155,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void Disable_keeps_the_states_when_reset_on_disable_is_off_and_destroy_always_closes()
     {
-        var controller = new FSMController([Walker()]) { resetOnDisable = false };
+        var controller = new FSMController(_scope.Context, [Walker()]) { resetOnDisable = false };
         controller.Init(null);
         controller.SetBool("moving", true);
 
@@ -172,7 +170,7 @@ public sealed class ControllerTests : IDisposable
     public void Update_does_nothing_before_init()
     {
         string idle = _scope.Recorder("Idle");
-        var controller = new FSMController([Walker(scripts: idle)]);
+        var controller = new FSMController(_scope.Context, [Walker(scripts: idle)]);
 
         controller.DoUpdate();
 
@@ -184,7 +182,7 @@ public sealed class ControllerTests : IDisposable
     public void Adding_an_asset_after_init_starts_it_at_once_and_adding_it_twice_warns()
     {
         var walker = Walker();
-        var controller = new FSMController([walker]);
+        var controller = new FSMController(_scope.Context, [walker]);
         controller.Init(null);
         var second = Walker("second");
 
@@ -201,7 +199,7 @@ public sealed class ControllerTests : IDisposable
     {
         string idle = _scope.Recorder("Idle");
         var first = Walker("first", idle);
-        var controller = new FSMController([first, Walker("second")]);
+        var controller = new FSMController(_scope.Context, [first, Walker("second")]);
         controller.Init(null);
         _scope.Journal.Clear();
 
@@ -221,9 +219,9 @@ public sealed class ControllerTests : IDisposable
     public void Behaviours_that_are_not_registered_or_fail_to_be_made_are_left_out()
     {
         string idle = _scope.Recorder("Idle");
-        AssemblyTools.Register("Test.Broken", () => throw new InvalidOperationException("no"));
-        AssemblyTools.Register("Test.Null", () => null);
-        var controller = new FSMController([Walker(scripts: ["Test.Missing", "Test.Broken", "", "Test.Null", idle])]);
+        _scope.Context.Behaviours.Register("Test.Broken", () => throw new InvalidOperationException("no"));
+        _scope.Context.Behaviours.Register("Test.Null", () => null);
+        var controller = new FSMController(_scope.Context, [Walker(scripts: ["Test.Missing", "Test.Broken", "", "Test.Null", idle])]);
 
         controller.Init(null);
 
@@ -240,7 +238,7 @@ public sealed class ControllerTests : IDisposable
             r.controller!.SetBool("moving", true);
             order.Add($"entered, still {r.controller.GetCurrentStateInfo(0)?.Name ?? "none"}");
         });
-        var controller = new FSMController([Walker(scripts: idle)]);
+        var controller = new FSMController(_scope.Context, [Walker(scripts: idle)]);
 
         controller.Init(null);
 

@@ -4,13 +4,11 @@ using Gyre;
 namespace Glimmer.Game.Tests.Fsm;
 
 /// <summary>The state-machine assets in content/fsm load, pass the checker and behave as their comments say.</summary>
-public sealed class ExampleAssetTests : IDisposable
+public sealed class ExampleAssetTests
 {
     private static readonly string[] Facts = ["hasAttack", "hasSafeArea", "hasRunaway", "hasActive"];
 
     private readonly FsmTestScope _scope = new();
-
-    public void Dispose() => _scope.Dispose();
 
     public static TheoryData<string> AssetFiles()
     {
@@ -41,8 +39,8 @@ public sealed class ExampleAssetTests : IDisposable
     public void Asset_follows_the_enemy_facts(string file, string steps)
     {
         foreach (string behaviour in new[] { "Follow", "FollowDuration", "FollowFore", "Idea", "PathWalk", "RandomWalk", "Runaway", "Sleep" })
-            AssemblyTools.Register($"Game.Component.EnemyFSM_AI.{behaviour}", () => new Recorder(behaviour, _scope.Journal, null, null));
-        var controller = new FSMController([Load(file)]);
+            _scope.Context.Behaviours.Register($"Game.Component.EnemyFSM_AI.{behaviour}", () => new Recorder(behaviour, _scope.Journal, null, null));
+        var controller = new FSMController(_scope.Context, [Load(file)]);
         controller.Init(null);
 
         foreach (string step in steps.Split(' '))

@@ -2,21 +2,19 @@ using Gyre;
 
 namespace Glimmer.Game.Tests.Fsm;
 
-public sealed class FrequentSwitchGuardTests : IDisposable
+public sealed class FrequentSwitchGuardTests
 {
     private const string Tail = "之间频繁切换,请检查状态之间的过渡是否同时满足?请设置合理的状态切换条件!";
 
     private readonly FsmTestScope _scope = new();
 
-    public void Dispose() => _scope.Dispose();
-
-    private static FSMController Toggler()
+    private FSMController Toggler()
     {
         var asset = new AssetBuilder("guard").State("A", isDefault: true).State("B").Bool("x")
             .Transition("A", "B", AssetBuilder.IsTrue("x"))
             .Transition("B", "A", AssetBuilder.IsFalse("x"))
             .Build();
-        var controller = new FSMController([asset]) { Name = "Enemy_3" };
+        var controller = new FSMController(_scope.Context, [asset]) { Name = "Enemy_3" };
         controller.Init(null);
         return controller;
     }
@@ -60,7 +58,7 @@ public sealed class FrequentSwitchGuardTests : IDisposable
             .Transition("A", "C", AssetBuilder.IsTrue("c"))
             .Transition("C", "A", AssetBuilder.IsFalse("c"))
             .Build();
-        var controller = new FSMController([asset]) { Name = "Enemy_3" };
+        var controller = new FSMController(_scope.Context, [asset]) { Name = "Enemy_3" };
         controller.Init(null);
         for (int i = 0; i < 20; i++)
         {
@@ -102,7 +100,7 @@ public sealed class FrequentSwitchGuardTests : IDisposable
             .Transition("A", "B", AssetBuilder.IsTrue("go"))
             .Transition("B", "A", AssetBuilder.IsTrue("go"))
             .Build();
-        var controller = new FSMController([asset]) { Name = "Enemy_9" };
+        var controller = new FSMController(_scope.Context, [asset]) { Name = "Enemy_9" };
         int entries = 0;
         controller.onStateChange = (_, _) => entries++;
         controller.Init(null);
@@ -121,7 +119,7 @@ public sealed class FrequentSwitchGuardTests : IDisposable
             .Transition("A", "B", autoSwitch: true)
             .Transition("B", "A", autoSwitch: true)
             .Build();
-        var controller = new FSMController([asset]);
+        var controller = new FSMController(_scope.Context, [asset]);
 
         Assert.Throws<FSMException>(() => controller.Init(null));
         Assert.False(controller.Initialized);

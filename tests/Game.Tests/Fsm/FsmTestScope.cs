@@ -3,17 +3,18 @@ using Gyre;
 namespace Glimmer.Game.Tests.Fsm;
 
 /// <summary>
-/// Puts the library's class-wide state in a known shape for one test and back afterwards: no registered
-/// behaviours, an empty controller registry, a fixed clock that the test moves, and captured log lines.
+/// A state-machine context of one test: no registered behaviours, an empty controller registry, a fixed clock
+/// that the test moves, and captured log lines.
 /// </summary>
-public sealed class FsmTestScope : IDisposable
+public sealed class FsmTestScope
 {
-    public FsmTestScope()
+    public FsmTestScope(IFSMObjectHost? host = null)
     {
-        ResetStatics();
-        FsmClock.Seconds = () => Now;
-        FsmLog.Sink = (level, message) => Logs.Add((level, message));
+        Context = new FsmContext(() => Now, (level, message) => Logs.Add((level, message)), host);
     }
+
+    /// <summary>The context every controller of the test is built on.</summary>
+    public FsmContext Context { get; }
 
     /// <summary>Game time in seconds, as the library sees it.</summary>
     public double Now { get; set; } = 10;
@@ -31,18 +32,8 @@ public sealed class FsmTestScope : IDisposable
     public string Recorder(string label, Action<Recorder>? onEnter = null, Action<Recorder>? onUpdate = null)
     {
         string className = $"Test.{label}";
-        AssemblyTools.Register(className, () => new Recorder(label, Journal, onEnter, onUpdate));
+        Context.Behaviours.Register(className, () => new Recorder(label, Journal, onEnter, onUpdate));
         return className;
-    }
-
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        AssemblyTools.Reset();
-        FSMController.ResetRegistry();
-        FsmClock.Reset();
-        FsmLog.Reset();
     }
 }
 

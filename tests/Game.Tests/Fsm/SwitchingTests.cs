@@ -2,15 +2,13 @@ using Gyre;
 
 namespace Glimmer.Game.Tests.Fsm;
 
-public sealed class SwitchingTests : IDisposable
+public sealed class SwitchingTests
 {
     private readonly FsmTestScope _scope = new();
 
-    public void Dispose() => _scope.Dispose();
-
     private FSMController Start(RuntimeFSMController asset)
     {
-        var controller = new FSMController([asset]);
+        var controller = new FSMController(_scope.Context, [asset]);
         controller.Init(null);
         return controller;
     }
@@ -47,7 +45,7 @@ public sealed class SwitchingTests : IDisposable
             .Transition("A", "B", AssetBuilder.IsTrue("go"))
             .Transition("B", "C", autoSwitch: true)
             .Build();
-        var controller = new FSMController([asset]) { onStateChange = (a, s) => changes.Add($"{a}/{s}") };
+        var controller = new FSMController(_scope.Context, [asset]) { onStateChange = (a, s) => changes.Add($"{a}/{s}") };
         controller.Init(null);
 
         controller.SetBool("go", true);

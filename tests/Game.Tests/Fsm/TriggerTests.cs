@@ -2,7 +2,7 @@ using Gyre;
 
 namespace Glimmer.Game.Tests.Fsm;
 
-public sealed class TriggerTests : IDisposable
+public sealed class TriggerTests
 {
     private readonly FsmTestScope _scope = new();
     private readonly FSMController _controller;
@@ -18,11 +18,9 @@ public sealed class TriggerTests : IDisposable
             .Transition("A", "B", [AssetBuilder.When("fire", CompareType.Equal, 1), AssetBuilder.When("open", CompareType.Equal, 1)])
             .Transition("B", "A", AssetBuilder.IsFalse("fire"))
             .Build();
-        _controller = new FSMController([asset]);
+        _controller = new FSMController(_scope.Context, [asset]);
         _controller.Init(null);
     }
-
-    public void Dispose() => _scope.Dispose();
 
     private RuntimeFSMControllerInstance Instance => _controller.Instances[0];
 

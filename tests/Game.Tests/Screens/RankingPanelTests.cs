@@ -6,6 +6,7 @@ using Views;
 
 namespace Glimmer.Game.Tests.Screens;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class RankingPanelTests : IDisposable
 {
     private readonly ScreensHost _game = new();

@@ -121,7 +121,6 @@ internal sealed class ScreensHost : IDisposable
 
     public void Dispose()
     {
-        TR_AddressabelConfig.TemplateSource = null;
         _host?.Dispose();
         _data.Dispose();
         _resources.Dispose();

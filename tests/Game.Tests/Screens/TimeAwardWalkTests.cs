@@ -11,6 +11,7 @@ namespace Glimmer.Game.Tests.Screens;
 /// Two starts of the game over one data folder, frame by frame at a fixed step, with the network time answered by a
 /// time service on 127.0.0.1 whose clock the test moves on between the starts.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class TimeAwardWalkTests : IDisposable
 {
     private const long FirstStart = 1_790_000_000_000;

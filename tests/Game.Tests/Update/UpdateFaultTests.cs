@@ -42,9 +42,19 @@ public sealed class UpdateFaultTests : IDisposable
         var broken = true;
         _update.Fault = r => broken && r.Path.EndsWith(changed, StringComparison.Ordinal) ? Broken(fault, body) : null;
         var content = _update.NewContent();
-        content.RequestTimeout = 1;
         var downloads = new List<ResourceDownloaderOperation>();
         var loader = Start(content);
+        if (fault == "too slow")
+        {
+            // Only the downloads need a limit shorter than the slow answer: the version and manifest requests keep
+            // the generous one, which a loaded machine needs even on loopback.
+            var recordState = content.OnUpdateStateChange;
+            content.OnUpdateStateChange = state =>
+            {
+                recordState?.Invoke(state);
+                if (state == AssetUpdateState.DownloadFiles) content.RequestTimeout = 2;
+            };
+        }
         content.OnStartDownload = downloads.Add;
 
         Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0, seconds: 30), string.Join('\n', _update.Lines));

@@ -99,7 +99,8 @@ internal sealed class UpdateHost : IDisposable
             IsStrictModeUpdate = strict,
             ClientVersion = ClientVersion,
             BuildPipeline = 0,
-            RequestTimeout = 2,
+            // Generous: no test waits for it to run out, and a loaded machine may answer slowly even on loopback.
+            RequestTimeout = 10,
         };
 
     /// <summary>Runs frames (in real time) until the condition holds; false after the time ran out.</summary>

@@ -10,6 +10,15 @@ namespace Glimmer.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly ComponentRoster<Animator> Running = new();
+        public bool StageRegistered;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     public List<AnimatorParameter> Parameters = new();
     public List<AnimatorState> States = new();
     public List<AnimatorTransition> Transitions = new();
@@ -20,11 +29,6 @@ public sealed partial class Animator : Behaviour
 
     /// <summary>Counts time in a state by real time (exit times run on while the time scale is 0).</summary>
     public bool UnscaledTime;
-
-    private static readonly ComponentRoster<Animator> Running = new();
-    private static bool _stageRegistered;
-
-    static Animator() => GameEngine.RegisterReset(ResetRoster);
 
     /// <summary>Raised after a state was entered (its activations and properties applied).</summary>
     public event Action<Animator, AnimatorState>? StateEntered;
@@ -54,13 +58,14 @@ public sealed partial class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        Running.Add(this);
-        if (_stageRegistered) return;
-        _stageRegistered = true;
-        AnimationLoop.Register(AnimationStage.Animators, StepAll);
+        var s = S;
+        s.Running.Add(this);
+        if (s.StageRegistered) return;
+        s.StageRegistered = true;
+        LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Animators, StepAll);
     }
 
-    protected override void OnDisable() => Running.Remove(this);
+    protected override void OnDisable() => S.Running.Remove(this);
 
     protected override void OnStart()
     {
@@ -70,12 +75,13 @@ public sealed partial class Animator : Behaviour
 
     private static void StepAll()
     {
-        var count = Running.BeginPass();
+        var s = S;
+        var count = s.Running.BeginPass();
         try
         {
             for (var i = 0; i < count; i++)
             {
-                var animator = Running[i];
+                var animator = s.Running[i];
                 if (animator is null || !animator.IsActiveAndEnabled || !animator.IsStarted) continue;
                 try
                 {
@@ -89,13 +95,8 @@ public sealed partial class Animator : Behaviour
         }
         finally
         {
-            Running.EndPass();
+            s.Running.EndPass();
         }
     }
 
-    private static void ResetRoster()
-    {
-        Running.Clear();
-        _stageRegistered = false;
-    }
 }

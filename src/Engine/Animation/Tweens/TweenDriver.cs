@@ -8,13 +8,17 @@ namespace Glimmer.Engine.Animation;
 /// </summary>
 public sealed class TweenDriver
 {
-    private static TweenDriver? _current;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public TweenDriver? Current;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private readonly List<TweenCore> _active = new(64);
     private readonly List<TweenCore> _recycle = new(16);
     private bool _dirty;
-
-    static TweenDriver() => GameEngine.RegisterReset(ResetCurrent);
 
     private TweenDriver()
     {
@@ -25,18 +29,19 @@ public sealed class TweenDriver
     {
         get
         {
-            if (_current is null)
+            var s = S;
+            if (s.Current is null)
             {
-                _current = new TweenDriver();
-                AnimationLoop.Register(AnimationStage.Tweens, StepFrame);
+                s.Current = new TweenDriver();
+                LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.Tweens, StepFrame);
             }
 
-            return _current;
+            return s.Current;
         }
     }
 
     /// <summary>True once the driver exists (until the engine is reset).</summary>
-    public static bool Exists => _current is not null;
+    public static bool Exists => S.Current is not null;
 
     /// <summary>Makes sure the driver exists.</summary>
     public static void Touch() => _ = Instance;
@@ -122,7 +127,7 @@ public sealed class TweenDriver
         return false;
     }
 
-    private static void StepFrame() => _current?.Step(GameTime.DeltaTime, GameTime.UnscaledDeltaTime);
+    private static void StepFrame() => S.Current?.Step(GameTime.DeltaTime, GameTime.UnscaledDeltaTime);
 
     // Two passes: the list is rebuilt first, then cores are recycled, so a recycled sequence's children
     // (which may still sit in the list) are never mistaken for live tweens.
@@ -148,11 +153,4 @@ public sealed class TweenDriver
         _recycle.Clear();
     }
 
-    private static void ResetCurrent()
-    {
-        if (_current is null) return;
-        foreach (var core in _current._active) core.Abandon();
-        _current._active.Clear();
-        _current = null;
-    }
 }

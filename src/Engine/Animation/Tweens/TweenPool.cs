@@ -3,15 +3,17 @@ namespace Glimmer.Engine.Animation;
 /// <summary>Recycled cores of one concrete tween type, so starting tweens stops allocating once warm.</summary>
 internal static class TweenPool<T> where T : TweenCore, new()
 {
-    private static readonly Stack<T> Free = new();
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly Stack<T> Free = new();
+    }
 
-    static TweenPool() => GameEngine.RegisterReset(Clear);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
-    internal static int FreeCount => Free.Count;
+    internal static int FreeCount => S.Free.Count;
 
-    internal static T Rent() => Free.TryPop(out var core) ? core : new T();
+    internal static T Rent() => S.Free.TryPop(out var core) ? core : new T();
 
-    internal static void Return(T core) => Free.Push(core);
-
-    private static void Clear() => Free.Clear();
+    internal static void Return(T core) => S.Free.Push(core);
 }

@@ -6,15 +6,20 @@ namespace Glimmer.Engine.Content;
 /// </summary>
 public static class OperationSystem
 {
-    private static readonly List<AsyncOperationBase> Running = new();
-    private static readonly List<AsyncOperationBase> Stepping = new();
-    private static readonly Action UpdateAction = Update;
-    private static bool _hooked;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<AsyncOperationBase> Running = new();
+        public readonly List<AsyncOperationBase> Stepping = new();
+        public bool Hooked;
+    }
 
-    static OperationSystem() => GameEngine.RegisterReset(Reset);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    private static readonly Action UpdateAction = Update;
 
     /// <summary>Operations being stepped.</summary>
-    public static int RunningCount => Running.Count;
+    public static int RunningCount => S.Running.Count;
 
     /// <summary>Starts an operation of the game's own.</summary>
     public static void StartOperation(GameAsyncOperation operation)
@@ -25,20 +30,22 @@ public static class OperationSystem
 
     internal static void Track(AsyncOperationBase operation)
     {
-        if (!_hooked)
+        var s = S;
+        if (!s.Hooked)
         {
-            LoopHooks.Add(LoopPhase.AfterUpdate, UpdateAction);
-            _hooked = true;
+            LoopHooks.Add(LoopPhase.AfterUpdate, LoopOrder.ContentOperations, UpdateAction);
+            s.Hooked = true;
         }
 
-        if (!Running.Contains(operation)) Running.Add(operation);
+        if (!s.Running.Contains(operation)) s.Running.Add(operation);
     }
 
     private static void Update()
     {
-        if (Running.Count == 0) return;
-        Stepping.AddRange(Running);
-        foreach (var operation in Stepping)
+        var s = S;
+        if (s.Running.Count == 0) return;
+        s.Stepping.AddRange(s.Running);
+        foreach (var operation in s.Stepping)
         {
             bool running;
             try
@@ -51,16 +58,10 @@ public static class OperationSystem
                 running = false;
             }
 
-            if (!running) Running.Remove(operation);
+            if (!running) s.Running.Remove(operation);
         }
 
-        Stepping.Clear();
+        s.Stepping.Clear();
     }
 
-    private static void Reset()
-    {
-        Running.Clear();
-        Stepping.Clear();
-        _hooked = false;
-    }
 }

@@ -2,7 +2,13 @@ namespace Glimmer.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {
-    private static uint _autoSeed = 0x2545F491u;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public uint AutoSeed = 0x2545F491u;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private int _count;
     private bool _playing;
@@ -79,7 +85,8 @@ public sealed partial class ParticleSystem
 
     private static uint NextAutoSeed()
     {
-        _autoSeed = _autoSeed * 1664525u + 1013904223u;
-        return _autoSeed;
+        var s = S;
+        s.AutoSeed = s.AutoSeed * 1664525u + 1013904223u;
+        return s.AutoSeed;
     }
 }

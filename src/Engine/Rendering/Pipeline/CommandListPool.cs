@@ -6,25 +6,32 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public static class CommandListPool
 {
-    private static readonly Stack<CommandList> Free = new();
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly Stack<CommandList> Free = new();
+        public int InUse { get; set; }
+    }
 
-    static CommandListPool() => GameEngine.RegisterReset(Reset);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     /// <summary>Lists handed out and not yet released.</summary>
-    public static int InUse { get; private set; }
+    public static int InUse => S.InUse;
 
     public static CommandList Get(string name)
     {
-        var list = Free.Count > 0 ? Free.Pop() : new CommandList();
+        var s = S;
+        var list = s.Free.Count > 0 ? s.Free.Pop() : new CommandList();
         list.InPool = false;
         list.Name = name ?? "";
-        InUse++;
+        s.InUse++;
         return list;
     }
 
     /// <summary>Clears the list and keeps it for reuse; releasing a list twice is logged and ignored.</summary>
     public static void Release(CommandList list)
     {
+        var s = S;
         ArgumentNullException.ThrowIfNull(list);
         if (list.InPool)
         {
@@ -33,13 +40,7 @@ public static class CommandListPool
         }
         list.Clear();
         list.InPool = true;
-        Free.Push(list);
-        InUse--;
-    }
-
-    internal static void Reset()
-    {
-        Free.Clear();
-        InUse = 0;
+        s.Free.Push(list);
+        s.InUse--;
     }
 }

@@ -11,12 +11,18 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderPipeline
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public RenderPipeline? Current { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     private readonly PipelineRenderer[] _renderers;
     private readonly RenderTargetPool _targets = new();
     private readonly RenderPassContext _context;
     private readonly PostProcessPass _postProcess = new();
-
-    static RenderPipeline() => GameEngine.RegisterReset(ResetCurrent);
 
     /// <summary>A pipeline over the given renderers; with none it gets one empty renderer.</summary>
     public RenderPipeline(params PipelineRenderer[] renderers)
@@ -28,7 +34,11 @@ public sealed partial class RenderPipeline
     }
 
     /// <summary>The pipeline cameras render through; null draws every camera straight into its target.</summary>
-    public static RenderPipeline? Current { get; set; }
+    public static RenderPipeline? Current
+    {
+        get => S.Current;
+        set => S.Current = value;
+    }
 
     public IReadOnlyList<PipelineRenderer> Renderers => _renderers;
 
@@ -71,9 +81,4 @@ public sealed partial class RenderPipeline
     /// <summary>Disposes the pooled off-screen targets (they are made again when needed).</summary>
     public void ReleaseTargets() => _targets.Clear();
 
-    private static void ResetCurrent()
-    {
-        Current?.ReleaseTargets();
-        Current = null;
-    }
 }

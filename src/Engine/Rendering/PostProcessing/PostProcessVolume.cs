@@ -8,9 +8,13 @@ namespace Glimmer.Engine.Rendering;
 /// </summary>
 public sealed class PostProcessVolume : Behaviour
 {
-    private static readonly List<PostProcessVolume> ActiveVolumes = new(2);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<PostProcessVolume> ActiveVolumes = new(2);
+    }
 
-    static PostProcessVolume() => GameEngine.RegisterReset(() => ActiveVolumes.Clear());
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     public VolumeProfile Profile { get; set; } = new();
 
@@ -21,7 +25,7 @@ public sealed class PostProcessVolume : Behaviour
     {
         effect = null!;
         PostProcessVolume? best = null;
-        foreach (var volume in ActiveVolumes)
+        foreach (var volume in S.ActiveVolumes)
         {
             if (!volume.Profile.TryGet<T>(out var candidate) || !candidate.Active) continue;
             if (best is not null && volume.Priority <= best.Priority) continue;
@@ -33,8 +37,9 @@ public sealed class PostProcessVolume : Behaviour
 
     protected override void OnEnable()
     {
-        if (!ActiveVolumes.Contains(this)) ActiveVolumes.Add(this);
+        var s = S;
+        if (!s.ActiveVolumes.Contains(this)) s.ActiveVolumes.Add(this);
     }
 
-    protected override void OnDisable() => ActiveVolumes.Remove(this);
+    protected override void OnDisable() => S.ActiveVolumes.Remove(this);
 }

@@ -10,11 +10,16 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public sealed class UIDefaultButton : Behaviour
 {
-    private static readonly List<UIDefaultButton> Marked = new(8);
-    private static readonly Action CheckHook = Check;
-    private static bool _hookInstalled;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<UIDefaultButton> Marked = new(8);
+        public bool HookInstalled;
+    }
 
-    static UIDefaultButton() => GameEngine.RegisterReset(Reset);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    private static readonly Action CheckHook = Check;
 
     /// <summary>The button pressed; the one on the same object when not set.</summary>
     public UIButton? Button { get; set; }
@@ -24,13 +29,14 @@ public sealed class UIDefaultButton : Behaviour
 
     protected override void OnEnable()
     {
-        if (!Marked.Contains(this)) Marked.Add(this);
-        if (_hookInstalled) return;
-        _hookInstalled = true;
-        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+        var s = S;
+        if (!s.Marked.Contains(this)) s.Marked.Add(this);
+        if (s.HookInstalled) return;
+        s.HookInstalled = true;
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.DefaultButton, CheckHook);
     }
 
-    protected override void OnDisable() => Marked.Remove(this);
+    protected override void OnDisable() => S.Marked.Remove(this);
 
     /// <summary>The marked button a confirm press would press now, or null.</summary>
     public static UIButton? FindTarget()
@@ -38,7 +44,7 @@ public sealed class UIDefaultButton : Behaviour
         UIButton? best = null;
         var bestIndex = -1;
         var entries = UISystem.DrawEntries;
-        foreach (var marker in Marked)
+        foreach (var marker in S.Marked)
         {
             var button = marker.Button ?? marker.GetComponent<UIButton>();
             if (button is null || !button.IsInteractable()) continue;
@@ -78,12 +84,7 @@ public sealed class UIDefaultButton : Behaviour
     private static void Check()
     {
         // A control with the keyboard focus takes the press instead.
-        if (Marked.Count > 0 && WasPressedThisFrame && !UIFocusNavigator.Suspended && !UIFocusNavigator.ConfirmedThisFrame && !UIFocusNavigator.TakesConfirm) Trigger();
+        if (S.Marked.Count > 0 && WasPressedThisFrame && !UIFocusNavigator.Suspended && !UIFocusNavigator.ConfirmedThisFrame && !UIFocusNavigator.TakesConfirm) Trigger();
     }
 
-    private static void Reset()
-    {
-        Marked.Clear();
-        _hookInstalled = false;
-    }
 }

@@ -16,6 +16,22 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public static class UIFocusNavigator
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<UISelectable> Candidates = new(32);
+        public UISelectable? Focused;
+        public int ConfirmedFrame = -1;
+        public int RefocusFrames;
+        public Vector2 StickHeld;
+        public bool HookInstalled;
+        public bool IsVisible { get; set; }
+        public bool Suspended { get; set; }
+        public Color FrameColor { get; set; } = new(255, 214, 90, 255);
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     /// <summary>Rows: controls whose centres are closer than this (target pixels) count as one line.</summary>
     public const float RowTolerance = 24f;
 
@@ -24,27 +40,27 @@ public static class UIFocusNavigator
     /// <summary>Frames a lost focus is looked for before the navigator waits for the next key.</summary>
     public const int RefocusFrames = 90;
 
-    private static readonly List<UISelectable> Candidates = new(32);
     private static readonly Action CheckHook = Check;
-    private static UISelectable? _focused;
-    private static int _confirmedFrame = -1;
-    private static int _refocusFrames;
-    private static Vector2 _stickHeld;
-    private static bool _hookInstalled;
-
-    static UIFocusNavigator() => GameEngine.RegisterReset(Reset);
 
     /// <summary>The control that has the focus, or null.</summary>
-    public static UISelectable? Focused => _focused.IsAlive() ? _focused : null;
+    public static UISelectable? Focused => S.Focused is var focused && focused.IsAlive() ? focused : null;
 
     /// <summary>Whether the focus frame is shown (the player navigates by keys or gamepad).</summary>
-    public static bool IsVisible { get; private set; }
+    public static bool IsVisible => S.IsVisible;
 
     /// <summary>While set, navigation keys are left alone (a screen is waiting for a key to bind).</summary>
-    public static bool Suspended { get; set; }
+    public static bool Suspended
+    {
+        get => S.Suspended;
+        set => S.Suspended = value;
+    }
 
     /// <summary>Colour of the focus frame.</summary>
-    public static Color FrameColor { get; set; } = new(255, 214, 90, 255);
+    public static Color FrameColor
+    {
+        get => S.FrameColor;
+        set => S.FrameColor = value;
+    }
 
     public const float FrameThickness = 5f;
 
@@ -52,19 +68,27 @@ public static class UIFocusNavigator
 
     internal static void Install()
     {
-        if (_hookInstalled) return;
-        _hookInstalled = true;
-        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+        var s = S;
+        if (s.HookInstalled) return;
+        s.HookInstalled = true;
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.FocusNavigator, CheckHook);
     }
 
     /// <summary>True when a confirm press this frame goes to the focused control (the main-button press stands back).</summary>
-    public static bool TakesConfirm => IsVisible && !Suspended && Focused is { } f && IsReachable(f);
+    public static bool TakesConfirm
+    {
+        get
+        {
+            var s = S;
+            return s.IsVisible && !s.Suspended && Focused is { } f && IsReachable(f);
+        }
+    }
 
     /// <summary>Gives the focus to <paramref name="selectable"/> and shows the frame (null hides it).</summary>
     public static void Focus(UISelectable? selectable)
     {
         SetFocused(selectable);
-        IsVisible = selectable is not null;
+        S.IsVisible = selectable is not null;
     }
 
     /// <summary>The controls the focus can reach now, in reading order (filled into <paramref name="into"/>).</summary>
@@ -87,49 +111,52 @@ public static class UIFocusNavigator
     /// <summary>Moves the focus one step forwards or backwards in reading order (wrapping round).</summary>
     public static void Move(int direction)
     {
-        CollectReachable(Candidates);
+        var s = S;
+        CollectReachable(s.Candidates);
         try
         {
-            if (Candidates.Count == 0)
+            if (s.Candidates.Count == 0)
             {
                 SetFocused(null);
                 return;
             }
 
-            var index = Focused is { } current ? Candidates.IndexOf(current) : -1;
-            if (index < 0 || !IsVisible)
+            var index = Focused is { } current ? s.Candidates.IndexOf(current) : -1;
+            if (index < 0 || !s.IsVisible)
             {
-                SetFocused(index >= 0 ? Candidates[index] : StartingPoint(Candidates));
+                SetFocused(index >= 0 ? s.Candidates[index] : StartingPoint(s.Candidates));
             }
             else
             {
-                var next = (index + (direction >= 0 ? 1 : -1) + Candidates.Count) % Candidates.Count;
-                SetFocused(Candidates[next]);
+                var next = (index + (direction >= 0 ? 1 : -1) + s.Candidates.Count) % s.Candidates.Count;
+                SetFocused(s.Candidates[next]);
             }
 
-            IsVisible = true;
+            s.IsVisible = true;
         }
         finally
         {
-            Candidates.Clear();
+            s.Candidates.Clear();
         }
     }
 
     /// <summary>Draws the focus frame (the UI system calls it after the canvases).</summary>
     internal static void Draw(IGraphicsDevice graphics)
     {
-        if (!IsVisible || Focused is not { } focused || !focused.IsInteractable()) return;
+        var s = S;
+        if (!s.IsVisible || Focused is not { } focused || !focused.IsInteractable()) return;
         var rect = focused.GetComponent<UIRect>();
         if (rect is null) return;
         var b = rect.ScreenBounds;
         var frame = new Rect(b.X - FrameMargin, b.Y - FrameMargin, b.Width + 2 * FrameMargin, b.Height + 2 * FrameMargin);
-        graphics.DrawRectangleLines(frame, FrameThickness, FrameColor);
+        graphics.DrawRectangleLines(frame, FrameThickness, s.FrameColor);
     }
 
     private static void Check()
     {
-        if (Suspended || UIEventSystem.IsTextInputFocused) return;
-        if (Input.GetPointerDown() || Input.PointerDelta != Vector2.Zero) IsVisible = false;
+        var s = S;
+        if (s.Suspended || UIEventSystem.IsTextInputFocused) return;
+        if (Input.GetPointerDown() || Input.PointerDelta != Vector2.Zero) s.IsVisible = false;
 
         var back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
         var forward = Input.GetKeyDown(Key.Tab) && !back;
@@ -143,35 +170,35 @@ public static class UIFocusNavigator
         {
             // A lost focus is looked for again for a short while (a screen opening or closing settles), not for
             // ever: in play there is nothing to focus and the search would run every frame.
-            if (!IsVisible) return;
+            if (!s.IsVisible) return;
             if (Focused is { } f && IsReachable(f))
             {
-                _refocusFrames = RefocusFrames;
+                s.RefocusFrames = RefocusFrames;
                 return;
             }
 
-            if (_refocusFrames > 0)
+            if (s.RefocusFrames > 0)
             {
-                _refocusFrames--;
+                s.RefocusFrames--;
                 Refocus();
             }
 
             return;
         }
 
-        _refocusFrames = RefocusFrames;
+        s.RefocusFrames = RefocusFrames;
 
-        if (IsVisible && (Focused is not { } held || !IsReachable(held))) Refocus();
+        if (s.IsVisible && (Focused is not { } held || !IsReachable(held))) Refocus();
 
         if (confirm)
         {
             if (!TakesConfirm) return;
-            _confirmedFrame = GameTime.FrameCount;
+            s.ConfirmedFrame = GameTime.FrameCount;
             Activate(Focused!);
             return;
         }
 
-        if ((left || right) && IsVisible && Focused is UISlider slider && IsReachable(slider))
+        if ((left || right) && s.IsVisible && Focused is UISlider slider && IsReachable(slider))
         {
             var step = (slider.MaxValue - slider.MinValue) / SliderSteps;
             if (slider.WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
@@ -188,26 +215,27 @@ public static class UIFocusNavigator
     // The left stick pushed past StickPress in one direction, once per push (y up): like a d-pad press.
     private static Vector2 StickFlick()
     {
-        if (!Input.GamepadPresent) return _stickHeld = Vector2.Zero;
+        var s = S;
+        if (!Input.GamepadPresent) return s.StickHeld = Vector2.Zero;
         var raw = Input.GetRawGamepadStick();
         var stick = new Vector2(raw.X, -raw.Y);
         var flick = Vector2.Zero;
         if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y))
         {
-            if (MathF.Abs(stick.X) >= StickPress && _stickHeld.X == 0f) flick.X = _stickHeld.X = MathF.Sign(stick.X);
+            if (MathF.Abs(stick.X) >= StickPress && s.StickHeld.X == 0f) flick.X = s.StickHeld.X = MathF.Sign(stick.X);
         }
-        else if (MathF.Abs(stick.Y) >= StickPress && _stickHeld.Y == 0f)
+        else if (MathF.Abs(stick.Y) >= StickPress && s.StickHeld.Y == 0f)
         {
-            flick.Y = _stickHeld.Y = MathF.Sign(stick.Y);
+            flick.Y = s.StickHeld.Y = MathF.Sign(stick.Y);
         }
 
-        if (MathF.Abs(stick.X) < StickPress * 0.5f) _stickHeld.X = 0f;
-        if (MathF.Abs(stick.Y) < StickPress * 0.5f) _stickHeld.Y = 0f;
+        if (MathF.Abs(stick.X) < StickPress * 0.5f) s.StickHeld.X = 0f;
+        if (MathF.Abs(stick.Y) < StickPress * 0.5f) s.StickHeld.Y = 0f;
         return flick;
     }
 
     /// <summary>Whether a confirm press in this frame was taken by the focused control.</summary>
-    internal static bool ConfirmedThisFrame => _confirmedFrame == GameTime.FrameCount;
+    internal static bool ConfirmedThisFrame => S.ConfirmedFrame == GameTime.FrameCount;
 
     private static void Activate(UISelectable selectable)
     {
@@ -224,16 +252,18 @@ public static class UIFocusNavigator
 
     private static void Refocus()
     {
-        CollectReachable(Candidates);
-        SetFocused(Candidates.Count > 0 ? StartingPoint(Candidates) : null);
-        Candidates.Clear();
+        var s = S;
+        CollectReachable(s.Candidates);
+        SetFocused(s.Candidates.Count > 0 ? StartingPoint(s.Candidates) : null);
+        s.Candidates.Clear();
     }
 
     // A change of focus is logged with the control's parent and name, so a run can be followed in the log.
     private static void SetFocused(UISelectable? selectable)
     {
-        if (ReferenceEquals(selectable, _focused)) return;
-        _focused = selectable;
+        var s = S;
+        if (ReferenceEquals(selectable, s.Focused)) return;
+        s.Focused = selectable;
         if (selectable is null) return;
         var parent = selectable.Transform.Parent;
         Log.Info("UI focus: " + (parent is null ? "" : parent.SceneObject.Name + "/") + selectable.SceneObject.Name);
@@ -270,16 +300,4 @@ public static class UIFocusNavigator
     private static Vector2 Center(UISelectable selectable) =>
         selectable.GetComponent<UIRect>() is { } rect ? rect.ScreenBounds.Center : Vector2.Zero;
 
-    private static void Reset()
-    {
-        _focused = null;
-        IsVisible = false;
-        Suspended = false;
-        _confirmedFrame = -1;
-        _refocusFrames = 0;
-        _stickHeld = Vector2.Zero;
-        _hookInstalled = false;
-        Candidates.Clear();
-        FrameColor = new Color(255, 214, 90, 255);
-    }
 }

@@ -5,6 +5,14 @@ namespace Glimmer.Engine.UI;
 
 public sealed partial class UIInputField
 {
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public UIInputField? FocusedField { get; set; }
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
     private const float RepeatDelay = 0.5f;
     private const float RepeatInterval = 0.05f;
 
@@ -16,17 +24,15 @@ public sealed partial class UIInputField
     private Key _repeatKey;
     private float _repeatTime;
 
-    static UIInputField() => GameEngine.RegisterReset(static () => FocusedField = null);
-
     public UIInputField() => _backHandler = OnBack;
 
     /// <summary>The field being edited, if any (the confirm keys leave it alone).</summary>
-    internal static UIInputField? FocusedField { get; private set; }
+    internal static UIInputField? FocusedField => S.FocusedField;
 
     private void Focus()
     {
         IsFocused = true;
-        FocusedField = this;
+        S.FocusedField = this;
         CaretPosition = _text.Length;
         _blinkTime = 0f;
         BackAction.AddListener(_backHandler, BackPriority);
@@ -36,8 +42,9 @@ public sealed partial class UIInputField
 
     private void Unfocus()
     {
+        var s = S;
         IsFocused = false;
-        if (FocusedField == this) FocusedField = null;
+        if (s.FocusedField == this) s.FocusedField = null;
         BackAction.RemoveListener(_backHandler);
         _repeatKey = Key.None;
         ShowText();

@@ -5,28 +5,30 @@ public static partial class UIEventSystem
     /// <summary>The hovered object is the first one up from the hit that handles enter or exit.</summary>
     private static void UpdateHover(SceneObject? hit)
     {
+        var s = S;
         var target = UIEventDispatch.FindHandlerObject<IPointerEnterHandler>(hit) ?? UIEventDispatch.FindHandlerObject<IPointerExitHandler>(hit);
-        var old = Data.PointerEnter;
+        var old = s.Data.PointerEnter;
         if (old is not null && !old.IsAlive()) old = null;
         if (target == old) return;
-        Data.PointerEnter = target;
-        UIEventDispatch.Execute(old, Data, UIEventDispatch.Exit);
-        UIEventDispatch.Execute(target, Data, UIEventDispatch.Enter);
+        s.Data.PointerEnter = target;
+        UIEventDispatch.Execute(old, s.Data, UIEventDispatch.Exit);
+        UIEventDispatch.Execute(target, s.Data, UIEventDispatch.Enter);
     }
 
     private static void Press(SceneObject? hit)
     {
-        _pressActive = true;
-        Data.PressPosition = Data.Position;
-        Data.RawPointerPress = hit;
-        Data.IsDragging = false;
-        Data.UseDragThreshold = true;
+        var s = S;
+        s.PressActive = true;
+        s.Data.PressPosition = s.Data.Position;
+        s.Data.RawPointerPress = hit;
+        s.Data.IsDragging = false;
+        s.Data.UseDragThreshold = true;
 
         SetSelected(UIEventDispatch.FindHandlerObject<ISelectHandler>(hit));
-        Data.PointerPress = UIEventDispatch.ExecuteHierarchy(hit, Data, UIEventDispatch.Down)
+        s.Data.PointerPress = UIEventDispatch.ExecuteHierarchy(hit, s.Data, UIEventDispatch.Down)
                             ?? UIEventDispatch.FindHandlerObject<IPointerClickHandler>(hit);
-        Data.PointerDrag = UIEventDispatch.FindHandlerObject<IDragHandler>(hit);
-        if (Data.PointerDrag is not null) UIEventDispatch.Execute(Data.PointerDrag, Data, UIEventDispatch.InitializeDrag);
+        s.Data.PointerDrag = UIEventDispatch.FindHandlerObject<IDragHandler>(hit);
+        if (s.Data.PointerDrag is not null) UIEventDispatch.Execute(s.Data.PointerDrag, s.Data, UIEventDispatch.InitializeDrag);
     }
 
     /// <summary>
@@ -36,49 +38,51 @@ public static partial class UIEventSystem
     /// </summary>
     private static void ProcessDrag()
     {
-        var drag = Data.PointerDrag;
+        var s = S;
+        var drag = s.Data.PointerDrag;
         if (drag is null) return;
         if (!drag.IsAlive())
         {
-            Data.PointerDrag = null;
-            Data.IsDragging = false;
+            s.Data.PointerDrag = null;
+            s.Data.IsDragging = false;
             return;
         }
 
-        if (Data.Delta == System.Numerics.Vector2.Zero && Data.IsDragging) return;
-        if (!Data.IsDragging)
+        if (s.Data.Delta == System.Numerics.Vector2.Zero && s.Data.IsDragging) return;
+        if (!s.Data.IsDragging)
         {
-            var travelled = (Data.Position - Data.PressPosition).LengthSquared();
-            var begin = Data.UseDragThreshold ? travelled >= DragThreshold * DragThreshold : Data.Delta != System.Numerics.Vector2.Zero;
+            var travelled = (s.Data.Position - s.Data.PressPosition).LengthSquared();
+            var begin = s.Data.UseDragThreshold ? travelled >= s.DragThreshold * s.DragThreshold : s.Data.Delta != System.Numerics.Vector2.Zero;
             if (!begin) return;
-            UIEventDispatch.Execute(drag, Data, UIEventDispatch.BeginDrag);
-            Data.IsDragging = true;
-            if (Data.PointerPress is { } press && press != drag)
+            UIEventDispatch.Execute(drag, s.Data, UIEventDispatch.BeginDrag);
+            s.Data.IsDragging = true;
+            if (s.Data.PointerPress is { } press && press != drag)
             {
-                UIEventDispatch.Execute(press, Data, UIEventDispatch.Up);
-                Data.PointerPress = null;
-                Data.RawPointerPress = null;
+                UIEventDispatch.Execute(press, s.Data, UIEventDispatch.Up);
+                s.Data.PointerPress = null;
+                s.Data.RawPointerPress = null;
             }
         }
 
-        UIEventDispatch.Execute(drag, Data, UIEventDispatch.Drag);
+        UIEventDispatch.Execute(drag, s.Data, UIEventDispatch.Drag);
     }
 
     private static void Release(SceneObject? hit)
     {
-        if (!_pressActive) return;
-        _pressActive = false;
-        var press = Data.PointerPress;
+        var s = S;
+        if (!s.PressActive) return;
+        s.PressActive = false;
+        var press = s.Data.PointerPress;
         if (press is not null)
         {
-            UIEventDispatch.Execute(press, Data, UIEventDispatch.Up);
-            if (press == UIEventDispatch.FindHandlerObject<IPointerClickHandler>(hit)) UIEventDispatch.Execute(press, Data, UIEventDispatch.Click);
+            UIEventDispatch.Execute(press, s.Data, UIEventDispatch.Up);
+            if (press == UIEventDispatch.FindHandlerObject<IPointerClickHandler>(hit)) UIEventDispatch.Execute(press, s.Data, UIEventDispatch.Click);
         }
 
-        if (Data.IsDragging && Data.PointerDrag is { } drag) UIEventDispatch.Execute(drag, Data, UIEventDispatch.EndDrag);
-        Data.PointerPress = null;
-        Data.RawPointerPress = null;
-        Data.PointerDrag = null;
-        Data.IsDragging = false;
+        if (s.Data.IsDragging && s.Data.PointerDrag is { } drag) UIEventDispatch.Execute(drag, s.Data, UIEventDispatch.EndDrag);
+        s.Data.PointerPress = null;
+        s.Data.RawPointerPress = null;
+        s.Data.PointerDrag = null;
+        s.Data.IsDragging = false;
     }
 }

@@ -17,96 +17,111 @@ public readonly record struct UIRaycastHit(UIGraphic Graphic, Vector2 ScreenPosi
 /// </summary>
 public static partial class UIEventSystem
 {
-    private static readonly Action ProcessHook = Process;
-    private static readonly PointerEventData Data = new();
-    private static bool _pressActive;
-    private static bool _selecting;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly PointerEventData Data = new();
+        public bool PressActive;
+        public bool Selecting;
+        public bool Enabled { get; set; } = true;
+        public float DragThreshold { get; set; } = 10f;
+        public bool IsPointerOverUI { get; set; }
+        public SceneObject? Selected { get; set; }
+    }
 
-    static UIEventSystem() => GameEngine.RegisterReset(Reset);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    private static readonly Action ProcessHook = Process;
 
     /// <summary>When off, no pointer events are delivered (hits can still be asked for).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => S.Enabled;
+        set => S.Enabled = value;
+    }
 
     /// <summary>Target pixels the pointer must travel from the press before a drag begins.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => S.DragThreshold;
+        set => S.DragThreshold = value;
+    }
 
     /// <summary>Whether the pointer was over a graphic that takes hits this frame.</summary>
-    public static bool IsPointerOverUI { get; private set; }
+    public static bool IsPointerOverUI => S.IsPointerOverUI;
 
     /// <summary>Whether a press that began on the UI is still held (play input should ignore the pointer meanwhile).</summary>
-    public static bool IsPointerCapturedByUI => _pressActive && (Data.PointerPress is not null || Data.PointerDrag is not null);
+    public static bool IsPointerCapturedByUI
+    {
+        get
+        {
+            var s = S;
+            return s.PressActive && (s.Data.PointerPress is not null || s.Data.PointerDrag is not null);
+        }
+    }
 
     /// <summary>The selected object (the last pressed selectable, or set from code), or null.</summary>
-    public static SceneObject? Selected { get; private set; }
+    public static SceneObject? Selected => S.Selected;
 
     /// <summary>True while an input field has the focus (keys are typing, not steering).</summary>
-    public static bool IsTextInputFocused => Selected.IsAlive() && Selected.GetComponent<UIInputField>() is { IsFocused: true };
+    public static bool IsTextInputFocused => S.Selected is { } selected && selected.IsAlive() && selected.GetComponent<UIInputField>() is { IsFocused: true };
 
     /// <summary>The shared pointer data of this frame (for inspection; handlers get it passed).</summary>
-    public static PointerEventData PointerData => Data;
+    public static PointerEventData PointerData => S.Data;
 
     /// <summary>Selects an object (or none): the old selection gets its deselect handlers, then the new its select handlers.</summary>
     public static void SetSelected(SceneObject? obj)
     {
-        if (obj == Selected) return;
-        if (_selecting)
+        var s = S;
+        if (obj == s.Selected) return;
+        if (s.Selecting)
         {
             Log.Warning($"UI selection changed to '{obj?.Name ?? "nothing"}' while a selection was being made: ignored");
             return;
         }
 
-        _selecting = true;
+        s.Selecting = true;
         try
         {
-            var old = Selected;
-            Selected = obj;
-            UIEventDispatch.Execute(old, Data, UIEventDispatch.Deselect);
-            UIEventDispatch.Execute(obj, Data, UIEventDispatch.Select);
+            var old = s.Selected;
+            s.Selected = obj;
+            UIEventDispatch.Execute(old, s.Data, UIEventDispatch.Deselect);
+            UIEventDispatch.Execute(obj, s.Data, UIEventDispatch.Select);
         }
         finally
         {
-            _selecting = false;
+            s.Selecting = false;
         }
     }
 
-    internal static void Install() => LoopHooks.Add(LoopPhase.AfterInput, ProcessHook);
-
-    internal static void Reset()
-    {
-        Data.Clear();
-        _pressActive = false;
-        _selecting = false;
-        Selected = null;
-        IsPointerOverUI = false;
-        Enabled = true;
-        DragThreshold = 10f;
-    }
+    internal static void Install() => LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.UIEvents, ProcessHook);
 
     private static void Process()
     {
+        var s = S;
         UISystem.EnsureCollected();
         var present = Input.PointerPresent;
         var position = Input.PointerPosition;
         var hit = present ? RaycastTop(position) : null;
         var hitObject = hit?.SceneObject;
-        IsPointerOverUI = hitObject is not null;
-        if (!Enabled) return;
+        s.IsPointerOverUI = hitObject is not null;
+        if (!s.Enabled) return;
 
-        Data.ResetUsed();
-        Data.Position = position;
-        Data.Delta = Input.PointerDelta;
-        Data.PointerCurrentRaycast = hitObject;
-        Data.ScrollDelta = Vector2.Zero;
-        if (Selected is not null && !Selected.IsAlive()) Selected = null;
+        s.Data.ResetUsed();
+        s.Data.Position = position;
+        s.Data.Delta = Input.PointerDelta;
+        s.Data.PointerCurrentRaycast = hitObject;
+        s.Data.ScrollDelta = Vector2.Zero;
+        if (s.Selected is not null && !s.Selected.IsAlive()) s.Selected = null;
 
         UpdateHover(hitObject);
         if (Input.GetPointerDown()) Press(hitObject);
-        if (_pressActive && Input.GetPointerHeld()) ProcessDrag();
-        if (Input.GetPointerUp() || (_pressActive && !Input.GetPointerHeld())) Release(hitObject);
+        if (s.PressActive && Input.GetPointerHeld()) ProcessDrag();
+        if (Input.GetPointerUp() || (s.PressActive && !Input.GetPointerHeld())) Release(hitObject);
         if (present && Input.Wheel != 0 && hitObject is not null)
         {
-            Data.ScrollDelta = new Vector2(0, Input.Wheel);
-            UIEventDispatch.ExecuteHierarchy(hitObject, Data, UIEventDispatch.Scroll);
+            s.Data.ScrollDelta = new Vector2(0, Input.Wheel);
+            UIEventDispatch.ExecuteHierarchy(hitObject, s.Data, UIEventDispatch.Scroll);
         }
     }
 }

@@ -8,8 +8,14 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public static class UILayoutPass
 {
-    private static readonly List<IUILayoutController> Controllers = new(32);
-    private static int _depth;
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public readonly List<IUILayoutController> Controllers = new(32);
+        public int Depth;
+    }
+
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     /// <summary>Lays out the subtree of <paramref name="root"/> now (for code that reads sizes right after a change).</summary>
     public static void ForceRebuild(UIRect root)
@@ -20,41 +26,43 @@ public static class UILayoutPass
 
     internal static void Run(UIRect root)
     {
+        var s = S;
         // A controller that forces a rebuild from inside a pass would clear the shared list under the running pass.
-        if (_depth > 0) return;
-        _depth++;
+        if (s.Depth > 0) return;
+        s.Depth++;
         try
         {
-            Controllers.Clear();
+            s.Controllers.Clear();
             CollectControllers(root.Transform);
-            if (Controllers.Count == 0) return;
+            if (s.Controllers.Count == 0) return;
             for (var axis = 0; axis < 2; axis++)
             {
-                for (var i = Controllers.Count - 1; i >= 0; i--) Guard(Controllers[i], axis, calculate: true);
-                for (var i = 0; i < Controllers.Count; i++) Guard(Controllers[i], axis, calculate: false);
+                for (var i = s.Controllers.Count - 1; i >= 0; i--) Guard(s.Controllers[i], axis, calculate: true);
+                for (var i = 0; i < s.Controllers.Count; i++) Guard(s.Controllers[i], axis, calculate: false);
             }
         }
         finally
         {
-            Controllers.Clear();
-            _depth--;
+            s.Controllers.Clear();
+            s.Depth--;
         }
     }
 
     private static void CollectControllers(Transform transform)
     {
+        var s = S;
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var list = obj.ComponentList;
         // Self-sizing controllers first, then the rest, each in component order.
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is IUILayoutController { ControlsSelf: true } c && list[i] is Behaviour { IsActiveAndEnabled: true }) Controllers.Add(c);
+            if (list[i] is IUILayoutController { ControlsSelf: true } c && list[i] is Behaviour { IsActiveAndEnabled: true }) s.Controllers.Add(c);
         }
 
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is IUILayoutController { ControlsSelf: false } c && list[i] is Behaviour { IsActiveAndEnabled: true }) Controllers.Add(c);
+            if (list[i] is IUILayoutController { ControlsSelf: false } c && list[i] is Behaviour { IsActiveAndEnabled: true }) s.Controllers.Add(c);
         }
 
         for (var i = 0; i < transform.ChildCount; i++) CollectControllers(transform.GetChild(i));

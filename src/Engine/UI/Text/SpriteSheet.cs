@@ -8,18 +8,23 @@ namespace Glimmer.Engine.UI;
 /// </summary>
 public sealed class SpriteSheet
 {
-    private static SpriteSheet _default = new("default");
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public SpriteSheet Default = new("default");
+    }
 
-    static SpriteSheet() => GameEngine.RegisterReset(ResetDefault);
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     public SpriteSheet(string name = "sprites") => Name = name ?? "sprites";
 
     /// <summary>The sheet texts use when they name none (cleared by an engine reset).</summary>
     public static SpriteSheet Default
     {
-        get => _default;
-        set => _default = value ?? new SpriteSheet("default");
+        get => S.Default;
+        set => S.Default = value ?? new SpriteSheet("default");
     }
 
     public string Name { get; }
@@ -44,6 +49,4 @@ public sealed class SpriteSheet
         _sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out sprite!);
 
     public override string ToString() => Name;
-
-    internal static void ResetDefault() => _default = new SpriteSheet("default");
 }

@@ -12,9 +12,13 @@ namespace Glimmer.Engine.UI;
 [SettingsAsset]
 public sealed class TextSettings
 {
-    private static TextSettings _current = new();
+    // What this facility keeps per engine world; the static API reads it from the current world.
+    private sealed class WorldState
+    {
+        public TextSettings Current = new();
+    }
 
-    static TextSettings() => GameEngine.RegisterReset(static () => _current = new TextSettings());
+    private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     /// <summary>The size new texts start with.</summary>
     public float FontSize = 32f;
@@ -26,7 +30,7 @@ public sealed class TextSettings
     public Dictionary<string, string> Sprites = new(StringComparer.Ordinal);
 
     /// <summary>The settings in effect.</summary>
-    public static TextSettings Current => _current;
+    public static TextSettings Current => S.Current;
 
     /// <summary>
     /// Makes these the settings in effect and puts their sprites into <see cref="SpriteSheet.Default"/>, each loaded
@@ -38,7 +42,7 @@ public sealed class TextSettings
         ArgumentNullException.ThrowIfNull(loadSprite);
         if (!(FontSize > 0) || !float.IsFinite(FontSize)) FontSize = 32f;
         if (!(LineSpacing > 0) || !float.IsFinite(LineSpacing)) LineSpacing = 1f;
-        _current = this;
+        S.Current = this;
         var installed = 0;
         foreach (var (name, path) in Sprites)
         {

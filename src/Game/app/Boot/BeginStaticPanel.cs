@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.Rendering;
 using Script.Core.Utils.Extend;
@@ -12,9 +11,7 @@ namespace Game.App;
 /// </summary>
 public sealed partial class BeginStaticPanel : Behaviour
 {
-    public static string BeginStaticPanelPath = "BeginStaticPanel";
-
-    private static BeginStaticPanel? _instance;
+    public static readonly string BeginStaticPanelPath = "BeginStaticPanel";
 
     internal BootButton _loginBtn = null!;
     internal BootButton _yongTipBtn = null!;
@@ -25,16 +22,16 @@ public sealed partial class BeginStaticPanel : Behaviour
     internal TextRenderer _loadText = null!;
     internal BootMessageBox _messageBox = null!;
 
-    /// <summary>The panel now shown, or null.</summary>
-    public static BeginStaticPanel? Current => _instance.IsAlive() ? _instance : null;
+    /// <summary>The panel now shown in the current engine world, or null.</summary>
+    public static BeginStaticPanel? Current => EngineWorld.Current.Get<Slot>().Panel is { } panel && panel.IsAlive() ? panel : null;
 
     /// <summary>Builds the panel when there is none, hooks the tip button and shows the progress area.</summary>
     public static void Create()
     {
         if (Current != null) return;
-        _instance = BootPanelBuilder.Build(BeginStaticPanelPath);
-        GameStatics.OnReset(static () => _instance = null);
-        _instance._yongTipBtn.SetListener(_instance.ShowYongTip);
+        var panel = BootPanelBuilder.Build(BeginStaticPanelPath);
+        EngineWorld.Current.Get<Slot>().Panel = panel;
+        panel._yongTipBtn.SetListener(panel.ShowYongTip);
         ShowAssetUpdater();
     }
 
@@ -111,7 +108,7 @@ public sealed partial class BeginStaticPanel : Behaviour
     {
         if (Current is not { } panel) return;
         SceneObject.Destroy(panel.SceneObject);
-        _instance = null;
+        EngineWorld.Current.Get<Slot>().Panel = null;
     }
 
     /// <summary>The age-rating notice the tip button shows.</summary>
@@ -130,5 +127,10 @@ public sealed partial class BeginStaticPanel : Behaviour
         if (_messageBox.IsShown) return;
         _showsAgeRating = true;
         _messageBox.ShowNotice(AgeRatingText, AgeRatingButton, () => _showsAgeRating = false);
+    }
+
+    private sealed class Slot
+    {
+        public BeginStaticPanel? Panel;
     }
 }

@@ -28,8 +28,12 @@ public sealed class StateInit : GlobalStateNode
     /// <summary>The text settings asset among the always-resident content.</summary>
     public const string TextSettingsPath = "/FontResource/TextSettings.asset";
 
-    /// <summary>The run did not start in the boot scene: play begins at once after start-up.</summary>
-    public static bool HasTempGame;
+    /// <summary>The run did not start in the boot scene: play begins at once after start-up (per engine world).</summary>
+    public static bool HasTempGame
+    {
+        get => EngineWorld.Current.Get<Flags>().HasTempGame;
+        set => EngineWorld.Current.Get<Flags>().HasTempGame = value;
+    }
 
     private SceneLoader? _sceneLoader;
 
@@ -109,5 +113,10 @@ public sealed class StateInit : GlobalStateNode
         if (HasTempGame) Open(GameGlobalState.GameRoom);
         else UIManager.Instance.OpenView(UIPanel.InitTipPanel);
         BeginStaticPanel.ReleasePanel();
+    }
+
+    private sealed class Flags
+    {
+        public bool HasTempGame;
     }
 }

@@ -14,7 +14,7 @@ public sealed class StateRoom : GlobalStateNode
     public const string AutoSourcePath = "Assets/GameRes/AutoSource/";
 
     /// <summary>The group under which play screens and pooled objects are opened and released.</summary>
-    public static string RoomGroup = RoomManager.ObjectGroup;
+    public static readonly string RoomGroup = RoomManager.ObjectGroup;
 
     protected override void OnEnter(object[] args)
     {

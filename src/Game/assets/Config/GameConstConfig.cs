@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;
 
@@ -13,27 +12,32 @@ public sealed class GameConstConfig
 {
     public const string AssetPath = "Config/GameConstConfig.asset";
 
-    private static GameConstConfig? _instance;
-
     public int MaxHangUpLevel { get; set; } = 100;
 
     public int MaxHangUpLevelAdCount { get; set; } = 10;
 
+    /// <summary>The constants of the current engine world, loaded on first access.</summary>
     public static GameConstConfig Instance
     {
         get
         {
-            if (_instance == null)
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance == null)
             {
-                _instance = AssetManager.Instance!.LoadAlwaysAsset<GameConstConfig>(AssetPath);
-                if (_instance == null)
+                var loaded = AssetManager.Instance!.LoadAlwaysAsset<GameConstConfig>(AssetPath);
+                if (loaded == null)
                 {
                     Log.Warning("GameConstConfig: '" + AssetPath + "' could not be loaded; using the default constants");
-                    _instance = new GameConstConfig();
+                    loaded = new GameConstConfig();
                 }
-                GameStatics.OnReset(static () => _instance = null);
+                slot.Instance = loaded;
             }
-            return _instance;
+            return slot.Instance;
         }
+    }
+
+    private sealed class Slot
+    {
+        public GameConstConfig? Instance;
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Framework;
 using Glimmer.Engine;
 
 namespace Game.Assets;
@@ -13,7 +12,6 @@ public sealed class GameGlobalConfig : GameVersionConfig
 {
     public const string ResourceName = "GameSettings";
 
-    private static GameGlobalConfig? _instance;
 
 
     public GameChannel Channel { get; set; } = GameChannel.Private;
@@ -76,16 +74,13 @@ public sealed class GameGlobalConfig : GameVersionConfig
         Log.Info("内容服务器: " + address);
     }
 
+    /// <summary>The settings of the current engine world, read on first access.</summary>
     public static GameGlobalConfig Instance
     {
         get
         {
-            if (_instance == null)
-            {
-                _instance = Load();
-                GameStatics.OnReset(static () => _instance = null);
-            }
-            return _instance;
+            var slot = EngineWorld.Current.Get<Slot>();
+            return slot.Instance ??= Load();
         }
     }
 
@@ -116,6 +111,11 @@ public sealed class GameGlobalConfig : GameVersionConfig
         if (config != null) return config;
         Log.Error("GameSettings: '" + ResourceName + "' could not be read (" + error + "); using the default settings");
         return new GameGlobalConfig();
+    }
+
+    private sealed class Slot
+    {
+        public GameGlobalConfig? Instance;
     }
 }
 

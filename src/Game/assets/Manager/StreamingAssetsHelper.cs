@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.Content;
 
@@ -10,27 +9,21 @@ namespace Game.Assets;
 /// </summary>
 public static class StreamingAssetsHelper
 {
-    private static bool _isInit;
-    private static readonly Dictionary<string, PackageQuery> _packages = new(StringComparer.Ordinal);
-
     /// <summary>True when the index lists the file in that package with the same CRC-32 text (ordinal comparison).</summary>
     public static bool FileExists(string packageName, string fileName, string fileCRC32)
     {
-        Init();
-        return _packages.TryGetValue(packageName, out var query)
+        var index = EngineWorld.Current.Get<Index>();
+        Init(index);
+        return index.Packages.TryGetValue(packageName, out var query)
                && query.Elements.TryGetValue(fileName, out var element)
                && string.Equals(element.FileCRC32, fileCRC32, StringComparison.Ordinal);
     }
 
-    private static void Init()
+    // The index is read once per engine world.
+    private static void Init(Index index)
     {
-        if (_isInit) return;
-        _isInit = true;
-        GameStatics.OnReset(static () =>
-        {
-            _isInit = false;
-            _packages.Clear();
-        });
+        if (index.IsInit) return;
+        index.IsInit = true;
         var path = Path.Combine(ContentFolders.BuiltinRoot, BuildinFileManifest.FileName);
         BuildinFileManifest manifest;
         try
@@ -45,7 +38,7 @@ public static class StreamingAssetsHelper
 
         foreach (var element in manifest.BuildinFiles)
         {
-            if (!_packages.TryGetValue(element.PackageName, out var query)) _packages[element.PackageName] = query = new PackageQuery();
+            if (!index.Packages.TryGetValue(element.PackageName, out var query)) index.Packages[element.PackageName] = query = new PackageQuery();
             query.Elements[element.FileName] = element;
         }
     }
@@ -54,5 +47,11 @@ public static class StreamingAssetsHelper
     public sealed class PackageQuery
     {
         public readonly Dictionary<string, BuildinFileElement> Elements = new(StringComparer.Ordinal);
+    }
+
+    private sealed class Index
+    {
+        public readonly Dictionary<string, PackageQuery> Packages = new(StringComparer.Ordinal);
+        public bool IsInit;
     }
 }

@@ -10,29 +10,25 @@ namespace Framework.Events;
 /// listener registered for the message's class when the send began, newest first; a listener removed
 /// while the send runs is not called any more. Listeners may add, remove and send from inside a call.
 /// <see cref="PostMessage"/> queues a message for delivery at the next frame's update pass (from the
-/// updater that <see cref="Initialize"/> registers).
+/// updater that <see cref="Initialize"/> registers). Each engine world has a bus of its own.
 /// </summary>
 public static class EventBus
 {
-    private static readonly Dictionary<Type, List<Listener>> Listeners = new();
-    private static readonly Queue<IEventMessage> Posted = new();
-    private static readonly List<IEventMessage> Delivering = new();
-    private static bool _isInitialized;
-    private static bool _resetRegistered;
+    private static Bus Current => EngineWorld.Current.Get<Bus>();
 
-    public static bool IsInitialized => _isInitialized;
+    public static bool IsInitialized => Current.IsInitialized;
 
     /// <summary>Sets the bus up once at start-up; a second call is logged as an error and ignored.</summary>
     public static void Initialize()
     {
-        if (_isInitialized)
+        var bus = Current;
+        if (bus.IsInitialized)
         {
             Log.Error("EventBus: already initialised");
             return;
         }
-        _isInitialized = true;
-        RegisterReset();
-        GameUpdateMgr.Instance.AddUpdater(DeliverPosted);
+        bus.IsInitialized = true;
+        GameUpdateMgr.Instance.AddUpdater(bus.DeliverPosted);
     }
 
     public static void AddListener<T>(Action<IEventMessage> listener) where T : IEventMessage =>
@@ -43,11 +39,11 @@ public static class EventBus
     {
         ArgumentNullException.ThrowIfNull(messageType);
         ArgumentNullException.ThrowIfNull(listener);
-        RegisterReset();
-        if (!Listeners.TryGetValue(messageType, out var list))
+        var listeners = Current.Listeners;
+        if (!listeners.TryGetValue(messageType, out var list))
         {
             list = new List<Listener>();
-            Listeners.Add(messageType, list);
+            listeners.Add(messageType, list);
         }
         if (IndexOf(list, listener) >= 0) return;
         list.Add(new Listener(listener));
@@ -59,7 +55,7 @@ public static class EventBus
     /// <summary>Removes a listener equal to <paramref name="listener"/>; nothing when there is none.</summary>
     public static void RemoveListener(Type messageType, Action<IEventMessage> listener)
     {
-        if (messageType == null || listener == null || !Listeners.TryGetValue(messageType, out var list)) return;
+        if (messageType == null || listener == null || !Current.Listeners.TryGetValue(messageType, out var list)) return;
         var index = IndexOf(list, listener);
         if (index < 0) return;
         list[index].Removed = true;
@@ -68,7 +64,7 @@ public static class EventBus
 
     /// <summary>Number of listeners registered for <typeparamref name="T"/>.</summary>
     public static int ListenerCount<T>() where T : IEventMessage =>
-        Listeners.TryGetValue(typeof(T), out var list) ? list.Count : 0;
+        Current.Listeners.TryGetValue(typeof(T), out var list) ? list.Count : 0;
 
     /// <summary>
     /// Calls every listener of the message's class, from the most recently added to the oldest, before
@@ -78,7 +74,7 @@ public static class EventBus
     public static void SendMessage(IEventMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (!Listeners.TryGetValue(message.GetType(), out var list) || list.Count == 0) return;
+        if (!Current.Listeners.TryGetValue(message.GetType(), out var list) || list.Count == 0) return;
 
         var count = list.Count;
         var taken = ArrayPool<Listener>.Shared.Rent(count);
@@ -118,23 +114,7 @@ public static class EventBus
     public static void PostMessage(IEventMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        RegisterReset();
-        Posted.Enqueue(message);
-    }
-
-    /// <summary>Sends what was posted before this pass; messages posted by those listeners wait for the next frame.</summary>
-    private static void DeliverPosted()
-    {
-        if (Posted.Count == 0) return;
-        while (Posted.Count > 0) Delivering.Add(Posted.Dequeue());
-        try
-        {
-            for (var i = 0; i < Delivering.Count; i++) SendMessage(Delivering[i]);
-        }
-        finally
-        {
-            Delivering.Clear();
-        }
+        Current.Posted.Enqueue(message);
     }
 
     private static int IndexOf(List<Listener> list, Action<IEventMessage> callback)
@@ -146,18 +126,34 @@ public static class EventBus
         return -1;
     }
 
-    private static void RegisterReset()
+    // The listeners and the posted queue of one engine world.
+    private sealed class Bus
     {
-        if (_resetRegistered) return;
-        _resetRegistered = true;
-        GameStatics.OnReset(static () =>
+        public readonly Dictionary<Type, List<Listener>> Listeners = new();
+        public readonly Queue<IEventMessage> Posted = new();
+        public bool IsInitialized;
+
+        private readonly List<IEventMessage> _delivering = new();
+
+        public Bus() => DeliverPosted = Deliver;
+
+        /// <summary>The updater; made once so that registering it allocates nothing later.</summary>
+        public Action DeliverPosted { get; }
+
+        // Sends what was posted before this pass; messages posted by those listeners wait for the next frame.
+        private void Deliver()
         {
-            Listeners.Clear();
-            Posted.Clear();
-            Delivering.Clear();
-            _isInitialized = false;
-            _resetRegistered = false;
-        });
+            if (Posted.Count == 0) return;
+            while (Posted.Count > 0) _delivering.Add(Posted.Dequeue());
+            try
+            {
+                for (var i = 0; i < _delivering.Count; i++) SendMessage(_delivering[i]);
+            }
+            finally
+            {
+                _delivering.Clear();
+            }
+        }
     }
 
     /// <summary>One registration; marked when removed so a send already under way passes it over.</summary>

@@ -7,17 +7,16 @@ namespace Framework;
 /// A live instance is always answered. Otherwise stray components of the type are destroyed, a new
 /// object is made, <see cref="InitMgr"/> runs (before the instance is stored, so code inside it does
 /// not yet see it), the instance is stored and its object made persistent; <see cref="InstanceHock"/>
-/// is consulted only on that creating access.
+/// is consulted only on that creating access. One instance per engine world.
 /// </summary>
 public abstract class MgrMonoBase<T> : Behaviour where T : MgrMonoBase<T>, new()
 {
-    private static T? _instance;
-
     public static T? Instance
     {
         get
         {
-            if (_instance.IsAlive()) return _instance;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance.IsAlive()) return slot.Instance;
 
             foreach (var stray in SceneObject.FindComponentsOfType<T>(includeInactive: true))
             {
@@ -27,8 +26,7 @@ public abstract class MgrMonoBase<T> : Behaviour where T : MgrMonoBase<T>, new()
             var host = new SceneObject("Mgr:[" + typeof(T).Name + "]");
             var created = host.AddComponent<T>();
             created.InitMgr();
-            _instance = created;
-            GameStatics.OnReset(static () => _instance = null);
+            slot.Instance = created;
             SceneObject.MarkPersistent(host);
             return created.InstanceHock() ? created : null;
         }
@@ -44,4 +42,9 @@ public abstract class MgrMonoBase<T> : Behaviour where T : MgrMonoBase<T>, new()
 
     /// <summary>Whether the creating access may have the instance.</summary>
     protected virtual bool InstanceHock() => true;
+
+    private sealed class Slot
+    {
+        public T? Instance;
+    }
 }

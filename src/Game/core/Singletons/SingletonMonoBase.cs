@@ -4,17 +4,17 @@ namespace Framework;
 
 /// <summary>
 /// Gives a component type a persistent single instance on an object named "Mgr::TypeName". When the
-/// stored instance is gone, stray components of the type are destroyed and a fresh one is made.
+/// stored instance is gone, stray components of the type are destroyed and a fresh one is made. One instance
+/// per engine world.
 /// </summary>
 public abstract class SingletonMonoBase<T> where T : Component, new()
 {
-    private static T? _instance;
-
     public static T Instance
     {
         get
         {
-            if (_instance.IsAlive()) return _instance;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance.IsAlive()) return slot.Instance;
 
             foreach (var stray in SceneObject.FindComponentsOfType<T>(includeInactive: true))
             {
@@ -22,10 +22,15 @@ public abstract class SingletonMonoBase<T> where T : Component, new()
             }
 
             var host = new SceneObject("Mgr::" + typeof(T).Name);
-            _instance = host.AddComponent<T>();
-            GameStatics.OnReset(static () => _instance = null);
+            var created = host.AddComponent<T>();
+            slot.Instance = created;
             SceneObject.MarkPersistent(host);
-            return _instance;
+            return created;
         }
+    }
+
+    private sealed class Slot
+    {
+        public T? Instance;
     }
 }

@@ -23,11 +23,6 @@ public sealed partial class GameUpdateMgr : Behaviour
 
     private const int _DEFAULT_LENGTH = 1024;
 
-    private static GameUpdateMgr? _instance;
-#pragma warning disable IDE1006 // established name
-    private static bool mIsInit;
-#pragma warning restore IDE1006
-
     private List<Action?> _UpdateList = null!;
     private List<Action?> _FixedUpdateList = null!;
     private List<Action?> _CoroutineList = null!;
@@ -35,13 +30,14 @@ public sealed partial class GameUpdateMgr : Behaviour
     /// <summary>
     /// The dispatcher. Created on first access on a persistent object "[GameUpdater]" (any stray
     /// dispatcher is destroyed first) and never created again in the same run, even after the engine
-    /// destroyed it at shutdown.
+    /// destroyed it at shutdown. One per engine world.
     /// </summary>
     public static GameUpdateMgr Instance
     {
         get
         {
-            if (_instance.IsAlive() || mIsInit) return _instance!;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance.IsAlive() || slot.IsInit) return slot.Instance!;
 
             foreach (var stray in SceneObject.FindComponentsOfType<GameUpdateMgr>(includeInactive: true))
             {
@@ -49,12 +45,12 @@ public sealed partial class GameUpdateMgr : Behaviour
             }
 
             var host = new SceneObject("[GameUpdater]");
-            _instance = host.AddComponent<GameUpdateMgr>();
+            var created = host.AddComponent<GameUpdateMgr>();
+            slot.Instance = created;
             SceneObject.MarkPersistent(host);
-            _instance.Init();
-            mIsInit = true;
-            GameStatics.OnReset(ResetStatics);
-            return _instance;
+            created.Init();
+            slot.IsInit = true;
+            return created;
         }
     }
 
@@ -85,10 +81,9 @@ public sealed partial class GameUpdateMgr : Behaviour
         _ => null,
     };
 
-    /// <summary>Forgets the dispatcher (tests only): the next access creates a new one.</summary>
-    private static void ResetStatics()
+    private sealed class Slot
     {
-        _instance = null;
-        mIsInit = false;
+        public GameUpdateMgr? Instance;
+        public bool IsInit;
     }
 }

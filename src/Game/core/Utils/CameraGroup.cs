@@ -6,26 +6,24 @@ namespace Framework.Utils;
 
 /// <summary>
 /// The scene's camera registry, placed once in the start scene. The first group to start is
-/// registered for the rest of the run; a later one destroys its own object.
+/// registered for the rest of the run (engine world); a later one destroys its own object.
 /// </summary>
 public sealed class CameraGroup : Behaviour
 {
-    private static CameraGroup? _instance;
-
     /// <summary>The cameras of the scene, by kind.</summary>
     public List<CameraNode> Cameras = new();
 
-    public static CameraGroup? Instance => _instance;
+    public static CameraGroup? Instance => EngineWorld.Current.Get<Slot>().Instance;
 
     protected override void OnStart()
     {
-        if (_instance != null)
+        var slot = EngineWorld.Current.Get<Slot>();
+        if (slot.Instance != null)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        _instance = this;
-        GameStatics.OnReset(static () => _instance = null);
+        slot.Instance = this;
     }
 
     /// <summary>The camera of the first entry of that kind, or null.</summary>
@@ -36,5 +34,10 @@ public sealed class CameraGroup : Behaviour
             if (node.Type == type) return node.Camera;
         }
         return null;
+    }
+
+    private sealed class Slot
+    {
+        public CameraGroup? Instance;
     }
 }

@@ -12,20 +12,15 @@ namespace Framework.Utils;
 public static class FileHelper
 {
     private const int BufferSize = 4096;
-    private static string? _persistentRootPath;
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The per-application persistent data folder, taken once on first use.</summary>
+    /// <summary>The per-application persistent data folder, taken once per engine world on first use.</summary>
     public static string PersistentRootPath
     {
         get
         {
-            if (_persistentRootPath == null)
-            {
-                _persistentRootPath = DataFolder.Path.Replace('\\', '/').TrimEnd('/');
-                GameStatics.OnReset(static () => _persistentRootPath = null);
-            }
-            return _persistentRootPath;
+            var slot = EngineWorld.Current.Get<Slot>();
+            return slot.PersistentRootPath ??= DataFolder.Path.Replace('\\', '/').TrimEnd('/');
         }
     }
 
@@ -73,4 +68,9 @@ public static class FileHelper
     public static byte[] StringToArrayByteUtf8(string value) => Utf8NoBom.GetBytes(value);
 
     public static string ArrayByteUtf8ToString(byte[] bytes) => Utf8NoBom.GetString(bytes);
+
+    private sealed class Slot
+    {
+        public string? PersistentRootPath;
+    }
 }

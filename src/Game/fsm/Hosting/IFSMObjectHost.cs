@@ -10,8 +10,11 @@ public interface IFSMObjectHost
     /// <summary>Creates a root object that survives scene changes and answers its transform.</summary>
     object? CreateRoot(string name);
 
-    /// <summary>Creates an object named <paramref name="name"/> under <paramref name="parent"/> with a controller component; answers its controller.</summary>
-    FSMController CreateController(string name, object? parent);
+    /// <summary>
+    /// Creates an object named <paramref name="name"/> under <paramref name="parent"/> with a component holding a
+    /// controller of <paramref name="context"/>; answers the controller.
+    /// </summary>
+    FSMController CreateController(FsmContext context, string name, object? parent);
 
     /// <summary>Destroys the controller's object; the component closes the controller as it is destroyed.</summary>
     void DestroyController(FSMController controller);

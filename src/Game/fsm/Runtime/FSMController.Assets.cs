@@ -12,7 +12,7 @@ public sealed partial class FSMController
         ArgumentNullException.ThrowIfNull(asset);
         if (_runtimeFSMController.Contains(asset))
         {
-            FsmLog.Warning($"状态机:{asset.Name}已经执行,请勿重复添加!");
+            Context.Warning($"状态机:{asset.Name}已经执行,请勿重复添加!");
             return;
         }
         _runtimeFSMController.Add(asset);

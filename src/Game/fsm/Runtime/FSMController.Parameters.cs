@@ -140,7 +140,7 @@ public sealed partial class FSMController
     {
         if (IsContainParameter(name, type))
             return true;
-        FsmLog.Warning($"未查询到参数:{name} 类型:{type}");
+        Context.Warning($"未查询到参数:{name} 类型:{type}");
         return false;
     }
 }

@@ -9,11 +9,20 @@ public sealed partial class FSMController
 {
     private readonly List<RuntimeFSMController> _runtimeFSMController = [];
 
-    public FSMController(IEnumerable<RuntimeFSMController>? assets = null)
+    /// <summary>The name of the registry's root object.</summary>
+    public const string RootObjectName = "FSMControllers";
+
+    /// <summary>A controller of <paramref name="context"/> (its clock, log and behaviours) running <paramref name="assets"/>.</summary>
+    public FSMController(FsmContext context, IEnumerable<RuntimeFSMController>? assets = null)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        Context = context;
         if (assets is not null)
             _runtimeFSMController.AddRange(assets);
     }
+
+    /// <summary>The clock, log and behaviour factories this controller and its running copies use.</summary>
+    public FsmContext Context { get; }
 
     /// <summary>The name of the controller's scene object; it identifies the controller in messages.</summary>
     public string Name { get; set; } = nameof(FSMController);

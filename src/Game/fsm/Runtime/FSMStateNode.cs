@@ -18,7 +18,7 @@ public sealed class FSMStateNode
             return;
         foreach (var script in data.StateScripts)
         {
-            var behaviour = CreateBehaviour(script?.className);
+            var behaviour = CreateBehaviour(instance.Context, script?.className);
             if (behaviour is null)
                 continue;
             behaviour.controller = instance.FSMController;
@@ -94,9 +94,9 @@ public sealed class FSMStateNode
 
     public override string ToString() => data.name;
 
-    private static FSMState? CreateBehaviour(string? className)
+    private static FSMState? CreateBehaviour(FsmContext context, string? className)
     {
-        var factory = AssemblyTools.GetType(className);
+        var factory = context.Behaviours.GetType(className);
         if (factory is null)
             return null;
         try

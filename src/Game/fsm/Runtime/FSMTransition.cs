@@ -53,7 +53,7 @@ public sealed class FSMTransition
                 return false;
             if (toState is null)
             {
-                FsmLog.Error("查询目标状态失败!");
+                controller.Context.Error("查询目标状态失败!");
                 return false;
             }
             var source = controller.RuntimeFSMController.GetStateNodeData(data.fromStateName);

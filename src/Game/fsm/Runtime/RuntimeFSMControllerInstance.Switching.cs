@@ -26,7 +26,7 @@ public sealed partial class RuntimeFSMControllerInstance
     /// </summary>
     public void SwitchState(FSMStateNode? state, FSMTransition? transition)
     {
-        StartSecond(FsmClock.WholeSeconds);
+        StartSecond(Context.WholeSeconds);
         string layer = "";
         if (state is not null)
         {
@@ -69,7 +69,7 @@ public sealed partial class RuntimeFSMControllerInstance
         {
             if (state.data.isSubStateMachine && ++subMachinesEntered > _subMachineCount)
             {
-                FsmLog.Error($"FSM {name}: sub-state machine '{state.Name}' leads back into itself through default states; it is not entered again");
+                Context.Error($"FSM {name}: sub-state machine '{state.Name}' leads back into itself through default states; it is not entered again");
                 break;
             }
             current_states[state.data.Parent] = state;

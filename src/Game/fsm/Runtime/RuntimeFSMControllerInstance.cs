@@ -21,10 +21,14 @@ public sealed partial class RuntimeFSMControllerInstance
     // The number of distinct sub-state machines: no sound descent into default states enters more.
     private readonly int _subMachineCount;
 
-    /// <summary>Builds the running copy of <paramref name="asset"/>; a missing asset leaves the copy empty.</summary>
-    public RuntimeFSMControllerInstance(RuntimeFSMController? asset, FSMController? controller)
+    /// <summary>
+    /// Builds the running copy of <paramref name="asset"/>; a missing asset leaves the copy empty. The copy uses the
+    /// controller's context, else <paramref name="context"/>, else a context of its own with no behaviours.
+    /// </summary>
+    public RuntimeFSMControllerInstance(RuntimeFSMController? asset, FSMController? controller, FsmContext? context = null)
     {
         FSMController = controller;
+        Context = controller?.Context ?? context ?? new FsmContext();
         Source = asset;
         name = asset?.Name ?? "";
         RuntimeFSMController = asset?.Clone() ?? new RuntimeFSMController();
@@ -59,6 +63,9 @@ public sealed partial class RuntimeFSMControllerInstance
 
     /// <summary>The asset this copy was made from (null for an empty copy).</summary>
     public RuntimeFSMController? Source { get; }
+
+    /// <summary>The clock, log and behaviour factories of the copy.</summary>
+    public FsmContext Context { get; }
 
     /// <summary>The controller that owns this copy, if any.</summary>
     public FSMController? FSMController { get; }

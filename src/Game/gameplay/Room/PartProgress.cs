@@ -13,9 +13,7 @@ public static class PartProgress
     public const int FirstPart = 1;
     public const int LastPart = RoomManager.BossPartIndex;
 
-    private static int? _pending;
-
-    static PartProgress() => GameEngine.RegisterReset(static () => _pending = null);
+    private static Choice S => EngineWorld.Current.Get<Choice>();
 
     /// <summary>The highest part entered (1 when none or when the stored value is out of range).</summary>
     public static int Highest
@@ -28,7 +26,7 @@ public static class PartProgress
     }
 
     /// <summary>The part the next room starts with, when the player picked one.</summary>
-    public static int? Pending => _pending;
+    public static int? Pending => S.Pending;
 
     /// <summary>A part was entered: remembered when it is further than any before.</summary>
     public static void Reached(int part)
@@ -42,7 +40,7 @@ public static class PartProgress
     public static bool StartWith(int part)
     {
         if (part < FirstPart || part > LastPart) return false;
-        _pending = part;
+        S.Pending = part;
         Log.Info("Progress: the next room starts with part " + part);
         return true;
     }
@@ -50,8 +48,15 @@ public static class PartProgress
     /// <summary>The picked part, once: the room takes it as it is joined.</summary>
     public static int? TakePending()
     {
-        var part = _pending;
-        _pending = null;
+        var choice = S;
+        var part = choice.Pending;
+        choice.Pending = null;
         return part;
+    }
+
+    // The part picked for the next room, per engine world.
+    private sealed class Choice
+    {
+        public int? Pending;
     }
 }

@@ -25,30 +25,30 @@ public static class PauseControl
 
     private static readonly Func<bool> BackHandler = OnBack;
     private static readonly Action WatchHandler = Watch;
-    private static float _scaleBefore = 1f;
-    private static bool _watching;
-    private static bool _wasFocused = true;
-    private static bool _resetRegistered;
+    private static State S => EngineWorld.Current.Get<State>();
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused
+    {
+        get => S.IsPaused;
+        private set => S.IsPaused = value;
+    }
 
     /// <summary>Whether the window losing the focus pauses (off while the built-in player plays: nobody looked away).</summary>
-    public static bool PauseOnFocusLoss { get; set; } = true;
+    public static bool PauseOnFocusLoss
+    {
+        get => S.PauseOnFocusLoss;
+        set => S.PauseOnFocusLoss = value;
+    }
 
-    public static bool IsWatching => _watching;
+    public static bool IsWatching => S.Watching;
 
     /// <summary>The fight state calls it on entry: the pause triggers are live from now on.</summary>
     public static void StartWatching()
     {
-        if (_watching) return;
-        if (!_resetRegistered)
-        {
-            _resetRegistered = true;
-            GameStatics.OnReset(Reset);
-        }
-
-        _watching = true;
-        _wasFocused = AppWindow.Current?.IsFocused ?? true;
+        var state = S;
+        if (state.Watching) return;
+        state.Watching = true;
+        state.WasFocused = AppWindow.Current?.IsFocused ?? true;
         GameUpdateMgr.Instance.AddUpdater(WatchHandler);
         BackAction.AddListener(BackHandler, BackPriority);
     }
@@ -56,8 +56,9 @@ public static class PauseControl
     /// <summary>The fight state calls it on exit; a pause still on is lifted.</summary>
     public static void StopWatching()
     {
-        if (!_watching) return;
-        _watching = false;
+        var state = S;
+        if (!state.Watching) return;
+        state.Watching = false;
         if (GameUpdateMgr.Instance.IsAlive()) GameUpdateMgr.Instance.RemoveUpdater(WatchHandler);
         BackAction.RemoveListener(BackHandler);
         if (IsPaused) Resume();
@@ -66,10 +67,11 @@ public static class PauseControl
     /// <summary>Pauses the play when one is running; answers whether it is paused now.</summary>
     public static bool Pause(string reason)
     {
-        if (IsPaused) return true;
-        if (!_watching || RoomManager.Instance is not { CurrentGameState: GameState.FightGame }) return false;
-        IsPaused = true;
-        _scaleBefore = GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
+        var state = S;
+        if (state.IsPaused) return true;
+        if (!state.Watching || RoomManager.Instance is not { CurrentGameState: GameState.FightGame }) return false;
+        state.IsPaused = true;
+        state.ScaleBefore = GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
         GameTime.TimeScale = 0f;
         Duck(true);
         var at = MapContent.Instance?.PlayerPosition ?? default;
@@ -81,9 +83,10 @@ public static class PauseControl
     /// <summary>Lifts the pause: time runs again from where it stopped, the music comes back, the screen closes.</summary>
     public static void Resume()
     {
-        if (!IsPaused) return;
-        IsPaused = false;
-        GameTime.TimeScale = _scaleBefore;
+        var state = S;
+        if (!state.IsPaused) return;
+        state.IsPaused = false;
+        GameTime.TimeScale = state.ScaleBefore;
         Duck(false);
         Log.Info("Play resumed");
         UIManager.Instance.CloseView(DesktopPanel.PausePanel);
@@ -117,11 +120,12 @@ public static class PauseControl
 
     private static void Watch()
     {
+        var state = S;
         var focused = AppWindow.Current?.IsFocused ?? true;
-        if (_wasFocused && !focused && PauseOnFocusLoss) Pause("the window lost the focus");
-        _wasFocused = focused;
+        if (state.WasFocused && !focused && state.PauseOnFocusLoss) Pause("the window lost the focus");
+        state.WasFocused = focused;
         if (!InputBindings.WasPressed(InputAction.Pause)) return;
-        if (!IsPaused) Pause("pause key");
+        if (!state.IsPaused) Pause("pause key");
         else if (ViewShortcuts.HasFocus(DesktopPanel.PausePanel)) Resume();
     }
 
@@ -135,14 +139,13 @@ public static class PauseControl
         audio.SetGlobalVolume(AudioType.BSE, audio.BSEValue * (down ? MusicDuck : 1f));
     }
 
-    private static void Reset()
+    // The pause of one engine world.
+    private sealed class State
     {
-        if (IsPaused) GameTime.TimeScale = 1f;
-        IsPaused = false;
-        _watching = false;
-        _wasFocused = true;
-        _scaleBefore = 1f;
-        _resetRegistered = false;
-        PauseOnFocusLoss = true;
+        public bool IsPaused;
+        public bool Watching;
+        public bool WasFocused = true;
+        public bool PauseOnFocusLoss = true;
+        public float ScaleBefore = 1f;
     }
 }

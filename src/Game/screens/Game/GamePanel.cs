@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework.Events;
 using Game.Room;
 using Game.Widgets;
+using Glimmer.Engine;
 using Glimmer.Engine.UI;
 using Trellis;
 
@@ -61,15 +62,15 @@ public sealed class GamePanel : TR_AbstractModule
 
     // The counter counts through the same few texts in every attempt; each is made once and kept.
     private const int KeptCounterTexts = 512;
-    private static readonly Dictionary<(string Number, int Target), string> CounterTexts = new(KeptCounterTexts);
 
     private static string AfterFormat(string numberText)
     {
         var target = MapContent.Instance?.ScenePart?.completeConditionNumber ?? 0;
-        if (CounterTexts.TryGetValue((numberText, target), out var text)) return text;
-        if (CounterTexts.Count >= KeptCounterTexts) CounterTexts.Clear();
+        var counterTexts = EngineWorld.Current.Get<CounterTexts>();
+        if (counterTexts.TryGetValue((numberText, target), out var text)) return text;
+        if (counterTexts.Count >= KeptCounterTexts) counterTexts.Clear();
         text = string.Format(CounterFormat, numberText, target);
-        CounterTexts[(numberText, target)] = text;
+        counterTexts[(numberText, target)] = text;
         return text;
     }
 
@@ -106,5 +107,14 @@ public sealed class GamePanel : TR_AbstractModule
     {
         EventBus.RemoveListener<GameEventDefine.OverlyCoin>(_refresh);
         EventBus.RemoveListener<GlobalEventDefine.RefreshView>(_refresh);
+    }
+
+    // The texts made so far in one engine world, sized for all of them so that keeping one never grows the table.
+    private sealed class CounterTexts : Dictionary<(string Number, int Target), string>
+    {
+        public CounterTexts()
+            : base(KeptCounterTexts)
+        {
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Game.Services;
@@ -23,7 +24,8 @@ public sealed class CommonRankingNode : ScrollCellLogic
     public UIText? Score;
     public UIText? Rank;
 
-    private static readonly Dictionary<int, string> RankTexts = new();
+    // Shared by every game in the process: the texts depend on the rank alone, and the map takes concurrent writers.
+    private static readonly ConcurrentDictionary<int, string> RankTexts = new();
 
     private WebImgLoader? _avatarLoader;
     private Action<ITexture?>? _onAvatar;
@@ -98,7 +100,7 @@ public sealed class CommonRankingNode : ScrollCellLogic
         {
             text = string.Format(CultureInfo.InvariantCulture, "第{0}名", rank);
             // Bounded: a list of ranks far past any shown one does not keep every text it ever made.
-            if (RankTexts.Count < 20000) RankTexts[rank] = text;
+            if (RankTexts.Count < 20000) RankTexts.TryAdd(rank, text);
         }
         return text;
     }

@@ -16,9 +16,6 @@ public sealed class ADManager : Behaviour
 {
     public const int DefaultLength = 1024;
 
-    private static ADManager? _instance;
-    private static bool mIsCreate;
-    private static bool mIsGMModel;
 
     private Dictionary<AD_Type, ADPlayer?>? AD_Dicts;
     private ADConfig? _adConfig;
@@ -34,31 +31,27 @@ public sealed class ADManager : Behaviour
 
     /// <summary>
     /// The aggregator, created on first access on a persistent object (any stray one destroyed first) and never
-    /// created again in the same run.
+    /// created again in the same run (engine world).
     /// </summary>
     public static ADManager Instance
     {
         get
         {
-            if (_instance.IsAlive() || mIsCreate) return _instance!;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance.IsAlive() || slot.IsCreate) return slot.Instance!;
             foreach (var stray in SceneObject.FindComponentsOfType<ADManager>(includeInactive: true))
             {
                 if (stray.IsAlive()) SceneObject.Destroy(stray);
             }
 
             var host = new SceneObject("[GameUpdater] <color=yellow>NoInit<color>");
-            _instance = host.AddComponent<ADManager>();
+            var created = host.AddComponent<ADManager>();
+            slot.Instance = created;
             SceneObject.MarkPersistent(host);
-            _instance._updateList = new List<Action?>(DefaultLength);
-            _instance._timeHandlers = new List<AdTimeHandler?>();
-            mIsCreate = true;
-            GameStatics.OnReset(static () =>
-            {
-                _instance = null;
-                mIsCreate = false;
-                mIsGMModel = false;
-            });
-            return _instance;
+            created._updateList = new List<Action?>(DefaultLength);
+            created._timeHandlers = new List<AdTimeHandler?>();
+            slot.IsCreate = true;
+            return created;
         }
     }
 
@@ -68,7 +61,7 @@ public sealed class ADManager : Behaviour
     public string UserId => _userId;
 
     /// <summary>Whether an adapter was handed over (and test mode is off): only then are real ads shown.</summary>
-    public bool IsActive => _isInit && !mIsGMModel;
+    public bool IsActive => _isInit && !EngineWorld.Current.Get<Slot>().IsGMModel;
 
     /// <summary>The frame time the ad loop steps by.</summary>
     internal float FrameTime => GameTime.UnscaledDeltaTime;
@@ -88,7 +81,7 @@ public sealed class ADManager : Behaviour
     }
 
     /// <summary>Test mode, for good: every request is answered yes at once.</summary>
-    public void SetTestModel() => mIsGMModel = true;
+    public void SetTestModel() => EngineWorld.Current.Get<Slot>().IsGMModel = true;
 
     public bool IsRealy(AD_Type adType)
     {
@@ -236,5 +229,12 @@ public sealed class ADManager : Behaviour
         }
 
         return player;
+    }
+
+    private sealed class Slot
+    {
+        public ADManager? Instance;
+        public bool IsCreate;
+        public bool IsGMModel;
     }
 }

@@ -1,19 +1,21 @@
-using Framework;
+using Glimmer.Engine;
 
 namespace Game.Services;
 
-/// <summary>The ad adapter the start-up hands to the aggregator: none by default (every ad answers yes at once).</summary>
+/// <summary>
+/// The ad adapter the start-up hands to the aggregator, per engine world: none by default (every ad answers yes
+/// at once).
+/// </summary>
 public static class AdAdapter
 {
-    private static IAdController? _selected;
-
     public static IAdController? Selected
     {
-        get => _selected;
-        set
-        {
-            if (_selected == null) GameStatics.OnReset(static () => _selected = null);
-            _selected = value;
-        }
+        get => EngineWorld.Current.Get<Slot>().Selected;
+        set => EngineWorld.Current.Get<Slot>().Selected = value;
+    }
+
+    private sealed class Slot
+    {
+        public IAdController? Selected;
     }
 }

@@ -12,17 +12,14 @@ namespace Game.Services;
 /// </summary>
 public static class SystemBrowser
 {
-    private static string? _searchPath;
-
-    /// <summary>The folders searched for the opener command; the process's PATH unless set (tests point it at a stub).</summary>
+    /// <summary>
+    /// The folders searched for the opener command; the process's PATH unless set for the current engine world
+    /// (tests point it at a stub).
+    /// </summary>
     public static string SearchPath
     {
-        get => _searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? "";
-        set
-        {
-            if (_searchPath == null) Framework.GameStatics.OnReset(static () => _searchPath = null);
-            _searchPath = value;
-        }
+        get => EngineWorld.Current.Get<Slot>().SearchPath ?? Environment.GetEnvironmentVariable("PATH") ?? "";
+        set => EngineWorld.Current.Get<Slot>().SearchPath = value;
     }
 
     /// <summary>Whether <paramref name="url"/> is an absolute http or https address without control characters.</summary>
@@ -98,5 +95,10 @@ public static class SystemBrowser
         }
 
         return null;
+    }
+
+    private sealed class Slot
+    {
+        public string? SearchPath;
     }
 }

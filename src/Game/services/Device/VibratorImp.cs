@@ -11,35 +11,33 @@ namespace Game.Services;
 /// </summary>
 public sealed class VibratorImp
 {
-    private static VibratorImp? _instance;
-    private static Func<IVibratorTool>? _toolFactory;
-
     /// <summary>The device's vibrator; none when it could not be set up (every call then does nothing).</summary>
     public IVibratorTool? VibratorInstance;
 
-    /// <summary>Makes the device's vibrator when the service is first used; the gamepad rumble unless set.</summary>
+    /// <summary>
+    /// Makes the device's vibrator when the service is first used; the gamepad rumble unless set for the current
+    /// engine world.
+    /// </summary>
     public static Func<IVibratorTool> ToolFactory
     {
-        get => _toolFactory ?? (static () => new GamepadVibratorTool());
-        set
-        {
-            if (_toolFactory == null) GameStatics.OnReset(static () => _toolFactory = null);
-            _toolFactory = value;
-        }
+        get => EngineWorld.Current.Get<Slot>().ToolFactory ?? (static () => new GamepadVibratorTool());
+        set => EngineWorld.Current.Get<Slot>().ToolFactory = value;
     }
 
+    /// <summary>The service of the current engine world, made on first use.</summary>
     public static VibratorImp Instance
     {
         get
         {
-            if (_instance != null) return _instance;
-            _instance = new VibratorImp();
-            GameStatics.OnReset(static () => _instance = null);
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance != null) return slot.Instance;
+            var created = new VibratorImp();
+            slot.Instance = created;
             try
             {
                 var tool = ToolFactory();
                 tool.Init(null);
-                _instance.VibratorInstance = tool;
+                created.VibratorInstance = tool;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -47,7 +45,7 @@ public sealed class VibratorImp
                 Log.Warning(e.Message);
             }
 
-            return _instance;
+            return created;
         }
     }
 
@@ -102,4 +100,10 @@ public sealed class VibratorImp
     }
 
     public bool HasCustomVibration() => VibratorInstance?.HasCustomVibration() ?? false;
+
+    private sealed class Slot
+    {
+        public VibratorImp? Instance;
+        public Func<IVibratorTool>? ToolFactory;
+    }
 }

@@ -20,22 +20,23 @@ public static class WindowSettings
     public const int PlacementCheckFrames = 30;
 
     private static readonly Action CheckHook = Check;
-    private static bool _installed;
-    private static int _frames;
 
-    static WindowSettings() => GameEngine.RegisterReset(static () => _installed = false);
-
-    /// <summary>Raised after fullscreen was switched.</summary>
-    public static event Action<bool>? FullscreenChanged;
+    /// <summary>Raised after fullscreen was switched (listeners of the current engine world).</summary>
+    public static event Action<bool>? FullscreenChanged
+    {
+        add => EngineWorld.Current.Get<State>().FullscreenChanged += value;
+        remove => EngineWorld.Current.Get<State>().FullscreenChanged -= value;
+    }
 
     public static bool IsFullscreen => AppWindow.Current?.IsFullscreen ?? false;
 
     /// <summary>Restores the remembered placement and fullscreen, then watches the keys and the placement.</summary>
     public static void Install()
     {
-        if (_installed) return;
-        _installed = true;
-        LoopHooks.Add(LoopPhase.AfterInput, CheckHook);
+        var state = EngineWorld.Current.Get<State>();
+        if (state.Installed) return;
+        state.Installed = true;
+        LoopHooks.Add(LoopPhase.AfterInput, LoopOrder.Game, CheckHook);
         if (AppWindow.Current is not { } window) return;
         if (Preferences.HasKey(WidthKey))
         {
@@ -61,7 +62,7 @@ public static class WindowSettings
         Preferences.Save();
         Log.Info("Window: fullscreen " + (fullscreen ? "on" : "off"));
         if (window.IsFullscreen != fullscreen) Log.Warning("Window: the desktop did not switch fullscreen " + (fullscreen ? "on" : "off"));
-        FullscreenChanged?.Invoke(fullscreen);
+        EngineWorld.Current.Get<State>().FullscreenChanged?.Invoke(fullscreen);
     }
 
     public static void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
@@ -79,8 +80,9 @@ public static class WindowSettings
             return;
         }
 
-        if (++_frames < PlacementCheckFrames) return;
-        _frames = 0;
+        var state = EngineWorld.Current.Get<State>();
+        if (++state.Frames < PlacementCheckFrames) return;
+        state.Frames = 0;
         Remember(window);
     }
 
@@ -95,5 +97,13 @@ public static class WindowSettings
         Preferences.SetInt(YKey, placement.Y);
         Preferences.SetInt(WidthKey, placement.Width);
         Preferences.SetInt(HeightKey, placement.Height);
+    }
+
+    // Whether the hook is installed, the frames since the last placement check and the listeners, per world.
+    private sealed class State
+    {
+        public bool Installed;
+        public int Frames;
+        public Action<bool>? FullscreenChanged;
     }
 }

@@ -15,41 +15,27 @@ public static class RofUtils
     /// <summary>Instance members of every visibility: how table constructors are found.</summary>
     public const BindingFlags MemberFilter = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static IRofAssetSource? _source;
-    private static bool _resetHooked;
+    /// <summary>The asset folder of the table files (per engine world).</summary>
+    public static string ConfigPath => EngineWorld.Current.Get<Settings>().ConfigPath;
 
-    /// <summary>The asset folder of the table files.</summary>
-    public static string ConfigPath { get; private set; } = DefaultConfigPath;
-
-    /// <summary>Where the files are loaded from; the asset manager unless a caller (a test, a tool) sets another.</summary>
+    /// <summary>
+    /// Where the files are loaded from; the asset manager unless a caller (a test, a tool) sets another for the
+    /// current engine world.
+    /// </summary>
     public static IRofAssetSource Source
     {
-        get => _source ?? AssetManagerRofSource.Instance;
+        get => EngineWorld.Current.Get<Settings>().Source ?? AssetManagerRofSource.Instance;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            HookReset();
-            _source = value;
+            EngineWorld.Current.Get<Settings>().Source = value;
         }
     }
 
     public static void SetConfigPath(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        HookReset();
-        ConfigPath = path;
-    }
-
-    private static void HookReset()
-    {
-        if (_resetHooked) return;
-        _resetHooked = true;
-        Framework.GameStatics.OnReset(static () =>
-        {
-            _source = null;
-            ConfigPath = DefaultConfigPath;
-            _resetHooked = false;
-        });
+        EngineWorld.Current.Get<Settings>().ConfigPath = path;
     }
 
     /// <summary>The asset location of a table file, for example "Config/Rof/RofSkill.bytes".</summary>
@@ -119,4 +105,10 @@ public static class RofUtils
     }
 
     private static object? RowCount(Type tableType, object table) => tableType.GetProperty("RowNum")?.GetValue(table);
+
+    private sealed class Settings
+    {
+        public IRofAssetSource? Source;
+        public string ConfigPath = DefaultConfigPath;
+    }
 }

@@ -3,7 +3,7 @@ using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Engine.Tests.Rendering.Materials;
 
-public class ShaderUniformTests
+public class ShaderUniformTests : Support.WorldTest
 {
     public static TheoryData<string, string, ShaderPropertyKind, Vector4> Declarations => new()
     {

@@ -13,6 +13,7 @@ using Glimmer.Game.Tests.Services;
 
 namespace Glimmer.Game.Tests.App.Manager;
 
+[Collection(RealTimeCollection.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly AccountFixture _account = new();

@@ -149,5 +149,25 @@ public sealed class EventBusTests : IDisposable
         Assert.Equal(spare + 1, MessagePool<Held>.FreeCount);
     }
 
+    [Fact]
+    public void Each_engine_world_has_a_bus_of_its_own()
+    {
+        EventBus.Initialize();
+        EventBus.AddListener<Ping>(Recorder("first"));
+        using var other = new HeadlessHost();
+        EventBus.Initialize();
+        EventBus.AddListener<Ping>(Recorder("second"));
+
+        EventBus.SendMessage(new Ping { Value = 1 });
+        EventBus.PostMessage(new Ping { Value = 2 });
+        _host.RunFrame();
+        other.RunFrame();
+        EngineWorld.Enter(_host.World);
+        EventBus.SendMessage(new Ping { Value = 3 });
+
+        Assert.Equal(["second:1", "second:2", "first:3"], _calls);
+        Assert.Equal(1, EventBus.ListenerCount<Ping>());
+    }
+
     public void Dispose() => _host.Dispose();
 }

@@ -165,10 +165,35 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void Reset_ForgetsEverySingleton()
+    public void A_reset_of_the_engine_forgets_every_singleton()
     {
         var product = ProductFactory.Instance;
-        GameStatics.Reset();
+        var service = PlainService.Instance;
+
+        GameEngine.Reset();
+
         Assert.NotSame(product, ProductFactory.Instance);
+        Assert.NotSame(service, PlainService.Instance);
+    }
+
+    [Fact]
+    public void Each_engine_world_has_singletons_of_its_own()
+    {
+        var first = EngineWorld.Current;
+        var product = ProductFactory.Instance;
+        var service = PlainService.Instance;
+
+        var second = EngineWorld.Begin();
+        var otherProduct = ProductFactory.Instance;
+        var otherService = PlainService.Instance;
+        EngineWorld.Enter(first);
+
+        Assert.NotSame(product, otherProduct);
+        Assert.NotSame(service, otherService);
+        Assert.Same(product, ProductFactory.Instance);
+        Assert.Same(service, PlainService.Instance);
+        EngineWorld.Enter(second);
+        Assert.Same(otherProduct, ProductFactory.Instance);
+        EngineWorld.Enter(first);
     }
 }

@@ -15,11 +15,7 @@ public class DisplayUtilsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public void Dispose()
-    {
-        EffectScaleAdjust.ScreenSize = () => new Vector2(720, 1440);
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void CameraGroup_FirstToStartStays_TheSecondDestroysItsObject()

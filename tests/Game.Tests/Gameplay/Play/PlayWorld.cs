@@ -31,9 +31,7 @@ internal sealed class PlayWorld : IDisposable
         Host = new HeadlessHost(Frame);
         GameTime.FixedDeltaTime = Frame;
         _ = GameUpdateMgr.Instance;
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
-        FsmLog.Sink = (level, text) => FsmLogs.Add((level, text));
+        EnemyBehaviours.Context = EnemyBehaviours.Create((level, text) => FsmLogs.Add((level, text)));
         RandomWalk.Random = new Random(7);
         Record<GameEventDefine.ChangeGameFsm>();
         Record<GameEventDefine.OverlyCoin>();
@@ -145,10 +143,6 @@ internal sealed class PlayWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
-        RandomWalk.Random = new Random();
     }
 
     private void Record<T>() where T : IEventMessage => EventBus.AddListener<T>(m => Messages.Add(Core.Events.SentMessages.Copy(m)));

@@ -40,8 +40,6 @@ internal sealed class RoomHost : IDisposable
 
     public readonly List<IEventMessage> Messages = new();
 
-    private bool _withScreens;
-
     public RoomHost(params PackageInput[] assets)
     {
         File.WriteAllText(_resources.File("GameSettings.json"), Glimmer.Game.Tests.App.BootHost.Settings);
@@ -126,8 +124,6 @@ internal sealed class RoomHost : IDisposable
     /// </summary>
     public static void StartPlay()
     {
-        AssemblyTools.Reset();
-        EnemyBehaviours.Register();
         global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random(20261223);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -136,21 +132,11 @@ internal sealed class RoomHost : IDisposable
         group.Cameras.Add(new CameraNode { Type = BaseCameraType.Base, Camera = camera });
     }
 
-    /// <summary>Undoes <see cref="StartPlay"/>'s process-wide settings once the host is gone.</summary>
-    public static void EndPlay()
-    {
-        global::Game.Component.EnemyFSM_AI.RandomWalk.Random = new Random();
-        AssemblyTools.Reset();
-        FsmClock.Reset();
-        FsmLog.Reset();
-    }
-
     /// <summary>Gives the room the screens' real templates (the play screen, the pause screen, the tips).</summary>
     public RoomHost WithScreens()
     {
         Trellis.TR_AddressabelConfig.TemplateSource = new ScreensHost.ContentViewSource();
         Trellis.UIManager.Instance.AddConfig(new Trellis.TR_AddressabelConfig());
-        _withScreens = true;
         return this;
     }
 
@@ -159,9 +145,7 @@ internal sealed class RoomHost : IDisposable
 
     public void Dispose()
     {
-        if (_withScreens) Trellis.TR_AddressabelConfig.TemplateSource = null;
         Host.Dispose();
-        EndPlay();
         _data.Dispose();
         _resources.Dispose();
         try { Directory.Delete(_content, recursive: true); }

@@ -6,6 +6,7 @@ using Glimmer.Engine.Hosting;
 namespace Glimmer.Game.Tests.Meta.Offline;
 
 /// <summary>The network time loader against two real time services on 127.0.0.1.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class OfflineTimeLoaderTests : IDisposable
 {
     private const long FirstTime = 1_790_000_000_000;
@@ -20,7 +21,6 @@ public sealed class OfflineTimeLoaderTests : IDisposable
 
     public OfflineTimeLoaderTests()
     {
-        GameStatics.Reset();
         _first = new LoopbackHttpServer(_ => _firstAnswer());
         _second = new LoopbackHttpServer(_ => _secondAnswer());
     }

@@ -119,9 +119,10 @@ public sealed class StoreLinkTests : IDisposable
             Opened(i + 1);
         }
 
+        // Each link starts a browser of its own and they run side by side, so their lines may come in any order.
         Assert.Equal(
-            ["https://store.example/app/glimmer", "https://storeb.example/game/1", "https://store.example/app/glimmer", "https://store.example/app/glimmer"],
-            Opened(4));
+            ["https://store.example/app/glimmer", "https://store.example/app/glimmer", "https://store.example/app/glimmer", "https://storeb.example/game/1"],
+            Opened(4).Order(StringComparer.Ordinal));
         Assert.StartsWith("storea://", LaunchAppUtils.StoreADeepLink);
         Assert.Contains("source=outer%7Cupdate", LaunchAppUtils.StoreADeepLink);
     }

@@ -8,6 +8,7 @@ using Glimmer.Game.Tests.Save;
 namespace Glimmer.Game.Tests.Services.Device;
 
 /// <summary>Picture downloads against a server on 127.0.0.1, with the cache slot in a temporary data folder.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class WebImgLoaderTests : IDisposable
 {
     private readonly TempFolder _data = new();

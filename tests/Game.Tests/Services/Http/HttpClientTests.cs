@@ -17,7 +17,6 @@ public sealed class HttpClientTests : IDisposable
 
     public HttpClientTests()
     {
-        GameStatics.Reset();
         _server = new LoopbackHttpServer(r => _answer(r));
     }
 
@@ -221,8 +220,9 @@ public sealed class HttpClientTests : IDisposable
     private HttpResponse Send(string url, HttpRequestData? data)
     {
         HttpResponse? response = null;
-        HttpClient.Instance.QuickHttpSend(url, data, r => response = r, 5);
-        Assert.True(_host.RunUntilRealTime(() => response != null), "no answer from " + url);
+        // Generous: the answers come at once, but a loaded machine can be slow even on loopback.
+        HttpClient.Instance.QuickHttpSend(url, data, r => response = r, 10);
+        Assert.True(_host.RunUntilRealTime(() => response != null, seconds: 15), "no answer from " + url);
         return response!;
     }
 

@@ -1,18 +1,25 @@
+using Glimmer.Engine;
+
 namespace Game.Assets;
 
-/// <summary>The content the audio layer uses: the asset manager unless a caller (a test) sets another.</summary>
+/// <summary>
+/// The content the audio layer uses: the asset manager unless a caller (a test) sets another for the current
+/// engine world.
+/// </summary>
 public static class AudioContent
 {
-    private static IAudioContent? _current;
-
     public static IAudioContent Current
     {
-        get => _current ?? AssetManagerAudioContent.Instance;
+        get => EngineWorld.Current.Get<Slot>().Current ?? AssetManagerAudioContent.Instance;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (_current == null) Framework.GameStatics.OnReset(static () => _current = null);
-            _current = value;
+            EngineWorld.Current.Get<Slot>().Current = value;
         }
+    }
+
+    private sealed class Slot
+    {
+        public IAudioContent? Current;
     }
 }

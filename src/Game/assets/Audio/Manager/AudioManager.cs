@@ -14,8 +14,6 @@ public sealed partial class AudioManager : BaseAudioManager
     public const string ObjectName = "[ AudioManager ]";
 
 #pragma warning disable IDE1006 // established names
-    private static AudioManager? _instance;
-
     /// <summary>The root of the clip folders "BGM", "BSE" and "SE".</summary>
     public static readonly string _AUDIO_Path = "Assets/GameRes/Audio";
 
@@ -26,17 +24,18 @@ public sealed partial class AudioManager : BaseAudioManager
 
     public static string AUDIO_Path => _AUDIO_Path;
 
-    /// <summary>The manager, created on first access on its own persistent object.</summary>
+    /// <summary>The manager of the current engine world, created on first access on its own persistent object.</summary>
     public static AudioManager Instance
     {
         get
         {
-            if (_instance.IsAlive()) return _instance;
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Instance.IsAlive()) return slot.Instance;
             var host = new SceneObject(ObjectName);
-            _instance = host.AddComponent<AudioManager>();
+            var created = host.AddComponent<AudioManager>();
+            slot.Instance = created;
             SceneObject.MarkPersistent(host);
-            GameStatics.OnReset(static () => _instance = null);
-            return _instance;
+            return created;
         }
     }
 
@@ -169,5 +168,10 @@ public sealed partial class AudioManager : BaseAudioManager
     {
         if (track != null) track.Transform.Position = worldPosition;
         return track;
+    }
+
+    private sealed class Slot
+    {
+        public AudioManager? Instance;
     }
 }

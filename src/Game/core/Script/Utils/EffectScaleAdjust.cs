@@ -14,15 +14,26 @@ public sealed class EffectScaleAdjust : Behaviour
     public bool _isAutoAdjust = true;
     private readonly List<ScaleData> _scaleDataAry = new();
 
-    /// <summary>The screen size in pixels the ratio is computed from; the engine's main target by default.</summary>
-    internal static Func<Vector2> ScreenSize = DefaultScreenSize;
+    /// <summary>
+    /// The screen size in pixels the ratio is computed from; the engine's main target unless set for the current
+    /// engine world.
+    /// </summary>
+    internal static Func<Vector2> ScreenSize
+    {
+        get => EngineWorld.Current.Get<Hooks>().ScreenSize;
+        set => EngineWorld.Current.Get<Hooks>().ScreenSize = value;
+    }
 
     /// <summary>
-    /// Which components count as particle systems. By default those whose type is named
+    /// Which components count as particle systems (per engine world). By default those whose type is named
     /// "…ParticleSystem" or "…ParticleRenderer", so the engine's particle component is picked up
     /// without this class naming it.
     /// </summary>
-    public static Func<Component, bool> IsParticleSystem = DefaultIsParticleSystem;
+    public static Func<Component, bool> IsParticleSystem
+    {
+        get => EngineWorld.Current.Get<Hooks>().IsParticleSystem;
+        set => EngineWorld.Current.Get<Hooks>().IsParticleSystem = value;
+    }
 
     public sealed class ScaleData
     {
@@ -34,9 +45,10 @@ public sealed class EffectScaleAdjust : Behaviour
     {
         var components = new List<Component>();
         SceneObject.GetComponentsInChildren(includeInactive: true, components);
+        var isParticleSystem = IsParticleSystem;
         foreach (var component in components)
         {
-            if (!IsParticleSystem(component)) continue;
+            if (!isParticleSystem(component)) continue;
             _scaleDataAry.Add(new ScaleData { _transform = component.Transform, _normalSize = component.Transform.LocalScale });
         }
         if (_isAutoAdjust) Adjust();
@@ -64,5 +76,11 @@ public sealed class EffectScaleAdjust : Behaviour
     {
         var graphics = GameEngine.Current?.Platform.Graphics;
         return graphics == null ? new Vector2(720, 1440) : new Vector2(graphics.Width, graphics.Height);
+    }
+
+    private sealed class Hooks
+    {
+        public Func<Vector2> ScreenSize = DefaultScreenSize;
+        public Func<Component, bool> IsParticleSystem = DefaultIsParticleSystem;
     }
 }

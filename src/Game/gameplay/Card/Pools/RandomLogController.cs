@@ -1,4 +1,3 @@
-using Framework;
 using Framework.Save;
 using Glimmer.Engine;
 using Quartz;
@@ -11,8 +10,6 @@ namespace Game.Card;
 /// </summary>
 public static class RandomLogController
 {
-    private static RandomLogData? _data;
-
     /// <summary>The record of draw counts: pool id → (entry id → draws).</summary>
     public sealed class RandomLogData : SinglePersistentData<RandomLogData>
     {
@@ -25,7 +22,8 @@ public static class RandomLogController
     {
         get
         {
-            if (_data == null)
+            var slot = EngineWorld.Current.Get<Slot>();
+            if (slot.Data == null)
             {
                 var data = new RandomLogData();
                 try
@@ -40,11 +38,10 @@ public static class RandomLogController
                 }
 
                 data.LocalPoolLog ??= new LiteDictionary<int, LiteDictionary<int, int>>();
-                _data = data;
-                GameStatics.OnReset(static () => _data = null);
+                slot.Data = data;
             }
 
-            return _data;
+            return slot.Data;
         }
     }
 
@@ -92,5 +89,11 @@ public static class RandomLogController
         pool = new LiteDictionary<int, int>();
         log[poolId] = pool;
         return pool;
+    }
+
+    // The record as loaded in one engine world.
+    private sealed class Slot
+    {
+        public RandomLogData? Data;
     }
 }

@@ -1,43 +1,27 @@
 using System.Numerics;
-using Framework;
+using Glimmer.Engine;
 
 namespace Game.Card;
 
 /// <summary>
-/// The one random source of the card and pool toolkit. <see cref="Seed"/> makes its draws repeatable; a reset of the
-/// process state gives a fresh unseeded source.
+/// The random source of the card and pool toolkit, one per engine world. <see cref="Seed"/> makes its draws
+/// repeatable; a fresh world starts with a fresh unseeded source.
 /// </summary>
 public static class RandomUtils
 {
-    private static System.Random? _source;
-
-    private static System.Random Source
-    {
-        get
-        {
-            if (_source == null)
-            {
-                _source = new System.Random();
-                GameStatics.OnReset(static () => _source = null);
-            }
-
-            return _source;
-        }
-    }
+    private static System.Random Source => EngineWorld.Current.Get<Slot>().Source;
 
     /// <summary>Restarts the source from <paramref name="seed"/>: the same seed gives the same draws.</summary>
     public static void Seed(int seed)
     {
-        _ = Source;
-        _source = new System.Random(seed);
+        EngineWorld.Current.Get<Slot>().Source = new System.Random(seed);
     }
 
     /// <summary>Draws from <paramref name="source"/> from now on (a test's scripted source, a tool's own).</summary>
     public static void UseSource(System.Random source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        _ = Source;
-        _source = source;
+        EngineWorld.Current.Get<Slot>().Source = source;
     }
 
     /// <summary>A uniform number in [0, 1).</summary>
@@ -64,4 +48,9 @@ public static class RandomUtils
 
     /// <summary>A uniform real number between <c>range.X</c> and <c>range.Y</c>.</summary>
     public static float RandomFormVector(Vector2 range) => RandomFloat(range.X, range.Y);
+
+    private sealed class Slot
+    {
+        public System.Random Source = new();
+    }
 }

@@ -9,13 +9,14 @@ public sealed class RandomWalk : EnemyFSMState
     /// <summary>Closer than this to the target, a new one is chosen.</summary>
     public const float ReachDistance = 0.5f;
 
-    private static Random? _random;
-
-    /// <summary>The source of the random points: the game's seeded source unless one is set (tests give their own).</summary>
+    /// <summary>
+    /// The source of the random points: the game's seeded source unless one is set for the current world (tests
+    /// give their own).
+    /// </summary>
     public static Random Random
     {
-        get => _random ?? GameRandom.Shared;
-        set => _random = value;
+        get => EngineWorld.Current.Get<Source>().Random ?? GameRandom.Shared;
+        set => EngineWorld.Current.Get<Source>().Random = value;
     }
 
 #pragma warning disable IDE1006 // established field name
@@ -49,4 +50,9 @@ public sealed class RandomWalk : EnemyFSMState
     }
 
     private static float Range(float min, float max) => min + (max - min) * Random.NextSingle();
+
+    private sealed class Source
+    {
+        public Random? Random;
+    }
 }

@@ -1,6 +1,7 @@
 using Glimmer.Engine;
 using Glimmer.Engine.Content;
 using Gyre;
+using Game.Component.EnemyFSM_AI;
 using Game.Room;
 
 namespace Game.Component;
@@ -55,7 +56,7 @@ public sealed partial class EnemyEntity
         var p = Transform.Position;
         CreatePos = new System.Numerics.Vector2(p.X, p.Y);
         var asset = ReadAsset();
-        _fsmController = new FSMController(asset is null ? null : [asset]) { Name = Name, Transform = Transform };
+        _fsmController = new FSMController(EnemyBehaviours.Context, asset is null ? null : [asset]) { Name = Name, Transform = Transform };
         try
         {
             _fsmController.Init(this);

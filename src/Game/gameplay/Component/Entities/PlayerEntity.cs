@@ -29,21 +29,20 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
 #pragma warning restore IDE1006
 
     private int _movedFrame = -1;
-    private static bool _invincibleUsed;
-
-    /// <summary>Enemy touches do not fail the part (the --invincible option for demos and checks); logged once when first used.</summary>
+    /// <summary>
+    /// Enemy touches do not fail the part (the --invincible option for demos and checks), per engine world; logged
+    /// once when first used.
+    /// </summary>
     public static bool Invincible
     {
-        get => _invincible;
+        get => EngineWorld.Current.Get<Cheat>().On;
         set
         {
-            _invincible = value;
-            _invincibleUsed = false;
-            if (value) GameStatics.OnReset(static () => Invincible = false);
+            var cheat = EngineWorld.Current.Get<Cheat>();
+            cheat.On = value;
+            cheat.Used = false;
         }
     }
-
-    private static bool _invincible;
 
     /// <summary>The map's movement factor × base speed × the speed bonus, which falls linearly from its full size to nothing.</summary>
     public float CurSpeed
@@ -116,8 +115,9 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
         if (other is null || other.Tag != EnemyTag) return;
         if (Invincible)
         {
-            if (!_invincibleUsed) Log.Info("Invincible: enemy touches are ignored", this);
-            _invincibleUsed = true;
+            var cheat = EngineWorld.Current.Get<Cheat>();
+            if (!cheat.Used) Log.Info("Invincible: enemy touches are ignored", this);
+            cheat.Used = true;
             return;
         }
 
@@ -141,5 +141,11 @@ public sealed class PlayerEntity : Behaviour, ITriggerEnter2D
     protected override void OnDisable()
     {
         if (rigidbody2D.IsAlive()) rigidbody2D.Velocity = Vector2.Zero;
+    }
+
+    private sealed class Cheat
+    {
+        public bool On;
+        public bool Used;
     }
 }

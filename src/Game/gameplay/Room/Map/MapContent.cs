@@ -15,8 +15,6 @@ namespace Game.Room;
 /// </summary>
 public sealed partial class MapContent : Behaviour
 {
-    private static MapContent? _instance;
-
 #pragma warning disable IDE1006 // authored field names
     public PlayerEntity? PlayerEntity;
     public ScenePart? ScenePart;
@@ -33,8 +31,8 @@ public sealed partial class MapContent : Behaviour
     private Action? _update;
     private Action<IEventMessage>? _onRunaway;
 
-    /// <summary>The map of the loaded scene, or none.</summary>
-    public static MapContent? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The map of the loaded scene (of the current engine world), or none.</summary>
+    public static MapContent? Instance => EngineWorld.Current.Get<Slot>().Map is { } map && map.IsAlive() ? map : null;
 
     public float MoveGlobalOffset => _moveGlobalOffset;
 
@@ -54,8 +52,7 @@ public sealed partial class MapContent : Behaviour
 
     protected override void OnAwake()
     {
-        _instance = this;
-        GameStatics.OnReset(static () => _instance = null);
+        EngineWorld.Current.Get<Slot>().Map = this;
         // The map wakes before its children are switched on, so an active part is found by its own flag.
         var part = GetComponentInChildren<ScenePart>(includeInactive: true);
         if (part is not null && part.SceneObject.ActiveSelf) SetPart(part);
@@ -77,7 +74,8 @@ public sealed partial class MapContent : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        var slot = EngineWorld.Current.Get<Slot>();
+        if (ReferenceEquals(slot.Map, this)) slot.Map = null;
     }
 
     private void CopyPlayerPosition()
@@ -85,5 +83,10 @@ public sealed partial class MapContent : Behaviour
         if (!PlayerEntity.IsAlive()) return;
         var p = PlayerEntity.Transform.Position;
         PlayerPosition = new Vector2(p.X, p.Y);
+    }
+
+    private sealed class Slot
+    {
+        public MapContent? Map;
     }
 }

@@ -27,12 +27,12 @@ public static class AccessibilitySettings
     /// <summary>The share of each shake that a reduced setting keeps.</summary>
     public const float ReducedShake = 0.35f;
 
-    private static SceneObject? _backdrop;
-
-    static AccessibilitySettings() => GameEngine.RegisterReset(static () => _backdrop = null);
-
-    /// <summary>Raised after any of the settings changed.</summary>
-    public static event Action? Changed;
+    /// <summary>Raised after any of the settings changed (listeners of the current engine world).</summary>
+    public static event Action? Changed
+    {
+        add => EngineWorld.Current.Get<State>().Changed += value;
+        remove => EngineWorld.Current.Get<State>().Changed -= value;
+    }
 
     public static ShakeLevel Shake
     {
@@ -74,16 +74,17 @@ public static class AccessibilitySettings
     /// <summary>The home state tells which backdrop is shown (null when it goes), so reduced motion reaches it live.</summary>
     public static void TrackBackdrop(SceneObject? backdrop)
     {
-        _backdrop = backdrop;
+        EngineWorld.Current.Get<State>().Backdrop = backdrop;
         ApplyToBackdrop();
     }
 
     // Looping drifts stand at their start while motion is reduced and play again when it is not.
     private static void ApplyToBackdrop()
     {
-        if (!_backdrop.IsAlive()) return;
+        var backdrop = EngineWorld.Current.Get<State>().Backdrop;
+        if (!backdrop.IsAlive()) return;
         var reduce = ReduceMotion;
-        foreach (var drift in _backdrop.GetComponentsInChildren<TweenAnimation>(includeInactive: true))
+        foreach (var drift in backdrop.GetComponentsInChildren<TweenAnimation>(includeInactive: true))
         {
             if (drift.LoopCount >= 0) continue;
             if (reduce)
@@ -118,6 +119,13 @@ public static class AccessibilitySettings
         Log.Info($"Comfort settings: {key} = {value}");
         ApplyToBackdrop();
         ApplyToCamera();
-        Changed?.Invoke();
+        EngineWorld.Current.Get<State>().Changed?.Invoke();
+    }
+
+    // The backdrop shown now and the listeners, per engine world.
+    private sealed class State
+    {
+        public SceneObject? Backdrop;
+        public Action? Changed;
     }
 }

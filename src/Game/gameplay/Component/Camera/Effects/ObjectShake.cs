@@ -13,8 +13,6 @@ namespace Game.Component;
 /// </summary>
 public sealed class ObjectShake : Behaviour
 {
-    private static readonly List<ObjectShake> Chain = new(4);
-
     /// <summary>Shaken together with this one.</summary>
     public ObjectShake? LinkObjectShake;
 
@@ -35,9 +33,11 @@ public sealed class ObjectShake : Behaviour
         var comfort = AccessibilitySettings.ShakeScale;
         if (comfort == 0f) return;
         scale *= comfort;
-        Chain.Clear();
-        for (var shake = this; shake is not null && !Chain.Contains(shake); shake = shake.LinkObjectShake) Chain.Add(shake);
-        foreach (var shake in Chain)
+        // The chain list of this engine world: walked once per shake, then emptied, so it allocates nothing.
+        var chain = EngineWorld.Current.Get<ChainList>();
+        chain.Clear();
+        for (var shake = this; shake is not null && !chain.Contains(shake); shake = shake.LinkObjectShake) chain.Add(shake);
+        foreach (var shake in chain)
         {
             shake.seconds = duration;
             shake.started = true;
@@ -45,7 +45,7 @@ public sealed class ObjectShake : Behaviour
             shake.quake = scale;
         }
 
-        Chain.Clear();
+        chain.Clear();
     }
 
     protected override void OnEnable() => startPOS = LocalPlacement.GetLocalPosition(Transform);
@@ -74,5 +74,13 @@ public sealed class ObjectShake : Behaviour
         yield return Wait.Seconds(duration);
         startShake = false;
         LocalPlacement.SetLocalPosition(Transform, startPOS);
+    }
+
+    private sealed class ChainList : List<ObjectShake>
+    {
+        public ChainList()
+            : base(4)
+        {
+        }
     }
 }

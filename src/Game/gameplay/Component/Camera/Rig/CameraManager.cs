@@ -1,4 +1,3 @@
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 using Glimmer.Engine.Physics;
@@ -42,7 +41,12 @@ public sealed partial class CameraManager : Behaviour
 
     private bool _warnedNoAnimator;
 
-    public static CameraManager? Instance { get; private set; }
+    /// <summary>The camera manager of the current engine world, or null.</summary>
+    public static CameraManager? Instance
+    {
+        get => EngineWorld.Current.Get<Slot>().Instance;
+        private set => EngineWorld.Current.Get<Slot>().Instance = value;
+    }
 
     public void SetCameraState(CameraState state)
     {
@@ -61,12 +65,16 @@ public sealed partial class CameraManager : Behaviour
     protected override void OnAwake()
     {
         Instance = this;
-        GameStatics.OnReset(static () => Instance = null);
         BindConfiners();
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private sealed class Slot
+    {
+        public CameraManager? Instance;
     }
 }

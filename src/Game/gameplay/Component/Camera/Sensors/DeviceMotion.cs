@@ -1,27 +1,29 @@
-using Framework;
+using Glimmer.Engine;
 
 namespace Game.Component;
 
 /// <summary>
 /// Where the motion components read the device's sensors. The desktop's pointer stands in for tilt until a
-/// platform supplies real sensors; tests put a scripted sensor here.
+/// platform supplies real sensors; tests put a scripted sensor here. One sensor per engine world.
 /// </summary>
 public static class DeviceMotion
 {
-    private static IMotionSensor? _sensor;
-
     public static IMotionSensor Sensor
     {
         get
         {
-            if (_sensor == null) Sensor = new PointerTiltSensor();
-            return _sensor!;
+            var slot = EngineWorld.Current.Get<Slot>();
+            return slot.Sensor ??= new PointerTiltSensor();
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (_sensor == null) GameStatics.OnReset(static () => _sensor = null);
-            _sensor = value;
+            EngineWorld.Current.Get<Slot>().Sensor = value;
         }
+    }
+
+    private sealed class Slot
+    {
+        public IMotionSensor? Sensor;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Framework;
 using Glimmer.Engine;
 using Glimmer.Engine.CameraRig;
 
@@ -15,18 +14,13 @@ public static class ShakeProfile
 {
     public const string ResourceName = "Config/Shake";
 
-    private static NoiseProfile? _profile;
-
+    /// <summary>The profile of the current engine world, read on first use.</summary>
     public static NoiseProfile Profile
     {
         get
         {
-            if (_profile == null)
-            {
-                _profile = Load();
-                GameStatics.OnReset(static () => _profile = null);
-            }
-            return _profile;
+            var slot = EngineWorld.Current.Get<Slot>();
+            return slot.Profile ??= Load();
         }
     }
 
@@ -81,5 +75,10 @@ public static class ShakeProfile
         public float RotationAmplitude { get; set; }
 
         public float Frequency { get; set; } = 1f;
+    }
+
+    private sealed class Slot
+    {
+        public NoiseProfile? Profile;
     }
 }
