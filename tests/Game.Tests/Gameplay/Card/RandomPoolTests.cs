@@ -137,6 +137,28 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_source_of_its_own_the_draws_follow_the_runs_seed()
+    {
+        static int[] Draws()
+        {
+            var values = new int[32];
+            for (var i = 0; i < values.Length; i++) values[i] = RandomUtils.RandomInt(0, 1000);
+            return values;
+        }
+
+        GameRandom.Reseed(7);
+        var first = Draws();
+        GameRandom.Reseed(7);
+        Assert.Equal(first, Draws());
+
+        RandomUtils.Seed(7);
+        var own = Draws();
+        GameRandom.Reseed(8);
+        RandomUtils.Seed(7);
+        Assert.Equal(own, Draws());
+    }
+
+    [Fact]
     public void SeededDraws_FollowTheQualityAndEntryWeights()
     {
         RandomUtils.Seed(20270101);

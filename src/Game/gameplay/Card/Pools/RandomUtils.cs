@@ -4,12 +4,13 @@ using Glimmer.Engine;
 namespace Game.Card;
 
 /// <summary>
-/// The random source of the card and pool toolkit, one per engine world. <see cref="Seed"/> makes its draws
-/// repeatable; a fresh world starts with a fresh unseeded source.
+/// The random source of the card and pool toolkit, one per engine world. Until <see cref="Seed"/> or
+/// <see cref="UseSource"/> gives it one of its own it draws from the world's seeded <see cref="GameRandom"/>, so a
+/// run started with <c>--seed</c> draws the same cards.
 /// </summary>
 public static class RandomUtils
 {
-    private static System.Random Source => EngineWorld.Current.Get<Slot>().Source;
+    private static System.Random Source => EngineWorld.Current.Get<Slot>().Source ?? GameRandom.Shared;
 
     /// <summary>Restarts the source from <paramref name="seed"/>: the same seed gives the same draws.</summary>
     public static void Seed(int seed)
@@ -51,6 +52,6 @@ public static class RandomUtils
 
     private sealed class Slot
     {
-        public System.Random Source = new();
+        public System.Random? Source;
     }
 }
