@@ -23,7 +23,7 @@ public sealed class PublisherTests : IDisposable
     private string Out => Path.Combine(_root, "out");
 
     [Fact]
-    public void AVersion_IsWrittenInTheLayoutTheGameAsksFor()
+    public void A_version_is_written_in_the_layout_the_game_asks_for()
     {
         var folder = Publisher.Publish(Built, Out, "v2", "7");
 
@@ -40,7 +40,7 @@ public sealed class PublisherTests : IDisposable
     }
 
     [Fact]
-    public void ANewerVersion_KeepsTheOlderFiles_AndMovesTheVersionFile()
+    public void A_newer_version_keeps_the_older_files_and_moves_the_version_file()
     {
         Publisher.Publish(Built, Out, "v2", "1");
         var folder = Publisher.Publish(Built, Out, "v3", "1");
@@ -55,14 +55,14 @@ public sealed class PublisherTests : IDisposable
     [InlineData("v2", "../1")]
     [InlineData("", "1")]
     [InlineData("v 2", "1")]
-    public void UnsafeVersionTexts_AreRefused(string version, string client)
+    public void Unsafe_version_texts_are_refused(string version, string client)
     {
         Assert.Throws<ArgumentException>(() => Publisher.Publish(Built, Out, version, client));
         Assert.False(Directory.Exists(Out));
     }
 
     [Fact]
-    public void ABuiltBundleThatDoesNotMatchItsManifest_StopsThePublishing_BeforeTheVersionMoves()
+    public void A_built_bundle_that_does_not_match_its_manifest_stops_the_publishing_before_the_version_moves()
     {
         var bundle = Path.Combine(Built, "DefaultPackage", _built.Manifest.Bundles[^1].FileName);
         var bytes = File.ReadAllBytes(bundle);

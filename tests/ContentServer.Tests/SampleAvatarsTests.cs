@@ -7,7 +7,7 @@ public sealed class SampleAvatarsTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "glimmer-avatars-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Avatars_AreRoundPicturesThatDifferByIndex_AndAreServedAsPng()
+    public void Avatars_are_round_pictures_that_differ_by_index_and_are_served_as_png()
     {
         var names = SampleAvatars.Write(_root, 3);
 

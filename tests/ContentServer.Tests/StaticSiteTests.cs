@@ -24,7 +24,7 @@ public sealed class StaticSiteTests : IDisposable
     [InlineData("/PC/%2e%2e/%2e%2e/secret.txt", "404", "not found")]
     [InlineData("/PC\\..\\..\\secret.txt", "404", "not found")]
     [InlineData("//PC/a.version", "200", "v2")]
-    public void Files_AreServedFromTheFolderOnly(string target, string status, string body)
+    public void Files_are_served_from_the_folder_only(string target, string status, string body)
     {
         var (head, text) = Get(target);
 
@@ -35,7 +35,7 @@ public sealed class StaticSiteTests : IDisposable
     [Theory]
     [InlineData("/time/stamp")]
     [InlineData("/content/time/stamp")]
-    public void TheFirstTimeShape_HoldsMillisecondsUnderDataT(string path)
+    public void The_first_time_shape_holds_milliseconds_under_data_t(string path)
     {
         var (_, text) = Get(path);
 
@@ -44,20 +44,20 @@ public sealed class StaticSiteTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondTimeShape_HoldsTheDateAndTimeUnderSysTime2()
+    public void The_second_time_shape_holds_the_date_and_time_under_sys_time_2()
     {
         Assert.Equal("{\"sysTime2\":\"2027-01-02 03:04:05\"}", Get("/time/datetime").Body);
     }
 
     [Fact]
-    public void OnlyGetAndHead_AreAnswered()
+    public void Only_get_and_head_are_answered()
     {
         Assert.StartsWith("HTTP/1.1 405", Get("/PC/a.version", "POST").Head);
         Assert.Equal("", Get("/PC/a.version", "HEAD").Body);
     }
 
     [Fact]
-    public void TheServer_ListensOnLoopbackOnly_AndCountsRequests()
+    public void The_server_listens_on_loopback_only_and_counts_requests()
     {
         Get("/PC/a.version");
         Get("/PC/a.version");

@@ -20,7 +20,7 @@ public class PoolDrawCommandTests
     [Theory]
     [InlineData("RofEchoCardGroup", "--group", "2", 0.60, 0.30, 0.10)]
     [InlineData("RofReplenishCard", null, null, 0.75, 1 / 6.0, 1 / 12.0)]
-    public void Draws_ShowTheirQualities_AndTheSharesMatchThePoolsWeightsWithinTheStatedTolerance(
+    public void Draws_show_their_qualities_and_the_shares_match_the_pools_weights_within_the_stated_tolerance(
         string table, string? option, string? value, double n, double r, double sr)
     {
         const int draws = 2000;
@@ -52,13 +52,13 @@ public class PoolDrawCommandTests
     }
 
     [Fact]
-    public void TheSameSeed_GivesTheSameDraws()
+    public void The_same_seed_gives_the_same_draws()
     {
         Assert.Equal(Run("RofEchoCard", "50", "--seed", "4", "--tables", Tables).Out, Run("RofEchoCard", "50", "--seed", "4", "--tables", Tables).Out);
     }
 
     [Fact]
-    public void AMask_LeavesOutTheCardsWhoseRangeDoesNotHoldIt()
+    public void A_mask_leaves_out_the_cards_whose_range_does_not_hold_it()
     {
         var (code, output, _) = Run("RofEchoCard", "300", "--mask", "1", "--seed", "2", "--tables", Tables);
 
@@ -75,7 +75,7 @@ public class PoolDrawCommandTests
     [InlineData(new[] { "RofEchoCard", "5", "--group", "1" }, 2)]
     [InlineData(new[] { "RofEchoCardGroup", "5", "--group", "99" }, 1)]
     [InlineData(new[] { "RofEchoCard", "5", "--tables", "/nonexistent/tables" }, 1)]
-    public void BadRequests_SayWhatIsWrong(string[] args, int expectedCode)
+    public void Bad_requests_say_what_is_wrong(string[] args, int expectedCode)
     {
         var (code, output, error) = Run(args);
 

@@ -41,7 +41,7 @@ public class KeyboardRunTests
     }
 
     [Fact]
-    public async Task By_keys_only_a_player_pauses_goes_home_rebinds_up_to_I_and_plays_with_it()
+    public async Task By_keys_only_a_player_pauses_goes_home_rebinds_up_to_i_and_plays_with_it()
     {
         using var display = await PrivateDisplay.StartAsync();
         using var temp = new TempFolder();

@@ -52,7 +52,7 @@ public class WindowRunTests
     }
 
     [Fact]
-    public async Task A_display_without_OpenGL_is_refused_with_a_clear_line_and_exit_1_not_a_crash()
+    public async Task A_display_without_open_gl_is_refused_with_a_clear_line_and_exit_1_not_a_crash()
     {
         // A display the window library would accept and then fail on: Xvfb with its GLX extension switched off.
         using var display = await PrivateDisplay.StartAsync("-extension", "GLX");

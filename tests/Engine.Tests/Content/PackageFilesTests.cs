@@ -16,7 +16,7 @@ public sealed class PackageFilesTests
     [InlineData("C:evil.bundle", false)]
     [InlineData("nul\0.bundle", false)]
     [InlineData("", false)]
-    public void OnlyPlainFileNames_MayNameBundles(string name, bool plain)
+    public void Only_plain_file_names_may_name_bundles(string name, bool plain)
     {
         Assert.Equal(plain, PackageFiles.IsPlainFileName(name));
         var bundles = new[] { new ManifestBundle(name, 1, "00000000") };
@@ -33,10 +33,10 @@ public sealed class PackageFilesTests
     [InlineData("v 2", false)]
     [InlineData("v2\n", false)]
     [InlineData("", false)]
-    public void OnlySafeVersionTexts_MayNameFiles(string version, bool safe) => Assert.Equal(safe, PackageFiles.IsSafeVersion(version));
+    public void Only_safe_version_texts_may_name_files(string version, bool safe) => Assert.Equal(safe, PackageFiles.IsSafeVersion(version));
 
     [Fact]
-    public void BundleSizesThatOverflowWhenAdded_AreRefused()
+    public void Bundle_sizes_that_overflow_when_added_are_refused()
     {
         var bundles = new[] { new ManifestBundle("a.bundle", long.MaxValue, "0"), new ManifestBundle("b.bundle", long.MaxValue, "0") };
 
@@ -46,7 +46,7 @@ public sealed class PackageFilesTests
     }
 
     [Fact]
-    public void AnAssetReachingPastTheEndOfItsBundle_IsRefused_EvenWhenTheSumOverflows()
+    public void An_asset_reaching_past_the_end_of_its_bundle_is_refused_even_when_the_sum_overflows()
     {
         var bundles = new[] { new ManifestBundle("a.bundle", 10, "0") };
         var asset = new ManifestAsset("Assets/GameRes/x.json", AssetKind.Text, "a.bundle", 5, long.MaxValue, "0");

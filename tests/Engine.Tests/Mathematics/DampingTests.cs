@@ -5,7 +5,7 @@ namespace Glimmer.Engine.Tests.Mathematics;
 public sealed class DampingTests
 {
     [Fact]
-    public void SmoothDamp_closes_on_the_target_without_overshooting()
+    public void Smooth_damp_closes_on_the_target_without_overshooting()
     {
         var current = Vector3.Zero;
         var velocity = Vector3.Zero;

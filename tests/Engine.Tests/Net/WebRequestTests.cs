@@ -21,7 +21,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void AWholeBody_ArrivesInMemory_AndCompletesOnTheLoopOnce()
+    public void A_whole_body_arrives_in_memory_and_completes_on_the_loop_once()
     {
         var request = new WebRequest(_server.BaseUrl + "/a");
         var completions = 0;
@@ -46,7 +46,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void InFileMode_TheBodyGoesToTheFile()
+    public void In_file_mode_the_body_goes_to_the_file()
     {
         var path = Path.Combine(_folder, "body.tmp");
         var request = new WebRequest(_server.BaseUrl + "/f") { DownloadPath = path };
@@ -68,7 +68,7 @@ public sealed class WebRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void ABodyCutShortOrOverTheCap_IsAConnectionError(string fault, ServedResponse response, long cap)
+    public void A_body_cut_short_or_over_the_cap_is_a_connection_error(string fault, ServedResponse response, long cap)
     {
         _ = fault;
         _answer = _ => response;
@@ -82,7 +82,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void AnErrorStatus_IsAProtocolError_WithItsBody()
+    public void An_error_status_is_a_protocol_error_with_its_body()
     {
         _answer = _ => ServedResponse.Text(503, "busy");
         var request = new WebRequest(_server.BaseUrl + "/x");
@@ -98,7 +98,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("ftp://127.0.0.1/x")]
     [InlineData("not an address")]
-    public void AnAddressThatIsNotHttp_FailsWithoutThrowing(string url)
+    public void An_address_that_is_not_http_fails_without_throwing(string url)
     {
         var request = new WebRequest(url);
 
@@ -110,7 +110,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void ADisposedRequest_NeverCompletes()
+    public void A_disposed_request_never_completes()
     {
         _answer = _ => new ServedResponse(200, Payload) { DelaySeconds = 0.3 };
         var request = new WebRequest(_server.BaseUrl + "/x");

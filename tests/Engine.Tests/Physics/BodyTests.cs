@@ -54,7 +54,7 @@ public class BodyTests : PhysicsScene
     }
 
     [Fact]
-    public void MovePosition_takes_a_kinematic_body_there_in_one_step_and_the_velocity_returns()
+    public void Move_position_takes_a_kinematic_body_there_in_one_step_and_the_velocity_returns()
     {
         var mover = new SceneObject("mover");
         var body = mover.AddComponent<Rigidbody2D>();

@@ -34,7 +34,7 @@ public class QueryTests : PhysicsScene
 
     [Theory]
     [MemberData(nameof(PointCases))]
-    public void OverlapPoint_finds_the_shapes_containing_the_point_on_the_masked_layers(float x, float y, int mask, bool triggers, string expected)
+    public void Overlap_point_finds_the_shapes_containing_the_point_on_the_masked_layers(float x, float y, int mask, bool triggers, string expected)
     {
         var count = Physics2D.OverlapPoint(new Vector2(x, y), _hits, mask, triggers);
 
@@ -55,7 +55,7 @@ public class QueryTests : PhysicsScene
 
     [Theory]
     [MemberData(nameof(BoxCases))]
-    public void OverlapBox_finds_the_shapes_the_turned_box_meets_on_the_masked_layers(float x, float y, float w, float h, float angle, int mask, string expected)
+    public void Overlap_box_finds_the_shapes_the_turned_box_meets_on_the_masked_layers(float x, float y, float w, float h, float angle, int mask, string expected)
     {
         Physics2D.OverlapBox(new Vector2(x, y), new Vector2(w, h), angle, _hits, mask);
 

@@ -93,7 +93,7 @@ public sealed class RaycastTests : UITest
     }
 
     [Fact]
-    public void Pointer_over_the_UI_is_reported_for_blocking_play_input()
+    public void Pointer_over_the_ui_is_reported_for_blocking_play_input()
     {
         var canvas = NewCanvas();
         NewImage("Button", canvas, new Vector2(100, 100));

@@ -120,7 +120,7 @@ public sealed class VirtualListTests : UITest
     [InlineData(1f, 37, 3700f - 320f)]
     [InlineData(0.5f, 0, 0f)]      // the first item cannot rise past the top
     [InlineData(0f, 9_999, 9_999 * 100f + 80f - 400f)] // nor the last past the bottom
-    public void JumpTo_puts_the_item_at_its_alignment_within_the_ends(float alignment, int index, float offset)
+    public void Jump_to_puts_the_item_at_its_alignment_within_the_ends(float alignment, int index, float offset)
     {
         _list.JumpTo(index, alignment);
         Assert.Equal(offset, _list.ScrollOffset, 1);

@@ -14,7 +14,7 @@ public class BeginStaticPanelTests : IDisposable
     private static BeginStaticPanel Panel => BeginStaticPanel.Current!;
 
     [Fact]
-    public void Operations_WithoutAPanel_DoNothing()
+    public void Operations_without_a_panel_do_nothing()
     {
         BeginStaticPanel.OnMessage("x");
         BeginStaticPanel.ShowMessage("x", 0.5f);
@@ -25,7 +25,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void Create_ShowsTheProgressArea_Once()
+    public void Create_shows_the_progress_area_once()
     {
         BeginStaticPanel.Create();
         var panel = Panel;
@@ -38,7 +38,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void OnMessage_ShowsTextAndBusyIndicator_WithoutTheBar()
+    public void On_message_shows_text_and_busy_indicator_without_the_bar()
     {
         BeginStaticPanel.Create();
         BeginStaticPanel.ShowMessage("下载中", 0.3f);
@@ -55,7 +55,7 @@ public class BeginStaticPanelTests : IDisposable
     [InlineData(0f, "0.0%")]
     [InlineData(0.25f, "25.0%")]
     [InlineData(1f, "100.0%")]
-    public void ShowMessage_ShowsTheBarWithItsPercentage(float progress, string percent)
+    public void Show_message_shows_the_bar_with_its_percentage(float progress, string percent)
     {
         BeginStaticPanel.Create();
         BeginStaticPanel.ShowMessage("资源检查中...", progress);
@@ -69,7 +69,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void MessageBox_ShowsTheError_AndItsRetryButtonRunsTheRetryOnce()
+    public void Message_box_shows_the_error_and_its_retry_button_runs_the_retry_once()
     {
         BeginStaticPanel.Create();
         var retries = 0;
@@ -95,7 +95,7 @@ public class BeginStaticPanelTests : IDisposable
     [InlineData(Glimmer.Engine.Platform.Key.Enter, true)]
     [InlineData(Glimmer.Engine.Platform.Key.Space, true)]
     [InlineData(Glimmer.Engine.Platform.Key.Escape, false)]
-    public void MessageBox_RetriesOnTheConfirmKeys_AndQuitsOnBack(Glimmer.Engine.Platform.Key key, bool retries)
+    public void Message_box_retries_on_the_confirm_keys_and_quits_on_back(Glimmer.Engine.Platform.Key key, bool retries)
     {
         BeginStaticPanel.Create();
         var retried = 0;
@@ -113,7 +113,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheTipButton_ShowsTheAgeRating_AndItsButtonClosesIt_ThenAnErrorStillGetsItsRetry()
+    public void The_tip_button_shows_the_age_rating_and_its_button_closes_it_then_an_error_still_gets_its_retry()
     {
         BeginStaticPanel.Create();
         BeginStaticPanel.OnMessage("系统初始化...");
@@ -147,7 +147,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void MessageBox_IgnoresClicksOutsideTheButton()
+    public void Message_box_ignores_clicks_outside_the_button()
     {
         BeginStaticPanel.Create();
         var retries = 0;
@@ -161,7 +161,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void ShowLoginBtn_ReplacesTheListener_AndShowsTheLoginArea()
+    public void Show_login_btn_replaces_the_listener_and_shows_the_login_area()
     {
         BeginStaticPanel.Create();
         var first = 0;
@@ -177,7 +177,7 @@ public class BeginStaticPanelTests : IDisposable
     }
 
     [Fact]
-    public void ReleasePanel_DestroysIt()
+    public void Release_panel_destroys_it()
     {
         BeginStaticPanel.Create();
         var obj = Panel.SceneObject;
@@ -192,7 +192,7 @@ public class BeginStaticPanelTests : IDisposable
     [InlineData("abcdefgh", 3, 4, new[] { "abc", "def", "gh" })]
     [InlineData("ab\ncd", 3, 4, new[] { "ab", "cd" })]
     [InlineData("abcdefghijk", 3, 2, new[] { "abc", "de…" })]
-    public void MessageBox_WrapsLongTexts(string text, int perLine, int maxLines, string[] expected)
+    public void Message_box_wraps_long_texts(string text, int perLine, int maxLines, string[] expected)
     {
         Assert.Equal(expected, BootMessageBox.Wrap(text, perLine, maxLines));
     }

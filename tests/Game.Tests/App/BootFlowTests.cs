@@ -13,7 +13,7 @@ public class BootFlowTests
     private const string StartupTip = "未找到指定table --- InitTipPanel";
 
     [Fact]
-    public void FromTheBootScene_ReachesTheStartupTip_WithTheStepsInOrder()
+    public void From_the_boot_scene_reaches_the_startup_tip_with_the_steps_in_order()
     {
         using var boot = new BootHost();
         GlimmerGame.Boot();
@@ -48,7 +48,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void TheBootPanel_IsShownDuringStartup_AndSurvivesTheSceneLoad()
+    public void The_boot_panel_is_shown_during_startup_and_survives_the_scene_load()
     {
         using var boot = new BootHost();
         GlimmerGame.Boot();
@@ -64,7 +64,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void SystemInitialisation_IsLoggedBeforeTheServicesWhichWaitForTheTime()
+    public void System_initialisation_is_logged_before_the_services_which_wait_for_the_time()
     {
         using var boot = new BootHost();
         GlimmerGame.Boot();
@@ -74,7 +74,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void FromAnotherScene_SkipsTheSceneLoad_AndOpensTheRoom()
+    public void From_another_scene_skips_the_scene_load_and_opens_the_room()
     {
         using var boot = new BootHost();
         SceneSystem.Register("DevScene", _ => new SceneObject("GameSetup").AddComponent<GameSetup>());
@@ -91,7 +91,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void ABrokenSettingsDocument_IsLogged_AndTheDefaultsCarryTheBoot()
+    public void A_broken_settings_document_is_logged_and_the_defaults_carry_the_boot()
     {
         using var boot = new BootHost(settings: "{ \"ClientBuildID\": ");
         GlimmerGame.Boot();
@@ -101,7 +101,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void EveryStateChange_IsLoggedByName()
+    public void Every_state_change_is_logged_by_name()
     {
         using var boot = new BootHost();
         GlimmerGame.Boot();
@@ -118,7 +118,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void GameExit_ReleasesTheSavesAndQuits()
+    public void Game_exit_releases_the_saves_and_quits()
     {
         using var boot = new BootHost();
         GlimmerGame.Boot();
@@ -128,7 +128,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void TheBootPanel_IsDrawnAboveTheScene_WithReadableText()
+    public void The_boot_panel_is_drawn_above_the_scene_with_readable_text()
     {
         using var boot = new BootHost();
         boot.Host.Engine.Renderer = new SceneRenderer();
@@ -152,7 +152,7 @@ public class BootFlowTests
     }
 
     [Fact]
-    public void DamagedBuiltInContent_ShowsThePlainMessageWithRetryAndQuit_AndQuitEndsTheRun()
+    public void Damaged_built_in_content_shows_the_plain_message_with_retry_and_quit_and_quit_ends_the_run()
     {
         using var boot = new BootHost();
         File.Delete(Path.Combine(Glimmer.Engine.Content.ContentFolders.BuiltinRoot, "DefaultPackage", "manifest.json"));

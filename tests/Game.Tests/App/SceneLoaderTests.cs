@@ -17,7 +17,7 @@ public class SceneLoaderTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void AutoLoad_ReportsProgressUpToOne_ActivatesAndCompletesOnce()
+    public void Auto_load_reports_progress_up_to_one_activates_and_completes_once()
     {
         var progress = new List<float>();
         var completed = 0;
@@ -36,7 +36,7 @@ public class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAutoLoad_WaitsAtOneUntilActivated()
+    public void Without_auto_load_waits_at_one_until_activated()
     {
         var progress = new List<float>();
         var completed = 0;
@@ -53,7 +53,7 @@ public class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Activation_ThatNeverReportsOne_CompletesAfterTheThreeSecondWatchdog()
+    public void Activation_that_never_reports_one_completes_after_the_three_second_watchdog()
     {
         // A load waiting for activation holds the queue, so the second load never moves.
         var blocker = SceneSystem.LoadSceneAsync("A", allowActivation: false);
@@ -72,7 +72,7 @@ public class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Kill_StopsTheChecksAndTheWatchdog()
+    public void Kill_stops_the_checks_and_the_watchdog()
     {
         var progress = new List<float>();
         var completed = 0;
@@ -88,7 +88,7 @@ public class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AMissingScene_IsLogged_AndNeverCompletes()
+    public void A_missing_scene_is_logged_and_never_completes()
     {
         var completed = 0;
         var loader = new SceneLoader("Nowhere") { IsAutoLoad = true };
@@ -102,7 +102,7 @@ public class SceneLoaderTests : IDisposable
     [InlineData(SceneName.InitScene, "Assets/GameRes/Scenes/InitScene.scene")]
     [InlineData(SceneName.MainScene, "Assets/GameRes/Scenes/MainScene.scene")]
     [InlineData(SceneName.GameScene, "Assets/GameRes/Scenes/GameScene.scene")]
-    public void SceneLocations_AreBuiltFromTheName(SceneName scene, string location)
+    public void Scene_locations_are_built_from_the_name(SceneName scene, string location)
     {
         var loader = new SceneLoader(scene);
         Assert.Equal(location, loader.TargetScene);

@@ -50,7 +50,7 @@ public class StateLoadingTests : IDisposable
     [InlineData(2f)]
     [InlineData(2)]
     [InlineData(2.0)]
-    public void WithAState_OpensItAfterTheDelay(object seconds)
+    public void With_a_state_opens_it_after_the_delay(object seconds)
     {
         _runner.OpenState(GameGlobalState.GameLoading, GameGlobalState.GameHome, seconds);
         _host.RunFrames(19);
@@ -61,7 +61,7 @@ public class StateLoadingTests : IDisposable
     }
 
     [Fact]
-    public void WithALoader_ActivatesItAfterItReportsOne_AndOpensTheTargetWithTheArguments()
+    public void With_a_loader_activates_it_after_it_reports_one_and_opens_the_target_with_the_arguments()
     {
         var loader = new FakeLoader();
         _runner.OpenState(GameGlobalState.GameLoading, loader, GameGlobalState.GameHome, "a", 5);
@@ -81,7 +81,7 @@ public class StateLoadingTests : IDisposable
     }
 
     [Fact]
-    public void WithNoLoader_OpensTheTargetAtOnce()
+    public void With_no_loader_opens_the_target_at_once()
     {
         _runner.OpenState(GameGlobalState.GameLoading, null!, GameGlobalState.GameHome, "x");
         Assert.Equal(GameGlobalState.GameHome, _runner.CurrentState);
@@ -89,7 +89,7 @@ public class StateLoadingTests : IDisposable
     }
 
     [Fact]
-    public void BadArguments_AreLogged_AndTheStateWaits()
+    public void Bad_arguments_are_logged_and_the_state_waits()
     {
         _runner.OpenState(GameGlobalState.GameLoading, "nonsense");
         _host.RunFrames(5);
@@ -98,7 +98,7 @@ public class StateLoadingTests : IDisposable
     }
 
     [Fact]
-    public void LeavingBeforeTheDelay_CancelsTheTimer()
+    public void Leaving_before_the_delay_cancels_the_timer()
     {
         _runner.OpenState(GameGlobalState.GameLoading, GameGlobalState.GameHome, 1f);
         _runner.OpenState(GameGlobalState.GameBegin);

@@ -20,7 +20,7 @@ public sealed class StateNodeDataTests
     [InlineData("Sub/Any", new[] { "Sub" }, "Any State", "Any State")]
     [InlineData("Any State", new string[0], "", "Any State")]
     [InlineData("Sub/Entry", new[] { "Sub" }, "Entry", "Entry")]
-    public void DisplayName_names_built_in_nodes_by_kind_and_up_nodes_by_the_layer_they_lead_to(string name, string[] parents, string builtIn, string expected)
+    public void Display_name_names_built_in_nodes_by_kind_and_up_nodes_by_the_layer_they_lead_to(string name, string[] parents, string builtIn, string expected)
     {
         Assert.Equal(expected, Node(name, parents, builtIn).DisplayName);
     }

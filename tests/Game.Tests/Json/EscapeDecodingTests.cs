@@ -22,7 +22,7 @@ public class EscapeDecodingTests
     [InlineData("\\777", "\u00FF")]
     [InlineData("\\x41\\u4e2d", "A中")]
     [InlineData("\\cA\\cz", "\u0001\u001A")]
-    public void Strings_AreEscapeDecodedWhenRead(string written, string expected)
+    public void Strings_are_escape_decoded_when_read(string written, string expected)
     {
         Assert.Equal(expected, Read(written));
     }
@@ -34,13 +34,13 @@ public class EscapeDecodingTests
     [InlineData("\\x4")]
     [InlineData("\\u12g4")]
     [InlineData("\\c1")]
-    public void UnknownEscape_FailsWithFormatError(string written)
+    public void Unknown_escape_fails_with_format_error(string written)
     {
         Assert.Throws<FormatException>(() => Read(written));
     }
 
     [Fact]
-    public void TrailingBackslash_FailsWithFormatError()
+    public void Trailing_backslash_fails_with_format_error()
     {
         var holder = new Quartz.Core.JsonObject { ["S"] = "end\\" };
         Assert.Throws<FormatException>(() => holder.Deserialization(typeof(Holder), null));

@@ -28,7 +28,7 @@ public class HostileJsonTests
     [Theory]
     [InlineData('[', ']')]
     [InlineData('{', '}')]
-    public void DeepNesting_FailsWithFormatErrorInsteadOfOverflowingTheStack(char open, char close)
+    public void Deep_nesting_fails_with_format_error_instead_of_overflowing_the_stack(char open, char close)
     {
         string level = open == '{' ? "{\"a\":" : "[";
         string text = string.Concat(Enumerable.Repeat(level, 200_000)) + "1" + new string(close, 200_000);
@@ -38,7 +38,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void NestingUpToTheLimit_IsAccepted()
+    public void Nesting_up_to_the_limit_is_accepted()
     {
         int depth = JsonParser.MaxDepth;
         string text = new string('[', depth) + "\"x\"" + new string(']', depth);
@@ -48,7 +48,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void EveryTruncationOfASaveText_EndsInALibraryError()
+    public void Every_truncation_of_a_save_text_ends_in_a_library_error()
     {
         for (int length = 1; length < SaveLike.Length; length++)
         {
@@ -59,7 +59,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void RandomGarbage_EndsInALibraryErrorOrADocument()
+    public void Random_garbage_ends_in_a_library_error_or_a_document()
     {
         var random = new Random(1234);
         const string alphabet = "{}[],:\"\\ntfNTF0123456789-.eE \r\n\tabc中";
@@ -77,7 +77,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void RandomlyDamagedSaveText_NeverEscapesTheLibraryOrTheMapping()
+    public void Randomly_damaged_save_text_never_escapes_the_library_or_the_mapping()
     {
         var random = new Random(99);
         for (int round = 0; round < 2000; round++)
@@ -110,7 +110,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void HugeNumbers_BecomeZeroOrDecimalWithoutFailing()
+    public void Huge_numbers_become_zero_or_decimal_without_failing()
     {
         string digits = "1" + new string('0', 200_000);
         var document = (JsonObject)new JsonParser().ParseJson("{\"n\":" + digits + ",\"m\":-" + digits + "}")!;
@@ -119,7 +119,7 @@ public class HostileJsonTests
     }
 
     [Fact]
-    public void LongStringsAndManyMembers_ParseInOnePass()
+    public void Long_strings_and_many_members_parse_in_one_pass()
     {
         string longText = new('x', 1_000_000);
         var members = string.Join(",", Enumerable.Range(0, 20_000).Select(i => $"\"k{i}\":{i}"));

@@ -6,7 +6,7 @@ namespace Glimmer.Game.Tests.Json;
 public class JsonDocumentTests
 {
     [Fact]
-    public void JsonObject_ReplacingAValue_KeepsItsPlace_RemovingShiftsTheRest()
+    public void Json_object_replacing_a_value_keeps_its_place_removing_shifts_the_rest()
     {
         var document = new JsonObject();
         document.Put("a", 1);
@@ -21,7 +21,7 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonObject_AddOfAPresentKey_FailsWithDuplicateKeyError()
+    public void Json_object_add_of_a_present_key_fails_with_duplicate_key_error()
     {
         var document = new JsonObject();
         document.Add("a", 1);
@@ -30,14 +30,14 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonObject_FromValuesAndKeys_PairsThemByPosition()
+    public void Json_object_from_values_and_keys_pairs_them_by_position()
     {
         var document = new JsonObject(new object[] { 1, "x" }, new object[] { "n", 5 });
         Assert.Equal("{\"n\":1,\"5\":\"x\"}", document.Serialization());
     }
 
     [Fact]
-    public void JsonObject_DictionaryInterface_UsesTheKeysTextForm()
+    public void Json_object_dictionary_interface_uses_the_keys_text_form()
     {
         IDictionary dictionary = new JsonObject();
         dictionary.Add(12, "a");
@@ -51,7 +51,7 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonObject_KindTests_AnswerForPresentAndMissingKeys()
+    public void Json_object_kind_tests_answer_for_present_and_missing_keys()
     {
         var document = (JsonObject)new JsonParser().ParseJson("{\"o\":{\"x\":1},\"a\":[],\"n\":null,\"s\":\"t\"}")!;
         Assert.True(document.IsJsonObject("o"));
@@ -70,7 +70,7 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonObject_Enumeration_FollowsInsertionOrder()
+    public void Json_object_enumeration_follows_insertion_order()
     {
         var document = new JsonObject { ["z"] = 1, ["a"] = 2 };
         var keys = new List<string>();
@@ -84,7 +84,7 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonArray_Get_CastsWithoutConversion_AndAnswersDefaultPastTheEnd()
+    public void Json_array_get_casts_without_conversion_and_answers_default_past_the_end()
     {
         var array = new JsonArray();
         Assert.Equal(1, array.Add("5"));
@@ -98,7 +98,7 @@ public class JsonDocumentTests
     }
 
     [Fact]
-    public void JsonArray_ListOperations_KeepOrder()
+    public void Json_array_list_operations_keep_order()
     {
         var array = new JsonArray();
         array.Add("a");

@@ -23,7 +23,7 @@ public class JsonParserTests
     [InlineData("{\"a\":1}]]", "{\"a\":1}")]
     [InlineData("7,", "{}")]
     [InlineData("\"text\"", "{}")]
-    public void ParseJson_AcceptedText_WritesBackAsExpected(string text, string written)
+    public void Parse_json_accepted_text_writes_back_as_expected(string text, string written)
     {
         Assert.Equal(written, Parse(text)!.Serialization());
     }
@@ -49,7 +49,7 @@ public class JsonParserTests
 
     [Theory]
     [MemberData(nameof(MemberValues))]
-    public void ParseJson_ObjectMember_StoresTypedValue(string text, object? expected)
+    public void Parse_json_object_member_stores_typed_value(string text, object? expected)
     {
         var document = (JsonObject)Parse(text)!;
         object? value = document.GetObject("n");
@@ -67,7 +67,7 @@ public class JsonParserTests
     [InlineData("-0.0")]
     [InlineData("999999999999999999.9")]
     [InlineData("1.5e2")]
-    public void ParseJson_DecimalMember_MatchesTheGeneralParse(string number)
+    public void Parse_json_decimal_member_matches_the_general_parse(string number)
     {
         var document = (JsonObject)Parse("{\"n\":" + number + "}")!;
         decimal expected = decimal.Parse(number, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
@@ -77,7 +77,7 @@ public class JsonParserTests
     }
 
     [Fact]
-    public void ParseJson_ArrayElements_KeepRawText()
+    public void Parse_json_array_elements_keep_raw_text()
     {
         var array = (JsonArray)Parse("[5,-1.5,true,null,\"s\",{\"a\":1},[2]]")!;
         Assert.Equal("5", array[0]);
@@ -90,7 +90,7 @@ public class JsonParserTests
     }
 
     [Fact]
-    public void ParseJson_RepeatedKey_KeepsFirstPlaceAndLastValue()
+    public void Parse_json_repeated_key_keeps_first_place_and_last_value()
     {
         var document = (JsonObject)Parse("{\"a\":1,\"b\":2,\"a\":3}")!;
         Assert.Equal(new[] { "a", "b" }, document.Keys.Cast<string>());
@@ -100,7 +100,7 @@ public class JsonParserTests
     [Theory]
     [InlineData("{\"a\":1,\"b\":2}")]
     [InlineData("{\"k0\":0,\"k1\":1,\"k2\":2,\"k3\":3,\"k4\":4,\"k5\":5,\"k6\":6,\"k7\":7,\"k8\":8,\"a\":1,\"b\":2}")]
-    public void ParsedObject_ChangesLikeOneBuiltByHand(string text)
+    public void Parsed_object_changes_like_one_built_by_hand(string text)
     {
         var document = (JsonObject)Parse(text)!;
         Assert.True(document.TryGetValue("a", out object? a));
@@ -138,7 +138,7 @@ public class JsonParserTests
     [InlineData("{\"a\":12", "json异常结尾 Invalid JSON input. error end   2")]
     [InlineData("{\"a\":tr", "json异常结尾 Invalid JSON input. error end   r")]
     [InlineData("{\"s\":\"a\\\\\"}", "json异常结尾 Invalid JSON input. error end   }")]
-    public void ParseJson_BadText_FailsWithTheLibraryMessage(string text, string message)
+    public void Parse_json_bad_text_fails_with_the_library_message(string text, string message)
     {
         var error = Assert.Throws<FormatException>(() => Parse(text));
         Assert.Equal(message, error.Message);
@@ -151,13 +151,13 @@ public class JsonParserTests
     [InlineData("{\"a\":1,")]
     [InlineData("[1,")]
     [InlineData(" \r\n ")]
-    public void ParseJson_UnclosedOrBlank_FailsWithIndexOutOfRange(string text)
+    public void Parse_json_unclosed_or_blank_fails_with_index_out_of_range(string text)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Parse(text));
     }
 
     [Fact]
-    public void ParseJson_NullOrEmpty_GivesNoDocument()
+    public void Parse_json_null_or_empty_gives_no_document()
     {
         Assert.Null(Parse(null));
         Assert.Null(Parse(string.Empty));
@@ -166,7 +166,7 @@ public class JsonParserTests
     }
 
     [Fact]
-    public void ParseJsonObjectAndArray_PickTheirKindFromTheFirstToken()
+    public void Parse_json_object_and_array_pick_their_kind_from_the_first_token()
     {
         var parser = new JsonParser();
         Assert.Empty(parser.ParseJsonObject("[1]"));
@@ -176,7 +176,7 @@ public class JsonParserTests
     }
 
     [Fact]
-    public void Tokenizer_TokensCarryTypeAndRawText()
+    public void Tokenizer_tokens_carry_type_and_raw_text()
     {
         var tokens = new JsonTokenizer("{\"k\":[12 ,True,null]}").JsonTokens;
         Assert.Equal(
@@ -185,7 +185,7 @@ public class JsonParserTests
     }
 
     [Fact]
-    public void Token_OfUnknownType_FailsWhenAskedForItsValue()
+    public void Token_of_unknown_type_fails_when_asked_for_its_value()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new JsonToken((TokenType)11, "x").GetTokenObject());
         Assert.Null(new JsonToken(TokenType.END_DOC, null).GetTokenObject());

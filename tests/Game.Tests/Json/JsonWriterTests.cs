@@ -37,7 +37,7 @@ public class JsonWriterTests
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void Serialization_WritesEachValueKindInItsTextForm(object? value, string written)
+    public void Serialization_writes_each_value_kind_in_its_text_form(object? value, string written)
     {
         var document = new JsonObject { ["v"] = value };
         Assert.Equal("{\"v\":" + written + "}", document.Serialization());
@@ -48,7 +48,7 @@ public class JsonWriterTests
     }
 
     [Fact]
-    public void Serialization_IgnoresTheCurrentCulture()
+    public void Serialization_ignores_the_current_culture()
     {
         CultureInfo previous = CultureInfo.CurrentCulture;
         try
@@ -64,7 +64,7 @@ public class JsonWriterTests
     }
 
     [Fact]
-    public void Serialization_WritesKeysAsStoredAndNestsDocuments()
+    public void Serialization_writes_keys_as_stored_and_nests_documents()
     {
         var inner = new JsonArray();
         inner.Add(new JsonObject());
@@ -74,7 +74,7 @@ public class JsonWriterTests
     }
 
     [Fact]
-    public void Serialization_OfADocumentContainingItself_FailsInsteadOfOverflowingTheStack()
+    public void Serialization_of_a_document_containing_itself_fails_instead_of_overflowing_the_stack()
     {
         var document = new JsonObject();
         document["self"] = document;
@@ -84,7 +84,7 @@ public class JsonWriterTests
     [Theory]
     [InlineData("{\"s\":\"say hi\",\"n\":-12,\"f\":0.5,\"b\":false,\"z\":null,\"o\":{\"l\":[\"1\",\"x\"]}}")]
     [InlineData("[{\"a\":[[],{}]},\"2\",null]")]
-    public void WrittenText_ParsesBackToTheSameText(string text)
+    public void Written_text_parses_back_to_the_same_text(string text)
     {
         string once = new JsonParser().ParseJson(text)!.Serialization();
         Assert.Equal(text, once);

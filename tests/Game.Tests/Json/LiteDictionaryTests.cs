@@ -5,7 +5,7 @@ namespace Glimmer.Game.Tests.Json;
 public class LiteDictionaryTests
 {
     [Fact]
-    public void Set_ReplacesInPlaceOrAppends()
+    public void Set_replaces_in_place_or_appends()
     {
         var map = new LiteDictionary<string, int> { ["a"] = 1, ["b"] = 2 };
         map["a"] = 10;
@@ -15,7 +15,7 @@ public class LiteDictionaryTests
     }
 
     [Fact]
-    public void Remove_ShiftsLaterEntriesDown()
+    public void Remove_shifts_later_entries_down()
     {
         var map = new LiteDictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3 };
         map.Remove("a");
@@ -28,7 +28,7 @@ public class LiteDictionaryTests
     }
 
     [Fact]
-    public void Add_OfAPresentKey_Fails_UnSafeAddDoesNot()
+    public void Add_of_a_present_key_fails_un_safe_add_does_not()
     {
         var map = new LiteDictionary<string, int>();
         map.Add("a", 1);
@@ -41,7 +41,7 @@ public class LiteDictionaryTests
     }
 
     [Fact]
-    public void Lookups_AnswerDefaultsOrTheKeyNotFoundError()
+    public void Lookups_answer_defaults_or_the_key_not_found_error()
     {
         var map = new LiteDictionary<string, int> { ["a"] = 1 };
         Assert.True(map.TryGetValue("a", out int found));
@@ -53,7 +53,7 @@ public class LiteDictionaryTests
     }
 
     [Fact]
-    public void Copies_HaveTheirOwnLists()
+    public void Copies_have_their_own_lists()
     {
         var map = new LiteDictionary<string, int> { ["a"] = 1 };
         LiteDictionary<string, int> clone = map.Clone();
@@ -68,7 +68,7 @@ public class LiteDictionaryTests
     }
 
     [Fact]
-    public void Mapping_WritesBothListsAndReadsThemBack()
+    public void Mapping_writes_both_lists_and_reads_them_back()
     {
         var map = new LiteDictionary<string, int> { ["a"] = 1, ["b"] = 2 };
         string text = QuartzUtility.ToJson(map);

@@ -27,7 +27,7 @@ public class ObjectMappingTests
     };
 
     [Fact]
-    public void ToJson_WritesEveryFieldKindInDeclarationOrder()
+    public void To_json_writes_every_field_kind_in_declaration_order()
     {
         Assert.Equal(
             "{\"Text\":\"say \\\"hi\\\"\",\"Whole\":-7,\"Big\":1700000000000,\"Single\":0.8,\"Double\":2.5,\"Money\":3.50,\"Flag\":true," +
@@ -38,7 +38,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void ToObject_ReadsEveryFieldKindBack()
+    public void To_object_reads_every_field_kind_back()
     {
         EveryKind back = QuartzUtility.ToObject<EveryKind>(QuartzUtility.ToJson(FullRecord()))!;
 
@@ -64,7 +64,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void FieldOrder_IsDeclarationOrder()
+    public void Field_order_is_declaration_order()
     {
         Assert.Equal("{\"Zeta\":1,\"Alpha\":2,\"Mid\":3}", QuartzUtility.ToJson(new Zebra()));
     }
@@ -73,13 +73,13 @@ public class ObjectMappingTests
     [InlineData(typeof(MarkedRecord), "{\"Own\":1,\"_ownPrivate\":2,\"Pub\":12,\"_basePrivate\":10}")]
     [InlineData(typeof(InheritsMark), "{\"Leaf\":5,\"Own\":1,\"Pub\":12,\"_ownPrivate\":2,\"_basePrivate\":10}")]
     [InlineData(typeof(UnmarkedRecord), "{\"Own\":1,\"Pub\":12}")]
-    public void BaseClassMarker_ContinuesIntoTheBaseAfterTheTypeItself(Type type, string expected)
+    public void Base_class_marker_continues_into_the_base_after_the_type_itself(Type type, string expected)
     {
         Assert.Equal(expected, QuartzUtility.ToJson(Activator.CreateInstance(type)));
     }
 
     [Fact]
-    public void BaseClassMarker_ReadsTheBasesMarkedPrivateFieldsBack()
+    public void Base_class_marker_reads_the_bases_marked_private_fields_back()
     {
         var marked = QuartzUtility.ToObject<MarkedRecord>("{\"_ownPrivate\":20,\"_basePrivate\":100}")!;
         Assert.Equal(20, marked.OwnPrivate);
@@ -91,14 +91,14 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void UnmarkedPrivateField_IsNotWrittenButIsReadWhenPresent()
+    public void Unmarked_private_field_is_not_written_but_is_read_when_present()
     {
         Assert.DoesNotContain("_hidden", QuartzUtility.ToJson(new WithProperties()));
         Assert.Equal(70, QuartzUtility.ToObject<WithProperties>("{\"_hidden\":70}")!.Hidden);
     }
 
     [Fact]
-    public void Properties_OnlyReadWriteOnesAreWritten_OnlyPublicSettersAreRead()
+    public void Properties_only_read_write_ones_are_written_only_public_setters_are_read()
     {
         Assert.Equal("{\"ReadWrite\":1,\"PrivateSetter\":3}", QuartzUtility.ToJson(new WithProperties()));
 
@@ -109,7 +109,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void EmptyObject_ReadsAsNull()
+    public void Empty_object_reads_as_null()
     {
         Assert.Null(QuartzUtility.ToObject<Part>("{}"));
         Assert.Null(QuartzUtility.ToObject<Part>(string.Empty));
@@ -117,7 +117,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void ToObjectIntoTarget_FillsItInPlace()
+    public void To_object_into_target_fills_it_in_place()
     {
         var target = new Part { GamePart = 1, Duration = 9 };
         QuartzUtility.ToObject("{\"GamePart\":5}", target);
@@ -126,14 +126,14 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void Structure_IsFilledInItsBoxedForm()
+    public void Structure_is_filled_in_its_boxed_form()
     {
         Assert.Equal(new Point { X = 1, Y = 2 }, QuartzUtility.ToObject<Point>("{\"X\":1,\"Y\":2}"));
         Assert.Equal("{\"X\":1,\"Y\":2}", QuartzUtility.ToJson(new Point { X = 1, Y = 2 }));
     }
 
     [Fact]
-    public void Scalars_AndNull_HaveTheirOwnText()
+    public void Scalars_and_null_have_their_own_text()
     {
         Assert.Equal("{}", QuartzUtility.ToJson(null));
         Assert.Equal("plain \"text\"", QuartzUtility.ToJson("plain \"text\""));
@@ -142,20 +142,20 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void ListOfIntegers_HoldingNull_Fails()
+    public void List_of_integers_holding_null_fails()
     {
         Assert.ThrowsAny<ArgumentException>(() => QuartzUtility.ToObject<EveryKind>("{\"Ints\":[1,null]}"));
     }
 
     [Fact]
-    public void StringWithBackslashSequence_IsDecodedWhenRead()
+    public void String_with_backslash_sequence_is_decoded_when_read()
     {
         var record = new EveryKind { Text = "C:\\temp" };
         Assert.Equal("C:\temp", QuartzUtility.ToObject<EveryKind>(QuartzUtility.ToJson(record))!.Text);
     }
 
     [Fact]
-    public void JsonTextInsideAString_SurvivesAWriteAndARead()
+    public void Json_text_inside_a_string_survives_a_write_and_a_read()
     {
         string inner = QuartzUtility.ToJson(new Part { GamePart = 3, Duration = 0.5 });
         var record = new EveryKind { Text = inner };
@@ -165,7 +165,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void Dictionary_IsReadFreshWithStringKeys()
+    public void Dictionary_is_read_fresh_with_string_keys()
     {
         var map = QuartzUtility.ToObject<Dictionary<string, Part>>("{\"a\":{\"GamePart\":1},\"b\":{\"GamePart\":2}}")!;
         Assert.Equal(new[] { "a", "b" }, map.Keys);
@@ -174,7 +174,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void DocumentTypes_AreHandedBackAsParsed()
+    public void Document_types_are_handed_back_as_parsed()
     {
         Assert.Equal("{\"a\":1}", QuartzUtility.ToObject<JsonObject>("{\"a\":1}")!.Serialization());
         Assert.Equal("[\"1\"]", QuartzUtility.ToObject<IJsonDemoder>("[1]")!.Serialization());
@@ -182,7 +182,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void Convert_CopiesARecordThroughItsDocument()
+    public void Convert_copies_a_record_through_its_document()
     {
         Part copy = QuartzUtility.Convert<Part>(new Part { GamePart = 4, Duration = 2 })!;
         Assert.Equal(4, copy.GamePart);
@@ -210,14 +210,14 @@ public class ObjectMappingTests
     // The record writer writes text directly; it must match the text of the record's document.
     [Theory]
     [MemberData(nameof(WrittenRecords))]
-    public void ToJson_WritesTheSameTextAsTheRecordsDocument(object record)
+    public void To_json_writes_the_same_text_as_the_records_document(object record)
     {
         IJsonDemoder document = QuartzUtility.ToJsonDemoder(record)!;
         Assert.Equal(document.Serialization(), QuartzUtility.ToJson(record));
     }
 
     [Fact]
-    public void SelfReferencingRecord_FailsInsteadOfOverflowingTheStack()
+    public void Self_referencing_record_fails_instead_of_overflowing_the_stack()
     {
         var record = new SelfReference();
         record.Next = record;
@@ -225,7 +225,7 @@ public class ObjectMappingTests
     }
 
     [Fact]
-    public void ClassTests_SortValues()
+    public void Class_tests_sort_values()
     {
         Assert.True(QuartzUtility.IsArray(new byte[1]));
         Assert.True(QuartzUtility.IsArray(new JsonArray()));

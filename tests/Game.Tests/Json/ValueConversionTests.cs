@@ -30,7 +30,7 @@ public class ValueConversionTests
 
     [Theory]
     [MemberData(nameof(Conversions))]
-    public void GetObject_ConvertsBetweenScalarKinds(object? stored, Type type, object? expected)
+    public void Get_object_converts_between_scalar_kinds(object? stored, Type type, object? expected)
     {
         object? converted = typeof(JsonObject).GetMethod(nameof(JsonObject.GetObject), 1, new[] { typeof(string) })!
             .MakeGenericMethod(type).Invoke(Holding(stored), new object[] { "v" });
@@ -49,7 +49,7 @@ public class ValueConversionTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void GetObject_ImpossibleConversion_Fails(object? stored, Type type)
+    public void Get_object_impossible_conversion_fails(object? stored, Type type)
     {
         var method = typeof(JsonObject).GetMethod(nameof(JsonObject.GetObject), 1, new[] { typeof(string) })!.MakeGenericMethod(type);
         var error = Assert.Throws<System.Reflection.TargetInvocationException>(() => method.Invoke(Holding(stored), new object[] { "v" }));
@@ -57,7 +57,7 @@ public class ValueConversionTests
     }
 
     [Fact]
-    public void GetObjectSafe_AnswersDefaultForMissingOrNull()
+    public void Get_object_safe_answers_default_for_missing_or_null()
     {
         var document = new JsonObject { ["n"] = null, ["v"] = 3L };
         Assert.Equal(0, document.GetObject_Safe<int>("n"));
@@ -66,7 +66,7 @@ public class ValueConversionTests
     }
 
     [Fact]
-    public void ToObjectOfAMember_MapsTheNestedObject()
+    public void To_object_of_a_member_maps_the_nested_object()
     {
         var document = new JsonParser().ParseJsonObject("{\"p\":{\"GamePart\":8}}");
         Assert.Equal(8, document.ToObject<Part>("p")!.GamePart);

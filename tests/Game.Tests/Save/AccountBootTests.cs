@@ -22,7 +22,7 @@ public sealed class AccountBootTests : IDisposable
     private string Unscrambled(string slotAndTable) => _game.Unscrambled(slotAndTable);
 
     [Fact]
-    public void OneStart_LeavesTheFourAccountFilesInTheirShapes()
+    public void One_start_leaves_the_four_account_files_in_their_shapes()
     {
         HeadlessHost host = Boot();
         string id = Preferences.GetString(Account.LocalUserIdKey);
@@ -43,7 +43,7 @@ public sealed class AccountBootTests : IDisposable
     }
 
     [Fact]
-    public void DamagedMainGameFile_IsRestoredFromTheBackupWithoutLosingAnything()
+    public void Damaged_main_game_file_is_restored_from_the_backup_without_losing_anything()
     {
         Boot();
         Account.Instance!.AccountGameData.OverlyCurrency(120, false);

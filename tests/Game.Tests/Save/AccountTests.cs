@@ -15,7 +15,7 @@ public sealed class AccountTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void FirstStart_StoresANewId_AndWritesBothBackupsThenBothMainFiles()
+    public void First_start_stores_a_new_id_and_writes_both_backups_then_both_main_files()
     {
         Account account = _game.Start();
         string id = account.LocalUserID;
@@ -29,7 +29,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void FirstStart_FilesHoldTheRecordShapes()
+    public void First_start_files_hold_the_record_shapes()
     {
         string id = _game.Start().LocalUserID;
 
@@ -47,7 +47,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void BothRecords_RoundTripThroughRealFiles()
+    public void Both_records_round_trip_through_real_files()
     {
         Account account = _game.Start();
         AccountGameData game = account.AccountGameData;
@@ -81,7 +81,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void DamagedMainGameFile_LogsFallsBackToTheBackupAndRewritesTheMainFile()
+    public void Damaged_main_game_file_logs_falls_back_to_the_backup_and_rewrites_the_main_file()
     {
         _game.Start().AccountGameData.Currency!.Add(50);
         Account.Instance!.Save();
@@ -97,7 +97,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void DamagedMainAndBackup_StartWithANewRecord()
+    public void Damaged_main_and_backup_start_with_a_new_record()
     {
         string id = _game.Start().LocalUserID;
         File.WriteAllText(_game.PathOf("Game" + id), "garbage");
@@ -109,7 +109,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void SystemFileWithoutAdShowCount_UsesTheBackup()
+    public void System_file_without_ad_show_count_uses_the_backup()
     {
         _game.Start().AccountSystemData.BGMValue = 0.3f;
         Account.Instance!.Save();
@@ -123,7 +123,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void GameFileWithoutTheDailyCounter_GetsTheConfiguredAmountAndIsSavedDuringRepair()
+    public void Game_file_without_the_daily_counter_gets_the_configured_amount_and_is_saved_during_repair()
     {
         string id = _game.Start().LocalUserID;
         _game.WriteScrambled("Game" + id, "{\"HangLevel\":3}");
@@ -136,7 +136,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void PlainJsonFiles_AreReadToo()
+    public void Plain_json_files_are_read_too()
     {
         string id = _game.Start().LocalUserID;
         File.WriteAllText(_game.PathOf("Game" + id), "{\"HangLevel\":8}");
@@ -145,7 +145,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void AddInitCard_OfAPresentId_NeitherChangesNorSaves()
+    public void Add_init_card_of_a_present_id_neither_changes_nor_saves()
     {
         AccountGameData game = _game.Start().AccountGameData;
         game.AddInitCard(5);
@@ -158,7 +158,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void OverlyCurrency_AddsCoinsAndSavesTheGameRecord()
+    public void Overly_currency_adds_coins_and_saves_the_game_record()
     {
         Account account = _game.Start();
         _game.Writes.Names.Clear();
@@ -173,7 +173,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void Save_OfOneSlot_WritesOnlyThatRecord()
+    public void Save_of_one_slot_writes_only_that_record()
     {
         Account account = _game.Start();
         _game.Writes.Names.Clear();
@@ -184,7 +184,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void Logout_KeepsTheSameLocalId_AndTheTokenIsNeverTheSaveTable()
+    public void Logout_keeps_the_same_local_id_and_the_token_is_never_the_save_table()
     {
         Account account = _game.Start();
         string id = account.LocalUserID;

@@ -21,7 +21,7 @@ public sealed class HandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void Write_CreatesTheFolderChain_AndReadGivesTheBytesBack(string kind)
+    public void Write_creates_the_folder_chain_and_read_gives_the_bytes_back(string kind)
     {
         using ISaveHandler handler = Make(kind);
         handler.WriteData(Folder, "f", new byte[] { 1, 2, 3 });
@@ -32,7 +32,7 @@ public sealed class HandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void ShorterWrite_LeavesOnlyTheShorterContent(string kind)
+    public void Shorter_write_leaves_only_the_shorter_content(string kind)
     {
         using ISaveHandler handler = Make(kind);
         handler.WriteData(Folder, "f", new byte[] { 1, 2, 3, 4 });
@@ -42,7 +42,7 @@ public sealed class HandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void MissingFile_ReadsAsNull_NullBytesWriteNothing(string kind)
+    public void Missing_file_reads_as_null_null_bytes_write_nothing(string kind)
     {
         using ISaveHandler handler = Make(kind);
         Assert.Null(handler.ReadData(Folder, "none"));
@@ -53,7 +53,7 @@ public sealed class HandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void AFolderOfThatName_CountsAsPresent(string kind)
+    public void A_folder_of_that_name_counts_as_present(string kind)
     {
         using ISaveHandler handler = Make(kind);
         Directory.CreateDirectory(Path.Combine(Folder, "dir"));
@@ -62,7 +62,7 @@ public sealed class HandlerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Handlers))]
-    public void FinishedWrite_LeavesNoScratchFileAndAnEmptyArrayIsAFile(string kind)
+    public void Finished_write_leaves_no_scratch_file_and_an_empty_array_is_a_file(string kind)
     {
         using ISaveHandler handler = Make(kind);
         handler.WriteData(Folder, "f", Array.Empty<byte>());
@@ -71,7 +71,7 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void FileStream_WriteThatCannotFinish_LeavesTheOldFileWhole()
+    public void File_stream_write_that_cannot_finish_leaves_the_old_file_whole()
     {
         var handler = new SaveHandlerFileStream();
         handler.WriteData(Folder, "f", new byte[] { 1, 2, 3 });
@@ -84,7 +84,7 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void Quick_KeepsTheTemporaryFileBesideTheFileUntilDisposed()
+    public void Quick_keeps_the_temporary_file_beside_the_file_until_disposed()
     {
         var handler = new SaveHandlerQuickFileStream();
         handler.Init();
@@ -98,7 +98,7 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void Quick_AnswersCopiesOfItsCache()
+    public void Quick_answers_copies_of_its_cache()
     {
         var handler = new SaveHandlerQuickFileStream();
         handler.Init();
@@ -112,7 +112,7 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void Quick_HasPathCreatesTheFolder()
+    public void Quick_has_path_creates_the_folder()
     {
         var handler = new SaveHandlerQuickFileStream();
         handler.Init();
@@ -121,7 +121,7 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
-    public void Quick_TemporaryFileThatCannotBeWritten_LeavesTheRealFileAndKeepsTheNewBytesCached()
+    public void Quick_temporary_file_that_cannot_be_written_leaves_the_real_file_and_keeps_the_new_bytes_cached()
     {
         var handler = new SaveHandlerQuickFileStream();
         handler.Init();

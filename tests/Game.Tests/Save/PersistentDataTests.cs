@@ -41,13 +41,13 @@ public sealed class PersistentDataTests : IDisposable
     }
 
     [Fact]
-    public void SaveKey_IsTheFullTypeName()
+    public void Save_key_is_the_full_type_name()
     {
         Assert.Equal("Glimmer.Game.Tests.Save.Progress", new Progress().SaveKey);
     }
 
     [Fact]
-    public void SingleRecord_SavesToItsHashedFileAndLoadsBack()
+    public void Single_record_saves_to_its_hashed_file_and_loads_back()
     {
         new Progress { Level = 4, Names = new List<string> { "a" } }.Save();
 
@@ -62,7 +62,7 @@ public sealed class PersistentDataTests : IDisposable
     }
 
     [Fact]
-    public void SingleRecord_WithoutAFile_DoesNotLoad_AndDeleteRemovesTheFile()
+    public void Single_record_without_a_file_does_not_load_and_delete_removes_the_file()
     {
         var progress = new Progress();
         Assert.False(progress.Load());
@@ -73,7 +73,7 @@ public sealed class PersistentDataTests : IDisposable
     }
 
     [Fact]
-    public void GroupItems_ShareOneFile()
+    public void Group_items_share_one_file()
     {
         new FirstItem { Value = 3 }.Save();
         new SecondItem { Text = "x" }.Save();
@@ -93,7 +93,7 @@ public sealed class PersistentDataTests : IDisposable
     }
 
     [Fact]
-    public void GroupItem_Deleted_IsGoneFromTheGroupFile()
+    public void Group_item_deleted_is_gone_from_the_group_file()
     {
         new FirstItem { Value = 3 }.Save();
         new SecondItem { Text = "x" }.Save();
@@ -104,7 +104,7 @@ public sealed class PersistentDataTests : IDisposable
     }
 
     [Fact]
-    public void GroupItem_SavedAgain_ReplacesItsEntryInPlace()
+    public void Group_item_saved_again_replaces_its_entry_in_place()
     {
         new FirstItem { Value = 1 }.Save();
         new SecondItem { Text = "x" }.Save();

@@ -28,7 +28,7 @@ public sealed class SaveControlTests : IDisposable
     private static Sample With(int count) => new() { Count = count };
 
     [Fact]
-    public void SaveThenLoad_GoesThroughTheHashedFile()
+    public void Save_then_load_goes_through_the_hashed_file()
     {
         _control.Save(SaveData.Game, With(3), "abc");
 
@@ -38,14 +38,14 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Load_OfNoFile_AnswersDefault()
+    public void Load_of_no_file_answers_default()
     {
         Assert.Null(_control.Load<Sample>(SaveData.Game, "none"));
         Assert.False(_control.HasSave(SaveData.Game, "none"));
     }
 
     [Fact]
-    public void Load_OfABadFile_AnswersDefaultInsteadOfRaising()
+    public void Load_of_a_bad_file_answers_default_instead_of_raising()
     {
         Directory.CreateDirectory(_folder.File("system"));
         File.WriteAllText(FileOf(SaveData.Game, "abc"), "{\"Count\":");
@@ -56,7 +56,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Load_OfABadFile_LogsTheSlotTableAndError()
+    public void Load_of_a_bad_file_logs_the_slot_table_and_error()
     {
         Directory.CreateDirectory(_folder.File("system"));
         File.WriteAllText(FileOf(SaveData.Game, "abc"), "{\"Count\":");
@@ -70,7 +70,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Flush_LogsSlotAndTable()
+    public void Flush_logs_slot_and_table()
     {
         _control.QuickSave(SaveData.Game, With(1), "t");
         using LogCapture capture = Log.Capture();
@@ -79,7 +79,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void QuickSave_IsNotSeenByLoadUntilFlushed()
+    public void Quick_save_is_not_seen_by_load_until_flushed()
     {
         _control.Save(SaveData.Game, With(1), "t");
         _control.QuickSave(SaveData.Game, With(2), "t");
@@ -92,7 +92,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Save_ToACachedTable_UpdatesTheCacheAsWell()
+    public void Save_to_a_cached_table_updates_the_cache_as_well()
     {
         _control.QuickSave(SaveData.Game, With(1), "t");
         _control.Save(SaveData.Game, With(5), "t");
@@ -102,7 +102,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Save_ToAnUncachedTable_CreatesNoCacheEntry()
+    public void Save_to_an_uncached_table_creates_no_cache_entry()
     {
         _control.Save(SaveData.Game, With(5), "t");
         File.Delete(FileOf(SaveData.Game, "t"));
@@ -110,7 +110,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void QuickLoad_OfASecondTable_KeepsTheFirstTablesUnflushedBytes()
+    public void Quick_load_of_a_second_table_keeps_the_first_tables_unflushed_bytes()
     {
         _control.QuickSave(SaveData.Game, With(1), "first");
         _control.Save(SaveData.Game, With(2), "second");
@@ -121,7 +121,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void QuickLoad_TwiceFromAScrambledFile_GivesTheSameRecord()
+    public void Quick_load_twice_from_a_scrambled_file_gives_the_same_record()
     {
         _control.Save(SaveData.Game, With(9), "t");
         Assert.Equal(9, _control.QuickLoad<Sample>(SaveData.Game, "t")!.Count);
@@ -129,7 +129,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void DeleteSave_RemovesTheFileAndTheCacheEntry_AndWithoutAFileOnlyTheEntry()
+    public void Delete_save_removes_the_file_and_the_cache_entry_and_without_a_file_only_the_entry()
     {
         _control.Save(SaveData.Game, With(1), "t");
         _control.QuickSave(SaveData.Game, With(2), "t");
@@ -144,7 +144,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void Release_WritesEveryCachedEntryAndEmptiesTheCache()
+    public void Release_writes_every_cached_entry_and_empties_the_cache()
     {
         _control.QuickSave(SaveData.Game, With(1), "a");
         _control.QuickSave(SaveData.System, With(2), "b");
@@ -157,7 +157,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void QuickSave_OfNull_DoesNothing()
+    public void Quick_save_of_null_does_nothing()
     {
         _control.QuickSave(SaveData.Game, null, "t");
         _control.FlushAll();
@@ -165,7 +165,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void CacheSlot_StoresRawBytesUnderSlotUnderscoreTable()
+    public void Cache_slot_stores_raw_bytes_under_slot_underscore_table()
     {
         _control.Save(SaveData.Cache, new byte[] { 1, 2 }, "42.png");
         Assert.Equal(new byte[] { 1, 2 }, File.ReadAllBytes(_folder.File("cache", "Cache_42.png")));
@@ -176,7 +176,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void SetConfig_Twice_DisposesTheFirstHandler()
+    public void Set_config_twice_disposes_the_first_handler()
     {
         var first = new RecordingHandler();
         _control.SetConfig(SaveData.Temp1, new SaveConfig { RootPath = _folder.Path }.SetDataHandler(first));
@@ -186,7 +186,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void SlotsWithoutConfiguration_UseTheBaseConfiguration()
+    public void Slots_without_configuration_use_the_base_configuration()
     {
         Assert.False(_control.HasConfig(SaveData.System));
         Assert.Same(_control.BaseConfig, _control.GetConfig(SaveData.System));
@@ -194,7 +194,7 @@ public sealed class SaveControlTests : IDisposable
     }
 
     [Fact]
-    public void SavedFile_UnscramblesToTheExactText()
+    public void Saved_file_unscrambles_to_the_exact_text()
     {
         _control.Save(SaveData.Game, With(4), "t");
         byte[] bytes = File.ReadAllBytes(FileOf(SaveData.Game, "t"));

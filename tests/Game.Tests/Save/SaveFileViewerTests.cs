@@ -27,7 +27,7 @@ public sealed class SaveFileViewerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Show_PrintsTheJsonText_ScrambledOrPlain(bool scrambled)
+    public void Show_prints_the_json_text_scrambled_or_plain(bool scrambled)
     {
         const string text = "{\"Count\":3,\"Name\":\"微光\"}";
         byte[] bytes = Encoding.UTF8.GetBytes(text);
@@ -43,14 +43,14 @@ public sealed class SaveFileViewerTests : IDisposable
     }
 
     [Fact]
-    public void Show_AcceptsTheLeadingSaveWord()
+    public void Show_accepts_the_leading_save_word()
     {
         var result = Run("save", "show", Write("f", Encoding.UTF8.GetBytes("[]")));
         Assert.Equal(SaveFileViewer.Success, result.Code);
     }
 
     [Fact]
-    public void Show_RefusesAFileThatIsNotASave()
+    public void Show_refuses_a_file_that_is_not_a_save()
     {
         var result = Run("show", Write("f", Encoding.UTF8.GetBytes("hello, not a save")));
         Assert.Equal(SaveFileViewer.Unreadable, result.Code);
@@ -59,7 +59,7 @@ public sealed class SaveFileViewerTests : IDisposable
     }
 
     [Fact]
-    public void Show_RefusesAMissingFileOrAFolder()
+    public void Show_refuses_a_missing_file_or_a_folder()
     {
         var missing = Run("show", _folder.File("none"));
         Assert.Equal(SaveFileViewer.Unreadable, missing.Code);
@@ -74,7 +74,7 @@ public sealed class SaveFileViewerTests : IDisposable
     [InlineData("show")]
     [InlineData("list", "x")]
     [InlineData("show", "a", "b")]
-    public void WrongWords_PrintTheUsage(params string[] args)
+    public void Wrong_words_print_the_usage(params string[] args)
     {
         var result = Run(args);
         Assert.Equal(SaveFileViewer.Usage, result.Code);

@@ -14,7 +14,7 @@ public class SaveNameHashTests
     [InlineData("Game00000000-0000-0000-0000-000000000001", -331317073)]
     [InlineData("System00000000-0000-0000-0000-000000000001Last", 182416980)]
     [InlineData("a\0b", 372029373)]
-    public void Compute_ReproducesTheFileNameHashExactly(string text, int expected)
+    public void Compute_reproduces_the_file_name_hash_exactly(string text, int expected)
     {
         Assert.Equal(expected, SaveNameHash.Compute(text));
     }
@@ -23,7 +23,7 @@ public class SaveNameHashTests
     [InlineData(true, "Game", "abc", "1679232828")]
     [InlineData(true, "Game", "abcLast", "-1373766556")]
     [InlineData(false, "Cache", "123.png", "Cache_123.png")]
-    public void HashName_IsTheHashOfSlotAndTable_OrSlotUnderscoreTable(bool hashed, string slot, string table, string expected)
+    public void Hash_name_is_the_hash_of_slot_and_table_or_slot_underscore_table(bool hashed, string slot, string table, string expected)
     {
         var config = new SaveConfig { hasHashName = hashed };
         Assert.Equal(expected, config.HashName(slot, table));

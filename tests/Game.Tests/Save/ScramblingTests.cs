@@ -9,7 +9,7 @@ public class ScramblingTests
     private static byte T(int i) => SaveSerializerJsonEncrypt.EncryptMaps[i % 13];
 
     [Fact]
-    public void Table_HasThirteenValues()
+    public void Table_has_thirteen_values()
     {
         Assert.Equal(13, SaveSerializerJsonEncrypt.EncryptMaps.Length);
     }
@@ -17,14 +17,14 @@ public class ScramblingTests
     [Theory]
     [InlineData(new byte[0], new byte[0])]
     [InlineData(new byte[] { 7 }, new byte[] { 7 })]
-    public void ShortArrays_AreUnchanged(byte[] input, byte[] expected)
+    public void Short_arrays_are_unchanged(byte[] input, byte[] expected)
     {
         SaveSerializerJsonEncrypt.Scramble(input);
         Assert.Equal(expected, input);
     }
 
     [Fact]
-    public void TwoBytes_AreSwappedAndXoredWithTheFirstTableByte()
+    public void Two_bytes_are_swapped_and_xored_with_the_first_table_byte()
     {
         var bytes = new byte[] { 0x10, 0x20 };
         SaveSerializerJsonEncrypt.Scramble(bytes);
@@ -32,7 +32,7 @@ public class ScramblingTests
     }
 
     [Fact]
-    public void OddLength_ReversesAndLeavesTheMiddleByte()
+    public void Odd_length_reverses_and_leaves_the_middle_byte()
     {
         var bytes = new byte[] { 1, 2, 3, 4, 5 };
         SaveSerializerJsonEncrypt.Scramble(bytes);
@@ -40,7 +40,7 @@ public class ScramblingTests
     }
 
     [Fact]
-    public void ScramblingTwice_RestoresAnyArray()
+    public void Scrambling_twice_restores_any_array()
     {
         var random = new Random(7);
         for (int length = 0; length < 64; length++)
@@ -55,7 +55,7 @@ public class ScramblingTests
     }
 
     [Fact]
-    public void ScrambledRecord_UnscramblesToItsExactUtf8Text()
+    public void Scrambled_record_unscrambles_to_its_exact_utf_8_text()
     {
         var record = new Sample { Name = "微光", Count = 3 };
         byte[] bytes = new SaveSerializerCommonJson().Serialize(record)!;

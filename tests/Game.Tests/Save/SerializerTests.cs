@@ -17,7 +17,7 @@ public class SerializerTests
     private static readonly Sample Record = new() { Name = "a \"b\"", Count = 5, Ids = new List<int> { 1, 2 } };
 
     [Fact]
-    public void CommonJson_ReadsPlainAndScrambledFilesToEqualRecords()
+    public void Common_json_reads_plain_and_scrambled_files_to_equal_records()
     {
         var serializer = new SaveSerializerCommonJson();
         byte[] plain = Encoding.UTF8.GetBytes(QuartzUtility.ToJson(Record));
@@ -31,7 +31,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void CommonJson_ReadsAScrambledDocument()
+    public void Common_json_reads_a_scrambled_document()
     {
         var serializer = new SaveSerializerCommonJson();
         JsonObject document = serializer.Deserialize<JsonObject>(serializer.Serialize(Record))!;
@@ -39,14 +39,14 @@ public class SerializerTests
     }
 
     [Fact]
-    public void CommonJson_BytesThatAreNeitherForm_Fail()
+    public void Common_json_bytes_that_are_neither_form_fail()
     {
         var serializer = new SaveSerializerCommonJson();
         Assert.ThrowsAny<Exception>(() => serializer.Deserialize<Sample>(Encoding.UTF8.GetBytes("not json at all")));
     }
 
     [Fact]
-    public void PlainJson_WritesTheTextAsUtf8WithoutAByteOrderMark()
+    public void Plain_json_writes_the_text_as_utf_8_without_a_byte_order_mark()
     {
         byte[] bytes = new SaveSerializerJson().Serialize(Record)!;
         Assert.Equal((byte)'{', bytes[0]);
@@ -55,7 +55,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void Serializers_AnswerDefaultForNoBytes()
+    public void Serializers_answer_default_for_no_bytes()
     {
         Assert.Null(new SaveSerializerJson().Deserialize<Sample>(null));
         Assert.Null(new SaveSerializerJsonEncrypt().Deserialize<Sample>(null));
@@ -64,7 +64,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void Bytes_PassByteArraysThroughAndNothingElse()
+    public void Bytes_pass_byte_arrays_through_and_nothing_else()
     {
         var serializer = new SaveSerializerBytes();
         var bytes = new byte[] { 1, 2 };

@@ -45,7 +45,7 @@ public sealed class CardHubTipTests : IDisposable
     private CommonTipBox Box => _game.Views.GetView<TR_AbstractView>(Table)!.Transform.Find("TipFrame/Box")!.GetComponent<CommonTipBox>()!;
 
     [Fact]
-    public void AMessageWithATitle_ShowsTheTip_AndAnyOtherMessageClosesIt()
+    public void A_message_with_a_title_shows_the_tip_and_any_other_message_closes_it()
     {
         GameEventDefine.ShowTipBox.SendMessage("名字", "说明", _target, Vector2.Zero);
         Assert.True(Box.SceneObject.ActiveSelf);
@@ -56,7 +56,7 @@ public sealed class CardHubTipTests : IDisposable
     }
 
     [Fact]
-    public void UnderAnotherViewThatHoldsTheFocus_TheTipStaysHidden()
+    public void Under_another_view_that_holds_the_focus_the_tip_stays_hidden()
     {
         _game.Views.OpenView(UIPanel.SettingPanel);
 
@@ -69,7 +69,7 @@ public sealed class CardHubTipTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheViewCloses_MessagesReachNothing()
+    public void After_the_view_closes_messages_reach_nothing()
     {
         var box = Box;
         _game.Views.CloseView(Table);

@@ -29,7 +29,7 @@ public sealed class EndAboutPanelTests : IDisposable
     private static string Plain(string rich) => Regex.Replace(rich, "<[^>]*>", "");
 
     [Fact]
-    public void TheCredits_ChainTheirPages_MoveTheStage_AndShowCloseFiveSecondsAfterTheLastPage()
+    public void The_credits_chain_their_pages_move_the_stage_and_show_close_five_seconds_after_the_last_page()
     {
         var stage = new SceneObject("BossScene").AddComponent<AnimatorStateUpdate>();
         _game.Views.OpenView(UIPanel.EndAboutPanel);
@@ -128,7 +128,7 @@ public sealed class EndAboutPanelTests : IDisposable
     }
 
     [Fact]
-    public void EachShowing_CountsTowardsCompleteCount_StartingFromNothing()
+    public void Each_showing_counts_towards_complete_count_starting_from_nothing()
     {
         Assert.False(Preferences.HasKey(HomePanel.CompleteCountKey));
         _game.Views.OpenView(UIPanel.EndAboutPanel);
@@ -140,7 +140,7 @@ public sealed class EndAboutPanelTests : IDisposable
     }
 
     [Fact]
-    public void Close_LeavesThroughTheLoadingScreen_AndThenEndsThePlay()
+    public void Close_leaves_through_the_loading_screen_and_then_ends_the_play()
     {
         var sent = new List<GameState>();
         EventBus.AddListener<GameEventDefine.ChangeGameFsm>(m => sent.Add(((GameEventDefine.ChangeGameFsm)m).State));

@@ -18,7 +18,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(3, true)]
-    public void TheCreditsInvitation_ShowsASecondAfterTheHomeOpens_OnlyOnceTheCreditsWereReached(int? completeCount, bool invited)
+    public void The_credits_invitation_shows_a_second_after_the_home_opens_only_once_the_credits_were_reached(int? completeCount, bool invited)
     {
         if (completeCount is { } count) Preferences.SetInt(HomePanel.CompleteCountKey, count);
         _game.Views.OpenView(UIPanel.HomePanel);
@@ -36,7 +36,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void StartingTheGame_PlaysTheIntroTimeline_AndOpensTheLoadingScreenOnlyWhenItEnds()
+    public void Starting_the_game_plays_the_intro_timeline_and_opens_the_loading_screen_only_when_it_ends()
     {
         var backdrop = new SceneObject("Backdrop");
         var intro = backdrop.AddComponent<TimelinePlayer>();
@@ -56,7 +56,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheRankingButton_OpensTheRankingOverHome_AndHidesWhileItIsOpen()
+    public void The_ranking_button_opens_the_ranking_over_home_and_hides_while_it_is_open()
     {
         _game.Views.OpenView(UIPanel.HomePanel);
         var home = _game.Module<HomePanel>(UIPanel.HomePanel);
@@ -74,7 +74,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     [Theory]
     [InlineData(1f, true, 1)]
     [InlineData(0f, false, 0)]
-    public void TheVibrationToggle_StartsFromTheSetting_AndVibratesOnceWhenApplyingOn(float shake, bool on, int vibrations)
+    public void The_vibration_toggle_starts_from_the_setting_and_vibrates_once_when_applying_on(float shake, bool on, int vibrations)
     {
         _game.Account.AccountSystemData.ShakeValue = shake;
         _game.Views.OpenView(UIPanel.SettingPanel);
@@ -86,7 +86,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void TheSliders_MoveToTheStoredVolumes_WithoutChangingThem()
+    public void The_sliders_move_to_the_stored_volumes_without_changing_them()
     {
         var record = _game.Account.AccountSystemData;
         record.BGMValue = 0.4f;
@@ -102,7 +102,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Quit_ClosesTheSettings_AndLeavesForTheExitState()
+    public void Quit_closes_the_settings_and_leaves_for_the_exit_state()
     {
         var entered = new List<GameGlobalState>();
         GameStateManager.Instance.OnStateEnter += entered.Add;
@@ -119,7 +119,7 @@ public sealed class HomeAndSettingsTests : IDisposable
     [InlineData("1.0.2", "7", GameChannel.Private, "1.0.2.[7.0]")]
     [InlineData("2.1.0", "", GameChannel.StoreA, "2.1.0.[.1]")]
     [InlineData("1.0.0", "ab12", GameChannel.ChatApp, "1.0.0.[ab12.7]")]
-    public void TheVersionLine_JoinsApplicationVersionContentVersionAndChannel(string app, string asset, GameChannel channel, string expected) =>
+    public void The_version_line_joins_application_version_content_version_and_channel(string app, string asset, GameChannel channel, string expected) =>
         Assert.Equal(expected, VersionText.Compose(app, asset, channel));
 
     public void Dispose() => _game.Dispose();

@@ -13,7 +13,7 @@ public sealed class LoadingPanelTests : IDisposable
     [InlineData(1, "Image")]
     [InlineData(0, "Image2")]
     [InlineData(2, "Image2")]
-    public void TheGameTypePicksTheImage_TheOtherIsHidden(int? gameType, string shown)
+    public void The_game_type_picks_the_image_the_other_is_hidden(int? gameType, string shown)
     {
         if (gameType is { } type) _game.Views.OpenView(UIPanel.LoadingPanel, new TR_ViewData(type));
         else _game.Views.OpenView(UIPanel.LoadingPanel);
@@ -26,7 +26,7 @@ public sealed class LoadingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Opening_WipesProgressFrom0To1_ShowsTheTip_AndRunsTheCallbackOnlyAfterTheDelay()
+    public void Opening_wipes_progress_from_0_to_1_shows_the_tip_and_runs_the_callback_only_after_the_delay()
     {
         var opened = 0;
         UIManagerExtend.OpenLoading(_game.Views, () => opened++);
@@ -52,7 +52,7 @@ public sealed class LoadingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Closing_WipesProgressBackTo0_BeforeTheViewGoes_ThenRunsTheCloseCallback()
+    public void Closing_wipes_progress_back_to_0_before_the_view_goes_then_runs_the_close_callback()
     {
         UIManagerExtend.OpenLoading(_game.Views, null);
         var loading = _game.Module<LoadingPanel>(UIPanel.LoadingPanel);

@@ -20,7 +20,7 @@ public sealed class RankingPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheRanking_ShowsTheSampleRowsInOrder_AndThePlayersOwnRow()
+    public void The_ranking_shows_the_sample_rows_in_order_and_the_players_own_row()
     {
         _game.Views.OpenView("CommonRankingPanel");
         _game.Frames(2);
@@ -51,7 +51,7 @@ public sealed class RankingPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheRanking_ScrollsToItsLastRow_WithTheSameCellsRecycled()
+    public void The_ranking_scrolls_to_its_last_row_with_the_same_cells_recycled()
     {
         _game.Views.OpenView("CommonRankingPanel");
         _game.Frames(2);

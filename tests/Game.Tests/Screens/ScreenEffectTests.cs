@@ -19,7 +19,7 @@ public sealed class ScreenEffectTests : IDisposable
     private CommonScreenEffectPanel Effects => _game.Module<CommonScreenEffectPanel>(UIPanel.ScreenEffectPanel);
 
     [Fact]
-    public void EachPress_SparksOnceWhereItLands_AndEverySparkGoesBackAfterOneAndAHalfSeconds()
+    public void Each_press_sparks_once_where_it_lands_and_every_spark_goes_back_after_one_and_a_half_seconds()
     {
         Tap(new Vector2(100, 200));
         _game.Frames(25); // half a second later, a second press
@@ -37,7 +37,7 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
-    public void TappingAgainAndAgain_MakesNoGarbage_OnceEveryPreparedSparkWasUsed()
+    public void Tapping_again_and_again_makes_no_garbage_once_every_prepared_spark_was_used()
     {
         // One round of taps 0.3 s apart uses each prepared spark and sends it back once.
         for (var i = 0; i < 2 * CommonScreenEffectPanel.TapsPrepared; i++)
@@ -58,7 +58,7 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
-    public void ASparkSitsUnderThePointer()
+    public void A_spark_sits_under_the_pointer()
     {
         var at = new Vector2(180, 300);
         Tap(at);
@@ -71,7 +71,7 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
-    public void TheFlickerEvent_PlaysTheFlickerTheGivenNumberOfTimes()
+    public void The_flicker_event_plays_the_flicker_the_given_number_of_times()
     {
         Assert.False(Effects.FlickerAnimation.IsPlaying);
 
@@ -85,7 +85,7 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
-    public void WithFlashingSwitchedOff_TheFlickerEventFlashesNothing()
+    public void With_flashing_switched_off_the_flicker_event_flashes_nothing()
     {
         global::Game.Component.AccessibilitySettings.NoFlashing = true;
 
@@ -96,7 +96,7 @@ public sealed class ScreenEffectTests : IDisposable
     }
 
     [Fact]
-    public void ReducedMotion_HoldsTheBackdropsDriftingLightsStill_AndLetsThemGoAgain()
+    public void Reduced_motion_holds_the_backdrops_drifting_lights_still_and_lets_them_go_again()
     {
         var backdrop = new Glimmer.Engine.SceneObject("HomeScene");
         var light = new Glimmer.Engine.SceneObject("Glow");

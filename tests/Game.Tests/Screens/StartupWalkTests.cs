@@ -12,7 +12,7 @@ public sealed class StartupWalkTests : IDisposable
     private readonly ScreensHost _game = new();
 
     [Fact]
-    public void ThePlayerWalksFromTheStartupTip_ThroughHomeSettingsAndAbout_AndTheSettingsAreSaved()
+    public void The_player_walks_from_the_startup_tip_through_home_settings_and_about_and_the_settings_are_saved()
     {
         // The start-up tip, as start-up opens it.
         _game.Views.OpenView(UIPanel.InitTipPanel);

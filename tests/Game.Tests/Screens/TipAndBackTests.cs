@@ -11,7 +11,7 @@ public sealed class TipAndBackTests : IDisposable
     [Theory]
     [InlineData(true, "confirm")]
     [InlineData(false, "cancel")]
-    public void ATwoButtonTip_ClosesFirst_ThenRunsTheActionOfTheButtonPressed(bool confirm, string expected)
+    public void A_two_button_tip_closes_first_then_runs_the_action_of_the_button_pressed(bool confirm, string expected)
     {
         var ran = new List<string>();
         UIManagerExtend.OpenTip(_game.Views, "标题", "内容",
@@ -28,7 +28,7 @@ public sealed class TipAndBackTests : IDisposable
     }
 
     [Fact]
-    public void AOneButtonTip_HidesCancel_AndBackPressesConfirm()
+    public void A_one_button_tip_hides_cancel_and_back_presses_confirm()
     {
         var confirmed = 0;
         UIManagerExtend.OpenTip(_game.Views, "内容", () => confirmed++);
@@ -42,7 +42,7 @@ public sealed class TipAndBackTests : IDisposable
     }
 
     [Fact]
-    public void Back_ClosesTheTopmostFirst_TipThenOverlay_AndLeavesTheHomeScreen()
+    public void Back_closes_the_topmost_first_tip_then_overlay_and_leaves_the_home_screen()
     {
         var cancelled = 0;
         _game.Views.OpenView(UIPanel.HomePanel);
@@ -64,7 +64,7 @@ public sealed class TipAndBackTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheLoadingFadeCoversTheScreen_BackReachesNothingBelowIt()
+    public void While_the_loading_fade_covers_the_screen_back_reaches_nothing_below_it()
     {
         _game.Views.OpenView(UIPanel.SettingPanel);
         UIManagerExtend.OpenLoading(_game.Views, null);

@@ -28,7 +28,7 @@ public sealed class TipBoxTests : IDisposable
     }
 
     [Fact]
-    public void ATipBox_ClosesByItselfAfterFiveSeconds()
+    public void A_tip_box_closes_by_itself_after_five_seconds()
     {
         Show("标题");
         Assert.True(_box.SceneObject.ActiveSelf);
@@ -41,7 +41,7 @@ public sealed class TipBoxTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void APress_ClosesTheBoxUnlessItLandsOnTheBox(bool onTheBox, bool staysOpen)
+    public void A_press_closes_the_box_unless_it_lands_on_the_box(bool onTheBox, bool staysOpen)
     {
         Show("标题");
         _game.Frames(2);
@@ -58,7 +58,7 @@ public sealed class TipBoxTests : IDisposable
     [Theory]
     [InlineData("标题", true)]
     [InlineData("  ", false)]
-    public void TheTitle_ShowsOnlyWhenThereIsOne(string title, bool shown)
+    public void The_title_shows_only_when_there_is_one(string title, bool shown)
     {
         Show(title);
         Assert.Equal(shown, _box._title!.SceneObject.ActiveSelf);
@@ -66,7 +66,7 @@ public sealed class TipBoxTests : IDisposable
     }
 
     [Fact]
-    public void TheBox_SitsNextToItsTarget_InsideTheScreen()
+    public void The_box_sits_next_to_its_target_inside_the_screen()
     {
         Show("标题");
         _game.Frames(3);

@@ -22,7 +22,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Offline_TheBuiltInContentIsCheckedAndUsed_ThroughEveryStage()
+    public void Offline_the_built_in_content_is_checked_and_used_through_every_stage()
     {
         Start(_update.NewContent(EPlayMode.OfflinePlayMode));
 
@@ -36,7 +36,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ANewVersion_FetchesItsManifestAndOnlyTheChangedBundle_AndASecondStartDownloadsNothing()
+    public void A_new_version_fetches_its_manifest_and_only_the_changed_bundle_and_a_second_start_downloads_nothing()
     {
         var v2 = _update.Publish("v2", "v2 row");
         var changed = v2.Manifest.Bundles.Single(b => b.FileName.StartsWith("config_rof", StringComparison.Ordinal)).FileName;
@@ -69,7 +69,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AServerVersionEqualToTheClientVersion_SkipsTheManifest_AndNothingIsDownloaded()
+    public void A_server_version_equal_to_the_client_version_skips_the_manifest_and_nothing_is_downloaded()
     {
         _update.Publish(UpdateHost.ClientVersion, "same");
 
@@ -82,7 +82,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void WhenTheServerIsDown_ARunThatIsNotStrict_RestartsOfflineAndAnnouncesInitAgain()
+    public void When_the_server_is_down_a_run_that_is_not_strict_restarts_offline_and_announces_init_again()
     {
         _update.StopServer();
 
@@ -97,7 +97,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void WhenTheServerIsDown_AStrictRun_ReportsTheVersionErrorAndWaits_ThenTheRetryGoesOn()
+    public void When_the_server_is_down_a_strict_run_reports_the_version_error_and_waits_then_the_retry_goes_on()
     {
         _update.StopServer();
         var loader = Start(_update.NewContent(strict: true));
@@ -116,7 +116,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void StartingAgainWhileAFlowRuns_DoesNothing_AndAfterItSucceededStartsAFreshOne()
+    public void Starting_again_while_a_flow_runs_does_nothing_and_after_it_succeeded_starts_a_fresh_one()
     {
         var loader = Start(_update.NewContent(EPlayMode.OfflinePlayMode));
         var first = loader.Operation;
@@ -133,7 +133,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     [InlineData("http://127.0.0.1:8765/content", "1", "http://127.0.0.1:8765/content/PC/1")]
     [InlineData("http://127.0.0.1:8765/", "7", "http://127.0.0.1:8765/PC/7")]
     [InlineData(null, "1", null)]
-    public void TheHostAddress_IsTheBaseAddressThePlatformFolderAndTheClientVersion(string? remote, string client, string? expected)
+    public void The_host_address_is_the_base_address_the_platform_folder_and_the_client_version(string? remote, string client, string? expected)
     {
         Assert.Equal(expected, FsmAssetInitialize.HostServerAddress(remote is null ? null : new Uri(remote), client));
         var services = new FsmAssetInitialize.RemoteServices(expected, expected);
@@ -142,7 +142,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ContentConstructors_StartFromTheDefaults()
+    public void Content_constructors_start_from_the_defaults()
     {
         var behaviour = _update.Runner;
         var uri = new Uri("http://127.0.0.1:1/");

@@ -24,7 +24,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void AnInstantFlow_StillShowsEveryStageRisingTo100_BeforeTheCompletion()
+    public void An_instant_flow_still_shows_every_stage_rising_to_100_before_the_completion()
     {
         Start(_update.NewContent(EPlayMode.OfflinePlayMode));
 
@@ -43,7 +43,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void TheShownValue_ClosesHalfTheGapAFrame_AtMostTenUnitsASecond()
+    public void The_shown_value_closes_half_the_gap_a_frame_at_most_ten_units_a_second()
     {
         var node = new ProgressNode(AssetUpdateState.Init, "x", 1f);
 
@@ -63,7 +63,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void DownloadProgress_ShowsMegabytes_AndNoBytesLeaveTheBarWhereItIs()
+    public void Download_progress_shows_megabytes_and_no_bytes_leave_the_bar_where_it_is()
     {
         var adapter = new AssetLoadDrawAdapter(null, null);
         adapter.OnUpdateStateChange(AssetUpdateState.DownloadFiles);
@@ -79,7 +79,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void ANewStage_FinishesTheEarlierOnes_AndAStageAnnouncedAgainIsListedTwice()
+    public void A_new_stage_finishes_the_earlier_ones_and_a_stage_announced_again_is_listed_twice()
     {
         var adapter = new AssetLoadDrawAdapter(null, null);
 
@@ -94,7 +94,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadError_FreezesTheDisplay_AndItsConfirmationDownloadsAgain()
+    public void A_download_error_freezes_the_display_and_its_confirmation_downloads_again()
     {
         var v2 = _update.Publish("v2", "v2 row");
         var changed = v2.Manifest.Bundles.Single(b => b.FileName.StartsWith("config_rof", StringComparison.Ordinal)).FileName;
@@ -119,7 +119,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAMessageBox_AnErrorFreezesTheDisplayForGood()
+    public void Without_a_message_box_an_error_freezes_the_display_for_good()
     {
         _update.StopServer();
         var adapter = new AssetLoadDrawAdapter((text, progress) => _drawn.Add((text, progress)), null) { OnCompleteCallBack = () => _completions++ };
@@ -133,7 +133,7 @@ public sealed class AssetLoadDrawAdapterTests : IDisposable
     }
 
     [Fact]
-    public void TheCheckUpdateStage_ShowsNoText_WhileItsBarFollowsTheVersionRequest()
+    public void The_check_update_stage_shows_no_text_while_its_bar_follows_the_version_request()
     {
         _update.Publish("v2", "v2 row");
         _update.Fault = r => r.Path.EndsWith(".version", StringComparison.Ordinal)

@@ -10,7 +10,7 @@ public sealed class NginxUpdateTests : IDisposable
     private readonly UpdateHost _update = new(startServer: false);
 
     [Fact]
-    public void APublishedVersion_IsFetchedFromNginx_AndASecondStartDownloadsNothing()
+    public void A_published_version_is_fetched_from_nginx_and_a_second_start_downloads_nothing()
     {
         _update.Publish("v2", "v2 row");
         using var nginx = new NginxProcess(_update.ServerRoot);

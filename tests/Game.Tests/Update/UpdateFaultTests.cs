@@ -34,7 +34,7 @@ public sealed class UpdateFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BundleFaults))]
-    public void ABundleThatFailsEveryTry_IsReported_NeverCached_AndTheRetryReusesTheDownloader(string fault)
+    public void A_bundle_that_fails_every_try_is_reported_never_cached_and_the_retry_reuses_the_downloader(string fault)
     {
         var v2 = _update.Publish("v2", "v2 row");
         var changed = ChangedBundle(v2);
@@ -81,7 +81,7 @@ public sealed class UpdateFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ManifestFaults))]
-    public void AManifestThatFailsItsChecks_IsNeverUsed_AndTheFlowGoesOnOffline(string fault)
+    public void A_manifest_that_fails_its_checks_is_never_used_and_the_flow_goes_on_offline(string fault)
     {
         _update.Publish("v2", "v2 row");
         var manifestName = PackageFiles.ManifestFileName("DefaultPackage", "v2");
@@ -127,7 +127,7 @@ public sealed class UpdateFaultTests : IDisposable
     }
 
     [Fact]
-    public void AStrictRun_ReportsAManifestFault_AndWaits()
+    public void A_strict_run_reports_a_manifest_fault_and_waits()
     {
         _update.Publish("v2", "v2 row");
         _update.Fault = r => r.Path.EndsWith(".hash", StringComparison.Ordinal) ? ServedResponse.Text(200, "00000000") : null;
@@ -142,7 +142,7 @@ public sealed class UpdateFaultTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableCachedManifest_IsDropped_AndTheBuiltInContentStarts()
+    public void An_unreadable_cached_manifest_is_dropped_and_the_built_in_content_starts()
     {
         Directory.CreateDirectory(_update.CacheFolder);
         File.WriteAllText(Path.Combine(_update.CacheFolder, PackageManifest.FileName), "{ broken");
@@ -157,7 +157,7 @@ public sealed class UpdateFaultTests : IDisposable
     }
 
     [Fact]
-    public void InHostMode_ADamagedBuiltInBundle_IsDownloadedIntoTheCache()
+    public void In_host_mode_a_damaged_built_in_bundle_is_downloaded_into_the_cache()
     {
         _update.Publish("v2", "v2 row");
         var kept = _update.Builtin.Manifest.Bundles.Single(b => b.FileName.StartsWith("art_ui", StringComparison.Ordinal)).FileName;
@@ -179,7 +179,7 @@ public sealed class UpdateFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void DamagedBuiltInContent_IsReportedAsDamaged_AndTheFlowWaits(string damage)
+    public void Damaged_built_in_content_is_reported_as_damaged_and_the_flow_waits(string damage)
     {
         var folder = Path.Combine(_update.BuiltinRoot, "DefaultPackage");
         var manifestPath = Path.Combine(folder, PackageManifest.FileName);

@@ -47,7 +47,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void PathBindings_FindComponentsObjectsInterfacesAndLists()
+    public void Path_bindings_find_components_objects_interfaces_and_lists()
     {
         using var views = new ViewHost();
         var module = OpenWith<PathModule>(views);
@@ -66,7 +66,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void EveryBindingFault_IsLoggedInDeclarationOrder_AndTheOtherMembersAreStillBound()
+    public void Every_binding_fault_is_logged_in_declaration_order_and_the_other_members_are_still_bound()
     {
         using var views = new ViewHost();
         var module = OpenWith<FaultModule>(views);
@@ -97,7 +97,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void BaseClassFields_AreBoundBeforeTheDerivedClasss()
+    public void Base_class_fields_are_bound_before_the_derived_classs()
     {
         using var views = new ViewHost();
         OpenWith<DerivedFaultModule>(views);
@@ -110,7 +110,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void EventHandlers_AreBoundBaseFirstInDeclarationOrder_AnOverrideOnce()
+    public void Event_handlers_are_bound_base_first_in_declaration_order_an_override_once()
     {
         using var views = new ViewHost();
         var module = OpenWith<EventModule>(views);
@@ -122,7 +122,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void DestroyingAView_UnbindsExactlyTheHandlersItsModulesBound()
+    public void Destroying_a_view_unbinds_exactly_the_handlers_its_modules_bound()
     {
         using var views = new ViewHost();
         var first = OpenWith<EventModule>(views);
@@ -140,7 +140,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void ClickHandlers_AreAddedToButtonsByPath_TheEmptyPathMeaningTheRoot()
+    public void Click_handlers_are_added_to_buttons_by_path_the_empty_path_meaning_the_root()
     {
         using var views = new ViewHost();
         var module = OpenWith<ButtonModule>(views);
@@ -153,7 +153,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void WithoutTheBinderSwitch_FieldsStayUnbound_ButHandlersAreWired()
+    public void Without_the_binder_switch_fields_stay_unbound_but_handlers_are_wired()
     {
         using var views = new ViewHost();
         var module = OpenWith<ButtonModule>(views, t => t.GetComponent<ButtonModule>()!.IsActiveUIBinder = false);
@@ -168,7 +168,7 @@ public class BindingTests
     [InlineData("Item{n}", 0, 4, null)]
     [InlineData("Item{n}", 2, 4, "Item6")]
     [InlineData("Row{n}/Cell{n}", 1, 0, "Row1/Cell1")]
-    public void ElementPaths_NumberFromTheStartIndex(string itemPath, int startIndex, int index, string? expected)
+    public void Element_paths_number_from_the_start_index(string itemPath, int startIndex, int index, string? expected)
     {
         var list = new BindUIPath("Items", itemPath, startIndex);
         var single = new BindUIPath("Items");

@@ -6,7 +6,7 @@ namespace Glimmer.Game.Tests.Views;
 public class ConfigurationTests
 {
     [Fact]
-    public void AViewConfig_NamesEntriesAfterTheirTemplates_AndKeepsTheFirstOfARepeatedTable()
+    public void A_view_config_names_entries_after_their_templates_and_keeps_the_first_of_a_repeated_table()
     {
         using var views = new ViewHost();
         var first = views.Template("A");
@@ -22,7 +22,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void AutoLoadedViews_AreMadeAheadHidden_WithoutAFocusNumber()
+    public void Auto_loaded_views_are_made_ahead_hidden_without_a_focus_number()
     {
         using var views = new ViewHost();
         views.View("Big", autoLoad: true);
@@ -40,7 +40,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void AddingAConfigurationAgain_DoesNothing_NotEvenACachePass()
+    public void Adding_a_configuration_again_does_nothing_not_even_a_cache_pass()
     {
         using var views = new ViewHost();
         views.View("Big", autoLoad: true);
@@ -54,7 +54,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void RemovingAConfiguration_ClosesItsViews_AndForgetsItsTables()
+    public void Removing_a_configuration_closes_its_views_and_forgets_its_tables()
     {
         using var views = new ViewHost();
         views.View("A", isOnce: true);
@@ -77,7 +77,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheGroup_AnswersByItsMembersInOrder()
+    public void The_group_answers_by_its_members_in_order()
     {
         var group = new TR_ViewConfigGroup();
         Assert.Null(group.GetDefaultViewTable());
@@ -96,7 +96,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheGameConfiguration_TakesEveryTemplateOfItsSource_AsOnceOnlyViewsUnderTheirNames()
+    public void The_game_configuration_takes_every_template_of_its_source_as_once_only_views_under_their_names()
     {
         using var views = new ViewHost();
         var tip = views.Template("Tip");
@@ -114,7 +114,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheGameConfiguration_WithoutContent_KnowsNoTables_AndSaysHowManyItFound()
+    public void The_game_configuration_without_content_knows_no_tables_and_says_how_many_it_found()
     {
         using var views = new ViewHost();
         var config = new TR_AddressabelConfig();
@@ -126,7 +126,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TheGameConfiguration_AsksTheSharedSource_WhenItNamesNone()
+    public void The_game_configuration_asks_the_shared_source_when_it_names_none()
     {
         using var views = new ViewHost();
         var tip = views.Template("Tip");

@@ -18,7 +18,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void EveryFanOut_RunsTheModulesInPriorityOrder()
+    public void Every_fan_out_runs_the_modules_in_priority_order()
     {
         using var views = ThreeModules(out var controller);
         var view = controller.OpenView("V")!;
@@ -34,7 +34,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void AModuleAwaitingTheOpen_HoldsTheLaterModulesAndTheCallback_UntilItContinues()
+    public void A_module_awaiting_the_open_holds_the_later_modules_and_the_callback_until_it_continues()
     {
         using var views = new ViewHost();
         var template = views.Template("V");
@@ -62,7 +62,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void AModuleAwaitingTheClose_KeepsTheViewShownAndTheCallbackPending_UntilItContinues()
+    public void A_module_awaiting_the_close_keeps_the_view_shown_and_the_callback_pending_until_it_continues()
     {
         using var views = new ViewHost();
         var template = views.Template("V");
@@ -87,7 +87,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void ReopeningAnOpenView_ClosesEveryModuleIgnoringWaits_ThenOpensFromTheFirst()
+    public void Reopening_an_open_view_closes_every_module_ignoring_waits_then_opens_from_the_first()
     {
         using var views = new ViewHost();
         var template = views.Template("V");
@@ -107,7 +107,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void OpenArguments_TheLastDefaultOneGoesToEveryModule_OthersAreFoundByCode()
+    public void Open_arguments_the_last_default_one_goes_to_every_module_others_are_found_by_code()
     {
         using var views = ThreeModules(out var controller);
         var first = new TR_ViewData(1);
@@ -127,7 +127,7 @@ public class ConnectorTests
     }
 
     [Fact]
-    public void GetViewModule_FindsTheFirstModuleOfAClass_ThroughTheConnectorOrTheController()
+    public void Get_view_module_finds_the_first_module_of_a_class_through_the_connector_or_the_controller()
     {
         using var views = new ViewHost();
         var template = views.Template("V");

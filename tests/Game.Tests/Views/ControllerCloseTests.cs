@@ -8,7 +8,7 @@ public class ControllerCloseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Closing_HidesAReusableView_AndDestroysAOnceOnlyOne(bool isOnce)
+    public void Closing_hides_a_reusable_view_and_destroys_a_once_only_one(bool isOnce)
     {
         using var views = new ViewHost();
         views.View("A", isOnce: isOnce);
@@ -34,7 +34,7 @@ public class ControllerCloseTests
     }
 
     [Fact]
-    public void ClosingATableWithoutAnActiveView_DoesNothing_AndSkipsTheCallback()
+    public void Closing_a_table_without_an_active_view_does_nothing_and_skips_the_callback()
     {
         using var views = new ViewHost();
         views.View("A");
@@ -51,7 +51,7 @@ public class ControllerCloseTests
     }
 
     [Fact]
-    public void BulkCloses_CloseTheirViewsOnly_AndAreSafeToRepeat()
+    public void Bulk_closes_close_their_views_only_and_are_safe_to_repeat()
     {
         using var views = new ViewHost();
         views.View("A", isOnce: true);
@@ -87,7 +87,7 @@ public class ControllerCloseTests
     }
 
     [Fact]
-    public void ClearAll_DestroysEveryViewWithoutItsCloseSteps()
+    public void Clear_all_destroys_every_view_without_its_close_steps()
     {
         using var views = new ViewHost();
         views.View("A");
@@ -113,7 +113,7 @@ public class ControllerCloseTests
     }
 
     [Fact]
-    public void AViewDestroyedFromOutside_LeavesThePool()
+    public void A_view_destroyed_from_outside_leaves_the_pool()
     {
         using var views = new ViewHost();
         views.View("A");
@@ -129,7 +129,7 @@ public class ControllerCloseTests
     }
 
     [Fact]
-    public void Dispose_DestroysTheCanvasesAndTheViews()
+    public void Dispose_destroys_the_canvases_and_the_views()
     {
         using var views = new ViewHost();
         views.View("A");

@@ -19,7 +19,7 @@ public class ControllerFocusTests
     [InlineData("A B C -A", "B")] // the counter falls to 2: B is nearest, though C was opened later
     [InlineData("A -A", "A")]
     [InlineData("A B -B -A", "A")]
-    public void TheFocus_GoesToTheNearestOpenView(string steps, string? expected)
+    public void The_focus_goes_to_the_nearest_open_view(string steps, string? expected)
     {
         using var views = new ViewHost();
         views.View("A");
@@ -43,7 +43,7 @@ public class ControllerFocusTests
     }
 
     [Fact]
-    public void AFocusChange_GivesTheNewHolderItsGainBeforeTheOldOneItsLoss()
+    public void A_focus_change_gives_the_new_holder_its_gain_before_the_old_one_its_loss()
     {
         using var views = new ViewHost();
         views.View("A");
@@ -61,7 +61,7 @@ public class ControllerFocusTests
     }
 
     [Fact]
-    public void AViewThatTakesNoFocus_NeverTakesItFromAnother()
+    public void A_view_that_takes_no_focus_never_takes_it_from_another()
     {
         using var views = new ViewHost();
         views.View("A");

@@ -14,7 +14,7 @@ public class ControllerLayerTests
     [InlineData(400, "TopCanvas")]
     [InlineData(401, "GameCanvas")] // above every range: the base root
     [InlineData(-1, "PopCanvas")] // the view's default order, 150
-    public void AView_GoesUnderTheLowestLayerWhoseRangeReachesItsOrder(int order, string layer)
+    public void A_view_goes_under_the_lowest_layer_whose_range_reaches_its_order(int order, string layer)
     {
         using var views = new ViewHost();
         views.View("A", defaultStory: 150);
@@ -34,7 +34,7 @@ public class ControllerLayerTests
     [InlineData("A:10 B:50 C:30", "A C B")]
     [InlineData("A:30 B:20 C:10", "C B A")]
     [InlineData("A:10 B:10 A:10", "B A")]
-    public void Siblings_AreOrderedBySortOrder_TheLastOpenedOnTopOfEqualOrders(string opens, string bottomToTop)
+    public void Siblings_are_ordered_by_sort_order_the_last_opened_on_top_of_equal_orders(string opens, string bottomToTop)
     {
         using var views = new ViewHost();
         foreach (var table in new[] { "A", "B", "C" }) views.View(table);
@@ -52,7 +52,7 @@ public class ControllerLayerTests
     }
 
     [Fact]
-    public void HiddenViews_AreIgnoredWhenOrdering_AndWaitAtTheBottom()
+    public void Hidden_views_are_ignored_when_ordering_and_wait_at_the_bottom()
     {
         using var views = new ViewHost();
         foreach (var table in new[] { "A", "B" }) views.View(table);
@@ -66,7 +66,7 @@ public class ControllerLayerTests
     }
 
     [Fact]
-    public void ALayeredView_IsResetToItsLayersOrigin()
+    public void A_layered_view_is_reset_to_its_layers_origin()
     {
         using var views = new ViewHost();
         var template = views.View("A");
@@ -82,7 +82,7 @@ public class ControllerLayerTests
     }
 
     [Fact]
-    public void ACanvasBoundAgainUnderTheSameRange_ReplacesTheFirst_AndKeepsItsPlace()
+    public void A_canvas_bound_again_under_the_same_range_replaces_the_first_and_keeps_its_place()
     {
         using var views = new ViewHost();
         var extra = TR_CanvasLayers.AddLayer(null, "Replacement", 200, isBase: false);

@@ -25,7 +25,7 @@ public sealed class ResourceViewTests : IDisposable
     }
 
     [Fact]
-    public void PersistentViews_AreMadeAhead_AndHiddenOnClose_OthersAreReadAtFirstOpenAndDestroyed()
+    public void Persistent_views_are_made_ahead_and_hidden_on_close_others_are_read_at_first_open_and_destroyed()
     {
         Write("_SystemCanvas", Canvas);
         Write("ViewConfig", Config);
@@ -53,7 +53,7 @@ public sealed class ResourceViewTests : IDisposable
     }
 
     [Fact]
-    public void ReleasingTheSystemViews_DisposesTheController_AndTheNextAccessBuildsAnother()
+    public void Releasing_the_system_views_disposes_the_controller_and_the_next_access_builds_another()
     {
         Write("_SystemCanvas", Canvas);
         Write("ViewConfig", Config);
@@ -69,7 +69,7 @@ public sealed class ResourceViewTests : IDisposable
     }
 
     [Fact]
-    public void MissingSystemResources_AreLogged_AndAStandardLayerStandsIn()
+    public void Missing_system_resources_are_logged_and_a_standard_layer_stands_in()
     {
         var controller = SystemUIMgr.Instance;
 
@@ -80,7 +80,7 @@ public sealed class ResourceViewTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenViewDocument_IsLogged_AndTheTableIsUnknown()
+    public void A_broken_view_document_is_logged_and_the_table_is_unknown()
     {
         Write("_SystemCanvas", Canvas);
         Write("ViewConfig", Config);

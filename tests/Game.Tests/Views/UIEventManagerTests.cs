@@ -5,7 +5,7 @@ namespace Glimmer.Game.Tests.Views;
 public class UIEventManagerTests
 {
     [Fact]
-    public void Handlers_RunInBindingOrder_AndOneBoundTwiceRunsOnce()
+    public void Handlers_run_in_binding_order_and_one_bound_twice_runs_once()
     {
         var bus = new TR_UIEventManager();
         var calls = new List<string>();
@@ -22,7 +22,7 @@ public class UIEventManagerTests
     }
 
     [Fact]
-    public void AHandlerAddedDuringASend_IsCalledInThatSend()
+    public void A_handler_added_during_a_send_is_called_in_that_send()
     {
         var bus = new TR_UIEventManager();
         var calls = new List<string>();
@@ -39,7 +39,7 @@ public class UIEventManagerTests
     }
 
     [Fact]
-    public void AHandlerRemovingOneAheadOfItself_MakesTheSendSkipTheNextOne()
+    public void A_handler_removing_one_ahead_of_itself_makes_the_send_skip_the_next_one()
     {
         var bus = new TR_UIEventManager();
         var calls = new List<string>();
@@ -60,7 +60,7 @@ public class UIEventManagerTests
     }
 
     [Fact]
-    public void UnbindingAnUnknownCodeOrHandler_DoesNothing()
+    public void Unbinding_an_unknown_code_or_handler_does_nothing()
     {
         var bus = new TR_UIEventManager();
         var calls = 0;
@@ -75,7 +75,7 @@ public class UIEventManagerTests
     }
 
     [Fact]
-    public void TheEventArgument_CopiesTheSendersValues_AndAnswersDefaultsPastTheEnd()
+    public void The_event_argument_copies_the_senders_values_and_answers_defaults_past_the_end()
     {
         var values = new object?[] { 120, null, "x" };
         var arg = new EventArg(values);
@@ -98,7 +98,7 @@ public class UIEventManagerTests
     }
 
     [Fact]
-    public void ViewData_AnswersItsValuesConverted_AndNothingOutsideItsRange()
+    public void View_data_answers_its_values_converted_and_nothing_outside_its_range()
     {
         var data = new TR_ViewData(3, null, "7", 2.5);
 

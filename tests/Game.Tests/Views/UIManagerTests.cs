@@ -7,7 +7,7 @@ namespace Glimmer.Game.Tests.Views;
 public class UIManagerTests
 {
     [Fact]
-    public void TheGameController_BindsTheCanvasGroupsLayersInHierarchyOrder()
+    public void The_game_controller_binds_the_canvas_groups_layers_in_hierarchy_order()
     {
         using var host = new HeadlessHost();
         var group = TR_CanvasLayers.BuildCanvasGroup();
@@ -20,7 +20,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void WithoutACanvasGroup_TheStandardLayersAreBuilt_AndKeptAcrossSceneLoads()
+    public void Without_a_canvas_group_the_standard_layers_are_built_and_kept_across_scene_loads()
     {
         using var host = new HeadlessHost();
 

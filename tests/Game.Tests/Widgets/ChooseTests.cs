@@ -32,7 +32,7 @@ public sealed class ChooseTests : IDisposable
         Enumerable.Range(0, count).Select(i => NewEntry("Entry" + i)).ToList();
 
     [Fact]
-    public void Registering_WithFirstSelect_SelectsEntryZeroOnce()
+    public void Registering_with_first_select_selects_entry_zero_once()
     {
         var entries = Entries(3);
         var controller = _root.AddComponent<ChooseController>();
@@ -52,7 +52,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void Clicks_SelectOneAtATime_AndReselectingFiresAgain()
+    public void Clicks_select_one_at_a_time_and_reselecting_fires_again()
     {
         var entries = Entries(3);
         var controller = _root.AddComponent<ChooseController>();
@@ -73,7 +73,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void ReadOnlyController_ReportsTheRequestButChangesNothing_AndAMissingKeyRunsNothing()
+    public void Read_only_controller_reports_the_request_but_changes_nothing_and_a_missing_key_runs_nothing()
     {
         var entries = Entries(2);
         var controller = _root.AddComponent<ChooseController>();
@@ -93,7 +93,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void UnSelectAll_IsQuiet_AndKeepsTheKey_WhileClearDestroysTheEntries()
+    public void Un_select_all_is_quiet_and_keeps_the_key_while_clear_destroys_the_entries()
     {
         var entries = Entries(2);
         var controller = _root.AddComponent<ChooseController>();
@@ -117,7 +117,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void AutoRefresh_CollectsTheActiveEntriesBelowInHierarchyOrder_BeforeTheFirstFrame()
+    public void Auto_refresh_collects_the_active_entries_below_in_hierarchy_order_before_the_first_frame()
     {
         var entries = Entries(3);
         entries[1].Entry.SceneObject.SetActive(false);
@@ -130,7 +130,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void EntryThatIgnoresClicks_IsNotSelected()
+    public void Entry_that_ignores_clicks_is_not_selected()
     {
         var obj = new SceneObject("Locked");
         var button = obj.AddComponent<UIButton>();
@@ -160,7 +160,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void Multiple_RefusesPastTheLimit_AndAClickOnASelectedEntryTurnsItOff()
+    public void Multiple_refuses_past_the_limit_and_a_click_on_a_selected_entry_turns_it_off()
     {
         var controller = Multiple(3, 2, out var entries);
         var invalid = new List<ChooseEntity>();
@@ -182,7 +182,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void Multiple_WithoutALimit_LetsEveryEntryBeOn()
+    public void Multiple_without_a_limit_lets_every_entry_be_on()
     {
         var controller = Multiple(4, -1, out var entries);
 
@@ -198,7 +198,7 @@ public sealed class ChooseTests : IDisposable
     [Theory]
     [InlineData(true, new bool[] { false, false, false })]
     [InlineData(false, new bool[] { false, true, false })]
-    public void SingleChoiceMode_ClickOnTheSelectedEntry_DeselectsItOnlyWhenCancellingIsAllowed(bool canCancel, bool[] expected)
+    public void Single_choice_mode_click_on_the_selected_entry_deselects_it_only_when_cancelling_is_allowed(bool canCancel, bool[] expected)
     {
         var controller = Multiple(3, -1, out var entries);
         controller.IsSingleChoose = true;
@@ -215,7 +215,7 @@ public sealed class ChooseTests : IDisposable
     }
 
     [Fact]
-    public void Multiple_ReadOnly_RefusesClicksButNotCode()
+    public void Multiple_read_only_refuses_clicks_but_not_code()
     {
         var controller = Multiple(2, -1, out var entries);
         controller.IsReadonlyHandler = true;

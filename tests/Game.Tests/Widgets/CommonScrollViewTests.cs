@@ -71,7 +71,7 @@ public sealed class CommonScrollViewTests : IDisposable
     }
 
     [Fact]
-    public void JumpTo_Lower_selects_the_item_refreshes_the_cells_once_and_puts_it_at_the_bottom()
+    public void Jump_to_lower_selects_the_item_refreshes_the_cells_once_and_puts_it_at_the_bottom()
     {
         _view.JumpTo(50, Alignment.Lower);
         _ui.Frames(1);
@@ -107,7 +107,7 @@ public sealed class CommonScrollViewTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Alignments))]
-    public void ScrollTo_eases_the_item_to_its_alignment(Alignment alignment, float offset)
+    public void Scroll_to_eases_the_item_to_its_alignment(Alignment alignment, float offset)
     {
         _view.ScrollTo(500, 0.3f, Ease.OutCubic, alignment);
         _ui.Frames(2);

@@ -48,7 +48,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(99.6f, true, "100/100")]
     [InlineData(120f, false, "100")]
     [InlineData(-0.4f, false, "0")]
-    public void SliderBinder_ShowsTheValueRounded_WithTheMaximumWhenAsked(float value, bool showLimit, string shown)
+    public void Slider_binder_shows_the_value_rounded_with_the_maximum_when_asked(float value, bool showLimit, string shown)
     {
         var slider = NewSlider();
         slider.MinValue = -10f;
@@ -70,7 +70,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void SliderBinder_FollowsADraggedSlider_AndWritesNoTextWhenTold()
+    public void Slider_binder_follows_a_dragged_slider_and_writes_no_text_when_told()
     {
         var slider = NewSlider(10f);
         var obj = new SceneObject("Binder");
@@ -98,7 +98,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(" +15 ", 15, true)]
     [InlineData("99999999999", 0, false)]
     [InlineData("", 0, false)]
-    public void IntFieldBinder_ReadsWholeNumbers_AndReportsOnlyGoodOnes(string text, int value, bool reported)
+    public void Int_field_binder_reads_whole_numbers_and_reports_only_good_ones(string text, int value, bool reported)
     {
         var obj = new SceneObject("Field");
         obj.SetActive(false);
@@ -118,7 +118,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void IntFieldBinder_ValueWrite_ShowsTheNumberInTheField()
+    public void Int_field_binder_value_write_shows_the_number_in_the_field()
     {
         var obj = new SceneObject("Field");
         obj.AddComponent<UIRect>();
@@ -134,7 +134,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void FButton_FindsItsLabel_AndReadsAndWritesIt()
+    public void F_button_finds_its_label_and_reads_and_writes_it()
     {
         var obj = new SceneObject("Button");
         obj.SetActive(false);
@@ -158,7 +158,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void GameSlider_Move_IsHeardOnceAtTheEnd_WhileTheTextFollowsTheSteps()
+    public void Game_slider_move_is_heard_once_at_the_end_while_the_text_follows_the_steps()
     {
         var game = NewGameSlider<GameSlider>(NewSlider());
         var heard = new List<float>();
@@ -181,7 +181,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void GameSlider_ToTheTargetAlready_StartsNothing_AndValueIsClamped()
+    public void Game_slider_to_the_target_already_starts_nothing_and_value_is_clamped()
     {
         var game = NewGameSlider<GameSlider>(NewSlider());
         var heard = new List<float>();
@@ -201,7 +201,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void GameSlider_StoppedMidMoveWhereItStands_TakesThatAsItsValue()
+    public void Game_slider_stopped_mid_move_where_it_stands_takes_that_as_its_value()
     {
         var game = NewGameSlider<GameSlider>(NewSlider());
         var heard = new List<float>();
@@ -219,7 +219,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void GameSlider_EndingAHairOffTheTarget_IsStillHeardOnce()
+    public void Game_slider_ending_a_hair_off_the_target_is_still_heard_once()
     {
         var slider = NewSlider(1f);
         var game = NewGameSlider<GameSlider>(slider);
@@ -235,7 +235,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void GameSlider_ColoursItsGraphicFromTheGradient_AndStopsWhenHidden()
+    public void Game_slider_colours_its_graphic_from_the_gradient_and_stops_when_hidden()
     {
         var graphic = new SceneObject("Fill").AddComponent<UIImage>();
         var game = NewGameSlider<GameSlider>(NewSlider(), g =>
@@ -260,7 +260,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(0f, 1, true, true)]
     [InlineData(5f, 1, true, false)]
     [InlineData(1f, -1, false, true)]
-    public void SelectorSlider_StepsByOne_AndSwitchesOffTheButtonAtEachEnd(float start, int step, bool minusOn, bool plusOn)
+    public void Selector_slider_steps_by_one_and_switches_off_the_button_at_each_end(float start, int step, bool minusOn, bool plusOn)
     {
         var minus = new SceneObject("Minus").AddComponent<UIButton>();
         var plus = new SceneObject("Plus").AddComponent<UIButton>();
@@ -279,7 +279,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void SelectorSlider_StaysInItsRange()
+    public void Selector_slider_stays_in_its_range()
     {
         var game = NewGameSlider<GameSelectorSlider>(NewSlider(2f));
 
@@ -292,7 +292,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void ExpSlider_AGainPastTheMaximum_FillsRaisesTheLevelAndCarriesTheRest()
+    public void Exp_slider_a_gain_past_the_maximum_fills_raises_the_level_and_carries_the_rest()
     {
         var slider = NewSlider();
         var exp = NewGameSlider<ExpSlider>(slider);
@@ -322,7 +322,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void ExpSlider_InstantLargeGain_RollsOverManyLevelsWithoutNesting()
+    public void Exp_slider_instant_large_gain_rolls_over_many_levels_without_nesting()
     {
         var exp = NewGameSlider<ExpSlider>(NewSlider());
         exp.InitExpSlider(1, 0f, _ => 10f);
@@ -339,7 +339,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void ExpSlider_ToValueWithCallback_RunsItOnce_AndNotForTheCurrentTarget()
+    public void Exp_slider_to_value_with_callback_runs_it_once_and_not_for_the_current_target()
     {
         var exp = NewGameSlider<ExpSlider>(NewSlider());
         exp.InitExpSlider(1, 10f, _ => 100f);
@@ -357,7 +357,7 @@ public sealed class SliderTests : IDisposable
     [Theory]
     [InlineData(false, true, false)]
     [InlineData(true, false, true)]
-    public void ToggleAnim_ShowsPlainNodesWhileOff_AndReversedOnesWhileOn(bool value, bool plainShown, bool reversedShown)
+    public void Toggle_anim_shows_plain_nodes_while_off_and_reversed_ones_while_on(bool value, bool plainShown, bool reversedShown)
     {
         var anim = new SceneObject("Toggle").AddComponent<ToggleAnim>();
         var plain = new SceneObject("Plain");
@@ -379,7 +379,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(1, new[] { 230f, 340f, 450f })]
     [InlineData(5, new[] { 230f, 340f, 450f })]
     [InlineData(-4, new[] { 50f, 160f, 270f })]
-    public void HorizontalLayout_PlacesTheActiveItemsInARow(int layoutIndex, float[] xs)
+    public void Horizontal_layout_places_the_active_items_in_a_row(int layoutIndex, float[] xs)
     {
         var row = new SceneObject("Row");
         var rowRect = row.AddComponent<UIRect>();

@@ -24,7 +24,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(6, 13, 20, 0)]
     [InlineData(0, 0, 0, 0)]
     [InlineData(23, 59, 59, 999)]
-    public void TheDayStamp_IsLocalMidnightOfTheSameDay(int hour, int minute, int second, int millisecond)
+    public void The_day_stamp_is_local_midnight_of_the_same_day(int hour, int minute, int second, int millisecond)
     {
         var moment = new DateTime(2026, 5, 17, hour, minute, second, millisecond, DateTimeKind.Local).ToTimeStamp13();
 
@@ -32,7 +32,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void InitSystemTime_SetsTheDayOfTheNetworkTime_AndCallsBackOnce()
+    public void Init_system_time_sets_the_day_of_the_network_time_and_calls_back_once()
     {
         var moment = new DateTime(2026, 3, 4, 6, 13, 20, DateTimeKind.Local);
         using var server = new LoopbackHttpServer(_ => ServedResponse.Json(StaticSite.StampJson(moment)));
@@ -51,7 +51,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTimeServices_TheDeviceTimeAnswersOnALaterFrame()
+    public void Without_time_services_the_device_time_answers_on_a_later_frame()
     {
         var calls = 0;
         GameManager.Instance!.InitSystemTime(() => calls++);
@@ -69,7 +69,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(false, VibratorScale.Small, 2f, "oneshot 500 20")]
     [InlineData(true, VibratorScale.Normal, 0.5f, "effect 2 0.5")]
     [InlineData(true, VibratorScale.Max, 1f, "effect 8 1")]
-    public void AVibration_UsesTheEffectWhenTheDeviceHasOne_ElseAPlainOneScaledByTheSetting(bool custom, VibratorScale scale, float shake, string? expected)
+    public void A_vibration_uses_the_effect_when_the_device_has_one_else_a_plain_one_scaled_by_the_setting(bool custom, VibratorScale scale, float shake, string? expected)
     {
         var device = new RecordingVibratorTool(custom).Install();
         Account.Instance!.AccountSystemData.ShakeValue = shake;
@@ -82,7 +82,7 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData(new object[] { 120 }, 120L, "金币 <sprite name=gold> <b>+120</b>")]
     [InlineData(new object[0], 0L, "金币 <sprite name=gold> <b>+0</b>")]
-    public void AddGold_GivesTheCoins_ShowsTheTip_AndSaves(object[] values, long added, string tip)
+    public void Add_gold_gives_the_coins_shows_the_tip_and_saves(object[] values, long added, string tip)
     {
         var manager = GameManager.Instance!;
         manager.ScriptRegist();
@@ -104,7 +104,7 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData(false, new[] { "end: 1 sound, 1 write" })]
     [InlineData(true, new[] { "price: 1 sound, 0 writes", "end: 1 sound, 1 write" })]
-    public void ACoinChange_PlaysTheCoinSound_ShowsThePriceWhenAsked_ThenSaves(bool hasShow, string[] expected)
+    public void A_coin_change_plays_the_coin_sound_shows_the_price_when_asked_then_saves(bool hasShow, string[] expected)
     {
         AudioContent.Current = new FakeAudioContent { Code = new AudioCode { SE_Gaming_GetCoin = "coin" } };
         var audio = RecordingAudioHandler.Install();
@@ -122,7 +122,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheSystemScript_CanBeUnbound()
+    public void The_system_script_can_be_unbound()
     {
         var manager = GameManager.Instance!;
         manager.ScriptRegist();
@@ -134,13 +134,13 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheEventManager_IsTheGameControllersBus()
+    public void The_event_manager_is_the_game_controllers_bus()
     {
         Assert.Same(UIManager.Instance.EventManager, EventManager.Instance);
     }
 
     [Fact]
-    public void TheAutoSave_SavesTheGameRecordEveryThirtySeconds_WhileStarted()
+    public void The_auto_save_saves_the_game_record_every_thirty_seconds_while_started()
     {
         var manager = GameManager.Instance!;
         manager.StartAutoSave();
@@ -157,7 +157,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheAdMask_OpensAsOneInstance_AndCloses()
+    public void The_ad_mask_opens_as_one_instance_and_closes()
     {
         var views = new TestTemplates("MaskPanel");
         UIManager.Instance.AddConfig(new TR_AddressabelConfig(views));
@@ -173,7 +173,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheRatingPrompt_OpensATwoButtonTip()
+    public void The_rating_prompt_opens_a_two_button_tip()
     {
         UIManager.Instance.AddConfig(new TR_AddressabelConfig(new TestTemplates(UIPanel.CommonTipPanel)));
 

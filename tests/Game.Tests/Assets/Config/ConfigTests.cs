@@ -9,7 +9,7 @@ namespace Glimmer.Game.Tests.Assets.Config;
 public class ConfigTests
 {
     [Fact]
-    public void GameGlobalConfig_ReadsTheSettingsDocument()
+    public void Game_global_config_reads_the_settings_document()
     {
         var config = GameGlobalConfig.Parse(BootHost.Settings, out var error)!;
         Assert.Null(error);
@@ -25,7 +25,7 @@ public class ConfigTests
     [Theory]
     [InlineData("{ \"Channel\": 2 }", GameChannel.StoreB)]
     [InlineData("{}", GameChannel.Private)]
-    public void GameGlobalConfig_KeepsDefaultsForWhatIsNotGiven(string json, GameChannel channel)
+    public void Game_global_config_keeps_defaults_for_what_is_not_given(string json, GameChannel channel)
     {
         var config = GameGlobalConfig.Parse(json, out _)!;
         Assert.Equal(channel, config.Channel);
@@ -36,7 +36,7 @@ public class ConfigTests
     [Theory]
     [InlineData("{}", "http://127.0.0.1:5/c/time/stamp", "http://127.0.0.1:5/c/time/datetime")]
     [InlineData("{ \"NetTimeUrl\": \"http://t1\", \"NetTimeFallbackUrl\": \"http://t2\" }", "http://t1", "http://t2")]
-    public void AContentServer_TurnsOnHostMode_AndAnswersTheTimeUnlessTheSettingsNameServices(string json, string first, string second)
+    public void A_content_server_turns_on_host_mode_and_answers_the_time_unless_the_settings_name_services(string json, string first, string second)
     {
         var config = GameGlobalConfig.Parse(json, out _)!;
 
@@ -52,14 +52,14 @@ public class ConfigTests
     [InlineData("[1, 2]")]
     [InlineData("{ \"Channel\": \"Nowhere\" }")]
     [InlineData("null")]
-    public void GameGlobalConfig_RejectsBrokenDocuments(string json)
+    public void Game_global_config_rejects_broken_documents(string json)
     {
         Assert.Null(GameGlobalConfig.Parse(json, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
 
     [Fact]
-    public void GameGlobalConfig_WithoutTheResource_LogsAndUsesDefaults()
+    public void Game_global_config_without_the_resource_logs_and_uses_defaults()
     {
         using var host = new HeadlessHost();
         BuiltinResources.Root = Path.Combine(Path.GetTempPath(), "glimmer-no-resources-" + Guid.NewGuid().ToString("N"));
@@ -70,7 +70,7 @@ public class ConfigTests
     }
 
     [Fact]
-    public void GameConstConfig_FallsBackToItsDefaults()
+    public void Game_const_config_falls_back_to_its_defaults()
     {
         using var host = new HeadlessHost();
         var config = GameConstConfig.Instance;

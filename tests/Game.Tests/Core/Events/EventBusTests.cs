@@ -29,7 +29,7 @@ public sealed class EventBusTests : IDisposable
     private Action<IEventMessage> Recorder(string name) => m => _calls.Add(name + ":" + ((Ping)m).Value);
 
     [Fact]
-    public void ASend_CallsEveryListenerOfTheClass_NewestFirst_BeforeItReturns()
+    public void A_send_calls_every_listener_of_the_class_newest_first_before_it_returns()
     {
         EventBus.AddListener<Ping>(Recorder("old"));
         EventBus.AddListener<Ping>(Recorder("new"));
@@ -41,7 +41,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ASendWithoutListeners_DoesNothing()
+    public void A_send_without_listeners_does_nothing()
     {
         EventBus.SendMessage(new Ping());
         var gone = Recorder("gone");
@@ -54,7 +54,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ListenersChangedDuringASend_RemovedOnesAreSkipped_AddedOnesWaitForTheNextSend()
+    public void Listeners_changed_during_a_send_removed_ones_are_skipped_added_ones_wait_for_the_next_send()
     {
         Action<IEventMessage> oldest = Recorder("oldest");
         Action<IEventMessage> added = Recorder("added");
@@ -73,7 +73,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void AGroup_RemovesItsOwnListenersOnly()
+    public void A_group_removes_its_own_listeners_only()
     {
         var group = new EventGroup();
         group.AddListener<Ping>(Recorder("grouped")).AddListener<Pong>(_ => _calls.Add("pong"));
@@ -88,7 +88,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void APostedMessage_ArrivesAtTheNextFrame_OnceTheBusIsInitialised()
+    public void A_posted_message_arrives_at_the_next_frame_once_the_bus_is_initialised()
     {
         EventBus.Initialize();
         EventBus.AddListener<Ping>(Recorder("late"));
@@ -101,7 +101,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void ASecondInitialisation_IsAnError()
+    public void A_second_initialisation_is_an_error()
     {
         EventBus.Initialize();
         EventBus.Initialize();
@@ -111,7 +111,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void APooledSend_ReusesTheMessageAndANestedSendOfTheSameClassGetsItsOwn()
+    public void A_pooled_send_reuses_the_message_and_a_nested_send_of_the_same_class_gets_its_own()
     {
         var seen = new List<(Held Message, int Depth)>();
         EventBus.AddListener<Held>(m =>
@@ -138,7 +138,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void APooledMessage_GoesBackEvenWhenAListenerThrows()
+    public void A_pooled_message_goes_back_even_when_a_listener_throws()
     {
         EventBus.AddListener<Held>(_ => throw new InvalidOperationException("listener fault"));
         var message = MessagePool<Held>.Rent();

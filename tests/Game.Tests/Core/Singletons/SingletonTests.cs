@@ -66,7 +66,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void MgrBase_CreatesOnce_AndTheHookSeesTheStoredInstance()
+    public void Mgr_base_creates_once_and_the_hook_sees_the_stored_instance()
     {
         PlainService.Created = 0;
         PlainService.Allowed = true;
@@ -79,7 +79,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void MgrBase_AsksTheHookAtEveryAccess()
+    public void Mgr_base_asks_the_hook_at_every_access()
     {
         PlainService.Created = 0;
         PlainService.Allowed = false;
@@ -90,7 +90,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void MgrMonoBase_LivesOnAPersistentNamedObject()
+    public void Mgr_mono_base_lives_on_a_persistent_named_object()
     {
         SceneService.Allowed = true;
         var service = SceneService.Instance!;
@@ -102,7 +102,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void MgrMonoBase_HookIsAskedOnlyWhenCreating()
+    public void Mgr_mono_base_hook_is_asked_only_when_creating()
     {
         SceneService.Allowed = false;
         Assert.Null(SceneService.Instance);
@@ -111,7 +111,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void MgrMonoBase_AfterItsObjectIsGone_MakesAFreshOneAndDestroysStrays()
+    public void Mgr_mono_base_after_its_object_is_gone_makes_a_fresh_one_and_destroys_strays()
     {
         SceneService.Allowed = true;
         var first = SceneService.Instance!;
@@ -128,7 +128,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void SingletonBase_CreatesThroughTheFactory_ThenInitialises()
+    public void Singleton_base_creates_through_the_factory_then_initialises()
     {
         var product = ProductFactory.Instance;
         Assert.Equal(new[] { "create", "init sees instance" }, product.Steps);
@@ -136,7 +136,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void SingletonMonoBase_MakesAPersistentObjectNamedAfterTheType()
+    public void Singleton_mono_base_makes_a_persistent_object_named_after_the_type()
     {
         var marker = MarkerSingleton.Instance;
         Assert.Equal("Mgr::Marker", marker.SceneObject.Name);
@@ -145,7 +145,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void SingletonTemplate_TakesALiveComponentOrMakesOneNotPersistent()
+    public void Singleton_template_takes_a_live_component_or_makes_one_not_persistent()
     {
         var existing = new SceneObject("placed").AddComponent<ViewSingleton>();
         Assert.Same(existing, ViewSingleton.Instance);
@@ -157,7 +157,7 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void DontDestroy_MakesItsObjectPersistentWhenItAwakes()
+    public void Dont_destroy_makes_its_object_persistent_when_it_awakes()
     {
         var obj = new SceneObject("keeper");
         obj.AddComponent<DontDestroy>();

@@ -79,7 +79,7 @@ internal sealed class CountingNode : StateMachine<Phase>
 public class StateMachineRunnerTests
 {
     [Fact]
-    public void Active_FiresEnterEventBeforeTheNodeEnters()
+    public void Active_fires_enter_event_before_the_node_enters()
     {
         var m = new TracedRunner();
         var args = new object[] { 1, "x" };
@@ -93,7 +93,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_RunsChangeExitNodeExitEventEnterNodeEnterEvent()
+    public void Open_state_runs_change_exit_node_exit_event_enter_node_enter_event()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -106,7 +106,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_ToTheCurrentState_DoesNothing()
+    public void Open_state_to_the_current_state_does_nothing()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -118,7 +118,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_BackAndForth_LeavesLastStateAtTheMiddleOne()
+    public void Open_state_back_and_forth_leaves_last_state_at_the_middle_one()
     {
         var m = new TracedRunner(withEvents: false);
         m.Runner.Active(Phase.A);
@@ -130,7 +130,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_FromInsideAnEnter_CompletesTheNestedSwitchFirst()
+    public void Open_state_from_inside_an_enter_completes_the_nested_switch_first()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -151,7 +151,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_WhileInactive_IsIgnored()
+    public void Open_state_while_inactive_is_ignored()
     {
         var m = new TracedRunner();
         m.Runner.OpenState(Phase.B);
@@ -160,7 +160,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void OpenState_ToAnUnlistedState_RaisesAndLeavesTheMachineAsItWas()
+    public void Open_state_to_an_unlisted_state_raises_and_leaves_the_machine_as_it_was()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -172,7 +172,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void Kill_FiresExitEventBeforeTheNodeExits_AndForgetsTheNodes()
+    public void Kill_fires_exit_event_before_the_node_exits_and_forgets_the_nodes()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -196,7 +196,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void Events_WithoutSubscribers_ChangeNothing()
+    public void Events_without_subscribers_change_nothing()
     {
         var m = new TracedRunner(withEvents: false);
         m.Runner.Active(Phase.A);
@@ -206,7 +206,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void AppendState_Twice_BuildsTwoNodesButKeepsTheFirst()
+    public void Append_state_twice_builds_two_nodes_but_keeps_the_first()
     {
         CountingNode.Constructed = 0;
         CountingNode.Initialised = 0;
@@ -229,7 +229,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void Active_OnAnActiveMachine_ChangesNothing()
+    public void Active_on_an_active_machine_changes_nothing()
     {
         var m = new TracedRunner();
         m.Runner.Active(Phase.A);
@@ -242,7 +242,7 @@ public class StateMachineRunnerTests
     }
 
     [Fact]
-    public void DerivedRunner_RegistersItsStatesFromOnInit()
+    public void Derived_runner_registers_its_states_from_on_init()
     {
         var runner = new SelfRegisteringRunner();
         runner.Active(Phase.B);

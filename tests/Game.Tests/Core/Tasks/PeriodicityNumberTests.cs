@@ -8,7 +8,7 @@ public class PeriodicityNumberTests
     private static readonly DateTime Noon = new(2024, 3, 10, 12, 0, 0);
 
     [Fact]
-    public void DailyReset_FirstCallResets_SameDayDoesNot_NextDayDoesEvenJustAfterMidnight()
+    public void Daily_reset_first_call_resets_same_day_does_not_next_day_does_even_just_after_midnight()
     {
         var counter = new PeriodicityNumber();
         Assert.True(counter.CheckTime(Noon, 5));
@@ -27,7 +27,7 @@ public class PeriodicityNumberTests
     [InlineData(0, 0)]
     [InlineData(1, 1)]
     [InlineData(3, 3)]
-    public void DaysElapsed_AnswersWholeDaysAndStoresTheNewDay(int daysLater, int expected)
+    public void Days_elapsed_answers_whole_days_and_stores_the_new_day(int daysLater, int expected)
     {
         var counter = new PeriodicityNumber();
         Assert.Equal(0, counter.CheckTime(Noon));
@@ -39,7 +39,7 @@ public class PeriodicityNumberTests
     }
 
     [Fact]
-    public void WithoutADay_IsNotToday_AndLastTimeIsToday()
+    public void Without_a_day_is_not_today_and_last_time_is_today()
     {
         var counter = new PeriodicityNumber(4);
         Assert.False(counter.IsToday(DateTime.Now));
@@ -48,7 +48,7 @@ public class PeriodicityNumberTests
     }
 
     [Fact]
-    public void SavedShape_PutsTheDayFirst_AndReadsBack()
+    public void Saved_shape_puts_the_day_first_and_reads_back()
     {
         var counter = new PeriodicityNumber();
         counter.CheckTime(Noon, 10);
@@ -61,7 +61,7 @@ public class PeriodicityNumberTests
     }
 
     [Fact]
-    public void DamagedDayText_CountsAsNoDay()
+    public void Damaged_day_text_counts_as_no_day()
     {
         var counter = new PeriodicityNumber();
         counter.CheckTime(Noon, 2);

@@ -20,7 +20,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Callback_CompletesTheTaskAtTheEndOfTheNextFrame_NotInsideTheCall()
+    public void Callback_completes_the_task_at_the_end_of_the_next_frame_not_inside_the_call()
     {
         TaskHandler handler = TaskHandler.Create();
         Task task = handler.Task;
@@ -37,7 +37,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheCallback_TheTaskWaits()
+    public void Without_the_callback_the_task_waits()
     {
         TaskHandler handler = TaskHandler.Create();
         Task task = handler.Task;
@@ -47,7 +47,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Routine_CompletesTheTaskOnceItHasRunToItsEnd()
+    public void Routine_completes_the_task_once_it_has_run_to_its_end()
     {
         var steps = new List<int>();
         TaskHandler handler = TaskHandler.Create(Frames(3, steps));
@@ -58,7 +58,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void RoutineAndCallbackOnOneHandler_LogsTheErrorAndNeverCompletes()
+    public void Routine_and_callback_on_one_handler_logs_the_error_and_never_completes()
     {
         TaskHandler handler = TaskHandler.Create(Frames(100, new List<int>()));
         Task task = handler.Task;
@@ -71,7 +71,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void AwaitingTheTask_ResumesOnTheFrameLoop()
+    public void Awaiting_the_task_resumes_on_the_frame_loop()
     {
         TaskHandler handler = TaskHandler.Create();
         bool resumed = false;
@@ -101,7 +101,7 @@ public sealed class TaskHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Handler_CanBeStartedAgainAfterItCompleted()
+    public void Handler_can_be_started_again_after_it_completed()
     {
         TaskHandler handler = TaskHandler.Create();
         handler.ListenerAction();

@@ -7,7 +7,7 @@ namespace Glimmer.Game.Tests.Core.Update;
 public class GameUpdateMgrInstanceTests
 {
     [Fact]
-    public void Instance_CreatesOnePersistentDispatcher()
+    public void Instance_creates_one_persistent_dispatcher()
     {
         using var host = new HeadlessHost();
         var first = GameUpdateMgr.Instance;
@@ -20,7 +20,7 @@ public class GameUpdateMgrInstanceTests
     }
 
     [Fact]
-    public void Instance_DestroysAStrayDispatcher()
+    public void Instance_destroys_a_stray_dispatcher()
     {
         using var host = new HeadlessHost();
         var stray = new SceneObject("stray").AddComponent<GameUpdateMgr>();
@@ -32,7 +32,7 @@ public class GameUpdateMgrInstanceTests
     }
 
     [Fact]
-    public void Instance_IsNeverCreatedAgainInTheSameRun()
+    public void Instance_is_never_created_again_in_the_same_run()
     {
         using var host = new HeadlessHost();
         var mgr = GameUpdateMgr.Instance;

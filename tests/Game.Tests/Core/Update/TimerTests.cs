@@ -17,7 +17,7 @@ public class TimerTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void CreateTimer_OfNoLength_CompletesInsideTheCallAndIsNeverListed(float delay)
+    public void Create_timer_of_no_length_completes_inside_the_call_and_is_never_listed(float delay)
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -30,7 +30,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void FrameTimer_OfNoFrames_CompletesAtOnce()
+    public void Frame_timer_of_no_frames_completes_at_once()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -39,7 +39,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void OneSecondTimer_ReportsProgressBelowOne_AndCompletesInTheStepReachingOne()
+    public void One_second_timer_reports_progress_below_one_and_completes_in_the_step_reaching_one()
     {
         using var h = new DispatcherHost(frameDelta: 0.25);
         var probe = new Probe();
@@ -59,7 +59,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void OneFrameTimer_ReportsZeroThenCompletesInTheFirstPass()
+    public void One_frame_timer_reports_zero_then_completes_in_the_first_pass()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -69,7 +69,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void FrameTimer_CountsPassesWhateverTheFrameTime()
+    public void Frame_timer_counts_passes_whatever_the_frame_time()
     {
         using var h = new DispatcherHost(frameDelta: 1.0);
         var probe = new Probe();
@@ -84,7 +84,7 @@ public class TimerTests
     [Theory]
     [InlineData(1, true)]   // the killing step still reaches the end and completes
     [InlineData(3, false)]  // the killing step does not reach the end: no completion
-    public void Kill_InsideTheProgressCallback_LetsThatStepFinish(int frames, bool completes)
+    public void Kill_inside_the_progress_callback_lets_that_step_finish(int frames, bool completes)
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -104,7 +104,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Kill_FromOutside_StopsWithoutCompletion()
+    public void Kill_from_outside_stops_without_completion()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -118,7 +118,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void Pause_KeepsTheElapsedTime_AndResumesWhereItWas()
+    public void Pause_keeps_the_elapsed_time_and_resumes_where_it_was()
     {
         using var h = new DispatcherHost(frameDelta: 0.25);
         var probe = new Probe();
@@ -137,7 +137,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void ChangeProgress_JumpsAndStepsOnceAtOnce()
+    public void Change_progress_jumps_and_steps_once_at_once()
     {
         using var h = new DispatcherHost(frameDelta: 0.25);
         var probe = new Probe();
@@ -151,7 +151,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void ChangeProgress_OnAFrameTimer_RoundsDownToWholeFrames()
+    public void Change_progress_on_a_frame_timer_rounds_down_to_whole_frames()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -162,7 +162,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void ChangeProgress_ToTheEnd_Completes_AndLeavesDoneTimersAlone()
+    public void Change_progress_to_the_end_completes_and_leaves_done_timers_alone()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -175,7 +175,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void BoundTimer_WhoseObjectIsGone_IsKilledInItsNextStep()
+    public void Bound_timer_whose_object_is_gone_is_killed_in_its_next_step()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -193,7 +193,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void TimerCreatedByATimer_FirstStepsInTheNextPass()
+    public void Timer_created_by_a_timer_first_steps_in_the_next_pass()
     {
         using var h = new DispatcherHost();
         var probe = new Probe();
@@ -205,7 +205,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void TimeBasedTimer_StandsStillAtTimeScaleZero()
+    public void Time_based_timer_stands_still_at_time_scale_zero()
     {
         using var h = new DispatcherHost(frameDelta: 0.25);
         var timer = h.Mgr.CreateTimer(1f, null);
@@ -216,7 +216,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void TimerPass_AfterTheDispatcherStarts_BeginsOnItsSecondFrame()
+    public void Timer_pass_after_the_dispatcher_starts_begins_on_its_second_frame()
     {
         using var host = new Glimmer.Engine.Hosting.HeadlessHost();
         var probe = new Probe();
@@ -256,7 +256,7 @@ public class TimerTests
     [InlineData("done")]
     [InlineData("from progress")]
     [InlineData("from completion")]
-    public void RestartTimer_BehavesAsKillingAndCreatingANewTimer(string when)
+    public void Restart_timer_behaves_as_killing_and_creating_a_new_timer(string when)
     {
         Assert.Equal(Restarted(when, reuse: false), Restarted(when, reuse: true));
     }
@@ -294,7 +294,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void RestartTimer_BoundToAnObject_StopsWithTheObject_AsACreatedBoundTimerDoes()
+    public void Restart_timer_bound_to_an_object_stops_with_the_object_as_a_created_bound_timer_does()
     {
         using var h = new DispatcherHost(frameDelta: 0.25);
         var owner = new Glimmer.Engine.SceneObject("Spark");
@@ -309,7 +309,7 @@ public class TimerTests
     }
 
     [Fact]
-    public void RestartTimer_OfARunningTimer_MakesNoGarbage()
+    public void Restart_timer_of_a_running_timer_makes_no_garbage()
     {
         using var h = new DispatcherHost();
         Action done = () => { };

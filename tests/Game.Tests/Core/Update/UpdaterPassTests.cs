@@ -93,7 +93,7 @@ public class UpdaterPassTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Pass_CallsEntriesFromLastToFirst(UpdaterType type, string scenario, string firstPass, string secondPass)
+    public void Pass_calls_entries_from_last_to_first(UpdaterType type, string scenario, string firstPass, string secondPass)
     {
         using var h = new DispatcherHost();
         Scenarios[scenario](h.Mgr, type, h);
@@ -106,7 +106,7 @@ public class UpdaterPassTests
     }
 
     [Fact]
-    public void Lists_RunAtTheirOwnPoints_FixedStepsThenUpdateThenLateList()
+    public void Lists_run_at_their_own_points_fixed_steps_then_update_then_late_list()
     {
         using var h = new DispatcherHost(frameDelta: 0.01); // a fixed step only every second frame
         h.Mgr.AddUpdater(h.Recorder("coroutine"), UpdaterType.Coroutine);
@@ -122,7 +122,7 @@ public class UpdaterPassTests
     }
 
     [Fact]
-    public void UnknownUpdaterType_IsIgnored()
+    public void Unknown_updater_type_is_ignored()
     {
         using var h = new DispatcherHost();
         var a = h.Recorder("A");
@@ -133,7 +133,7 @@ public class UpdaterPassTests
     }
 
     [Fact]
-    public void Pass_DropsEmptyEntries()
+    public void Pass_drops_empty_entries()
     {
         var list = new List<Action?> { null, () => { }, null };
         UpdaterPass.Run(list);
@@ -141,7 +141,7 @@ public class UpdaterPassTests
     }
 
     [Fact]
-    public void Pass_StopsWhereACallbackThrows()
+    public void Pass_stops_where_a_callback_throws()
     {
         var calls = new List<string>();
         var list = new List<Action?> { () => calls.Add("A"), () => throw new InvalidOperationException("boom"), () => calls.Add("C") };

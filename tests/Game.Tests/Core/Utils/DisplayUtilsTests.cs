@@ -18,7 +18,7 @@ public class DisplayUtilsTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void CameraGroup_FirstToStartStays_TheSecondDestroysItsObject()
+    public void Camera_group_first_to_start_stays_the_second_destroys_its_object()
     {
         var first = new SceneObject("cameras A").AddComponent<CameraGroup>();
         var secondObject = new SceneObject("cameras B");
@@ -30,7 +30,7 @@ public class DisplayUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CameraGroup_GetCamera_AnswersTheFirstEntryOfTheKind()
+    public void Camera_group_get_camera_answers_the_first_entry_of_the_kind()
     {
         var group = new SceneObject("cameras").AddComponent<CameraGroup>();
         var ui = new SceneObject("ui").AddComponent<Camera>();
@@ -43,7 +43,7 @@ public class DisplayUtilsTests : IDisposable
     }
 
     [Fact]
-    public void NullTests_AreReferenceTestsOnly()
+    public void Null_tests_are_reference_tests_only()
     {
         var obj = new SceneObject("x");
         var c = obj.AddComponent<FakeParticleSystem>();
@@ -57,7 +57,7 @@ public class DisplayUtilsTests : IDisposable
     [InlineData(1080, 2400, 0.9f)]
     [InlineData(1080, 1920, 1f)]
     [InlineData(720, 1440, 1f)]
-    public void EffectScaleAdjust_ShrinksParticlesOnNarrowScreens(int width, int height, float factor)
+    public void Effect_scale_adjust_shrinks_particles_on_narrow_screens(int width, int height, float factor)
     {
         EffectScaleAdjust.ScreenSize = () => new Vector2(width, height);
         var root = new SceneObject("effect");
@@ -78,7 +78,7 @@ public class DisplayUtilsTests : IDisposable
     }
 
     [Fact]
-    public void ShowFpsInfo_ShowsFramesPerWindow_AndStopsAtTimeScaleZero()
+    public void Show_fps_info_shows_frames_per_window_and_stops_at_time_scale_zero()
     {
         var text = new SceneObject("fps").AddComponent<TextRenderer>();
         var fps = text.SceneObject.AddComponent<ShowFpsInfo>();

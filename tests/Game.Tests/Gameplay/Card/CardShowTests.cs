@@ -34,7 +34,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void Turning_ShowsTheFaceThatLooksAtTheCamera_AndRunsTheCallbackAtTheEnd()
+    public void Turning_shows_the_face_that_looks_at_the_camera_and_runs_the_callback_at_the_end()
     {
         var (card, front, back, faces) = NewCard<DoubleCardEntity>();
         card.Init(null, DoubleCardEntity.Break);
@@ -63,7 +63,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void TurningToTheFaceAlreadyShown_RunsTheCallbackAtOnce_AndANewTurnReplacesARunningOne()
+    public void Turning_to_the_face_already_shown_runs_the_callback_at_once_and_a_new_turn_replaces_a_running_one()
     {
         var (card, _, _, _) = NewCard<DoubleCardEntity>();
         card.Init(null, DoubleCardEntity.Fore);
@@ -82,7 +82,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void CameraLookingTheOtherWay_SeesTheOtherFace()
+    public void Camera_looking_the_other_way_sees_the_other_face()
     {
         var (card, _, back, _) = NewCard<DoubleCardEntity>();
         var camera = new SceneObject("Camera").Transform;
@@ -114,7 +114,7 @@ public sealed class CardShowTests : IDisposable
     [InlineData(CardEffectNode.EffectAnimState.Opened, CardQuality.SR, true, CardQuality.SR, true)]
     [InlineData(CardEffectNode.EffectAnimState.Opened, CardQuality.SR, false, CardQuality.R, false)]
     [InlineData(CardEffectNode.EffectAnimState.StartShow, CardQuality.N, false, CardQuality.UR, false)]
-    public void EffectNode_ShowsAtItsStageForItsQualities(CardEffectNode.EffectAnimState nodeState, CardQuality nodeQuality, bool sole,
+    public void Effect_node_shows_at_its_stage_for_its_qualities(CardEffectNode.EffectAnimState nodeState, CardQuality nodeQuality, bool sole,
         CardQuality cardQuality, bool shown)
     {
         var node = Node(new SceneObject("Card"), nodeState, nodeQuality, sole, closeActive: true);
@@ -126,7 +126,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void EffectNode_TintsItsEffectInTheQualitysColour()
+    public void Effect_node_tints_its_effect_in_the_qualitys_colour()
     {
         var node = Node(new SceneObject("Card"), CardEffectNode.EffectAnimState.Opened, CardQuality.N);
         node.OverlyColor = true;
@@ -139,7 +139,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void EffectShower_OpensAfterItsDelay_ThenShowsItsColourAndOpenedEffects()
+    public void Effect_shower_opens_after_its_delay_then_shows_its_colour_and_opened_effects()
     {
         var (card, front, _, _) = NewCard<CardEffectShower>();
         var start = Node(card.SceneObject, CardEffectNode.EffectAnimState.StartShow, CardQuality.N, closeActive: true);
@@ -183,7 +183,7 @@ public sealed class CardShowTests : IDisposable
     }
 
     [Fact]
-    public void EffectShower_ANewCardDuringAnOpening_StaysFaceDown()
+    public void Effect_shower_a_new_card_during_an_opening_stays_face_down()
     {
         var (card, front, _, _) = NewCard<CardEffectShower>();
         card._openDelay = 0.1f;

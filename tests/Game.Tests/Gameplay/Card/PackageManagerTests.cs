@@ -25,7 +25,7 @@ public sealed class PackageManagerTests : IDisposable
         file.Int32(id).Int32(quality).String("回响").Int32(10).Int32(1).String("Chaser").String("p").Int32(5).String(maskId);
 
     [Fact]
-    public void CardsOfAllTables_AreIndexedWithTheirQuality_AndARepeatedIdIsRefused()
+    public void Cards_of_all_tables_are_indexed_with_their_quality_and_a_repeated_id_is_refused()
     {
         _source.Files["Config/Rof/RofWeaponCard.bytes"] = new RofFile(1).Int32(1001).Int32(1).String("提灯").String("s").Int32(100).ToArray();
         _source.Files["Config/Rof/RofEchoCard.bytes"] = Echo(Echo(new RofFile(2), 2001, 2, "1,3"), 1001, 4, "1,1").ToArray();
@@ -48,7 +48,7 @@ public sealed class PackageManagerTests : IDisposable
     [InlineData("7", -1, -1)]
     [InlineData("a,b", -1, -1)]
     [InlineData("#iq,1", -1, -1)]
-    public void EchoRange_IsTheMaskColumnsFirstTwoWholeNumbers(string maskId, float x, float y)
+    public void Echo_range_is_the_mask_columns_first_two_whole_numbers(string maskId, float x, float y)
     {
         _source.Files["Config/Rof/RofEchoCard.bytes"] = Echo(new RofFile(1), 2001, 0, maskId).ToArray();
 
@@ -59,7 +59,7 @@ public sealed class PackageManagerTests : IDisposable
     }
 
     [Fact]
-    public void SpriteCache_RemembersMissingPictures_AndClears()
+    public void Sprite_cache_remembers_missing_pictures_and_clears()
     {
         var sprites = SpriteLoaderMgr.Instance!;
 

@@ -14,7 +14,7 @@ public sealed class RandomLogPersistenceTests : IDisposable
     }
 
     [Fact]
-    public void DrawCounts_SurviveARestart_AndStillLimitTheDraws()
+    public void Draw_counts_survive_a_restart_and_still_limit_the_draws()
     {
         using (var host = new HeadlessHost(dataFolder: _dataFolder))
         {
@@ -51,7 +51,7 @@ public sealed class RandomLogPersistenceTests : IDisposable
     }
 
     [Fact]
-    public void DamagedRecord_StartsTheCountsAfreshWithAnErrorLine()
+    public void Damaged_record_starts_the_counts_afresh_with_an_error_line()
     {
         using (new HeadlessHost(dataFolder: _dataFolder))
         {

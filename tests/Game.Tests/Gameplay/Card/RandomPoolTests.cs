@@ -25,7 +25,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void Group_BuildsCumulativeWeights_AndDrawsTheFirstEntryReachingRTimesTheSum()
+    public void Group_builds_cumulative_weights_and_draws_the_first_entry_reaching_r_times_the_sum()
     {
         var group = new CommonRandomGroup<string>(1);
         group.PutItem(Node(1, 1));
@@ -41,7 +41,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void EntryWithADrawLimit_IsMaskedOutWhenUsedUp_UntilADrawIsReturned()
+    public void Entry_with_a_draw_limit_is_masked_out_when_used_up_until_a_draw_is_returned()
     {
         var group = new CommonRandomGroup<string>(3);
         group.PutItem(Node(7, 5, count: 2));
@@ -71,7 +71,7 @@ public sealed class RandomPoolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Ranges))]
-    public void NodeRangeText_GivesItsBounds(string text, int min, int max)
+    public void Node_range_text_gives_its_bounds(string text, int min, int max)
     {
         var node = Node(1, 1, range: text);
 
@@ -83,7 +83,7 @@ public sealed class RandomPoolTests : IDisposable
     [InlineData(5, new[] { 3, 4 })]
     [InlineData(9, new[] { 4 })]
     [InlineData(-1, new[] { 1, 2, 3, 4, 5 })] // no mask: even the weightless entry counts
-    public void Mask_KeepsTheEntriesWhoseRangeHoldsIt(int mask, int[] kept)
+    public void Mask_keeps_the_entries_whose_range_holds_it(int mask, int[] kept)
     {
         var group = new CommonRandomGroup<string>(1);
         group.PutItem(Node(1, 1, range: "0,1"));
@@ -98,7 +98,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void DisabledKeysAndTheCustomFilter_MaskEntriesOut()
+    public void Disabled_keys_and_the_custom_filter_mask_entries_out()
     {
         var group = new CommonRandomGroup<string>(1);
         for (var k = 1; k <= 4; k++) group.PutItem(Node(k, k));
@@ -117,7 +117,7 @@ public sealed class RandomPoolTests : IDisposable
     [InlineData(0.29, 1)]
     [InlineData(0.06, 1)]
     [InlineData(0.04, 2)]
-    public void LevelRandom_PicksTheFirstQualityWhoseCumulativeShareReachesOneMinusR(double r, int quality)
+    public void Level_random_picks_the_first_quality_whose_cumulative_share_reaches_one_minus_r(double r, int quality)
     {
         var levels = new LevelRandom(new Dictionary<int, int> { [0] = 70, [1] = 25, [2] = 5 }, [0, 1, 2]);
         RandomUtils.UseSource(new ScriptedRandom(r));
@@ -126,7 +126,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void LevelRandom_WithExclusions_SharesOnlyAmongTheOthers_AndAnswersZeroWithoutWeight()
+    public void Level_random_with_exclusions_shares_only_among_the_others_and_answers_zero_without_weight()
     {
         var levels = new LevelRandom(new Dictionary<int, int> { [0] = 70, [1] = 25, [2] = 5 }, [0, 1, 2]);
         RandomUtils.UseSource(new ScriptedRandom(0.9, 0.1, 0.5));
@@ -159,7 +159,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void SeededDraws_FollowTheQualityAndEntryWeights()
+    public void Seeded_draws_follow_the_quality_and_entry_weights()
     {
         RandomUtils.Seed(20270101);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 70, [1] = 25, [2] = 5 },
@@ -184,7 +184,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void SeededDraws_UnderAMask_ShareAmongTheQualitiesThatKeepEntries()
+    public void Seeded_draws_under_a_mask_share_among_the_qualities_that_keep_entries()
     {
         RandomUtils.Seed(20270101);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 60, [1] = 30, [2] = 10 },
@@ -200,7 +200,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void DrawsWithCounts_StopWhenEveryEntryIsUsedUp_AndLogTheEmptyDraw()
+    public void Draws_with_counts_stop_when_every_entry_is_used_up_and_log_the_empty_draw()
     {
         RandomUtils.Seed(3);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 1, [1] = 1 }, (0, Node(1, 1, count: 2)), (1, Node(2, 1, count: 1))), 5, 0);
@@ -215,7 +215,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void RandomItems_WithSign_NeverRepeatsAKey_AndQualitiesFallBackToAFreeDraw()
+    public void Random_items_with_sign_never_repeats_a_key_and_qualities_fall_back_to_a_free_draw()
     {
         RandomUtils.Seed(11);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 5, [1] = 5 },
@@ -230,7 +230,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void RandomItemOfAQuality_FallsToTheNextLowerQualityWithEntries()
+    public void Random_item_of_a_quality_falls_to_the_next_lower_quality_with_entries()
     {
         RandomUtils.Seed(1);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 1, [1] = 1, [3] = 1 },
@@ -242,7 +242,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void PoolEdits_ActOnTheirQualityAndRemask()
+    public void Pool_edits_act_on_their_quality_and_remask()
     {
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 1 }, (0, Node(1, 2))), 8, 0);
 
@@ -258,7 +258,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void CustomRandomQuality_TopsTheListUpWithQualitiesAboveTheMaximum()
+    public void Custom_random_quality_tops_the_list_up_with_qualities_above_the_maximum()
     {
         RandomUtils.Seed(5);
         var pool = new CommonRandomPool<string>(Config(new() { [0] = 50, [1] = 30, [2] = 20 },
@@ -272,7 +272,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void WeightPool_DrawsPlainIdsByWeight()
+    public void Weight_pool_draws_plain_ids_by_weight()
     {
         RandomUtils.Seed(2);
         var pool = new WeightRandomPool(12);
@@ -296,7 +296,7 @@ public sealed class RandomPoolTests : IDisposable
     [InlineData(1f, 0.0, true)]
     [InlineData(0.3f, 0.75, true)]  // 1 − 0.75 = 0.25 ≤ 0.3
     [InlineData(0.3f, 0.65, false)] // 0.35 > 0.3
-    public void HasRandom_IsSureAtTheEnds_AndOtherwiseTheChance(float rate, double uniform, bool expected)
+    public void Has_random_is_sure_at_the_ends_and_otherwise_the_chance(float rate, double uniform, bool expected)
     {
         RandomUtils.UseSource(new ScriptedRandom(uniform));
 
@@ -304,7 +304,7 @@ public sealed class RandomPoolTests : IDisposable
     }
 
     [Fact]
-    public void RandomRanges_StayWithinTheirBounds_AndTheSameSeedRepeats()
+    public void Random_ranges_stay_within_their_bounds_and_the_same_seed_repeats()
     {
         RandomUtils.Seed(42);
         var first = Enumerable.Range(0, 200).Select(_ => RandomUtils.RandomInt(3, 7)).ToList();

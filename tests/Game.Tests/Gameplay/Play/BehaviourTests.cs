@@ -37,7 +37,7 @@ public sealed class BehaviourTests : IDisposable
     [InlineData(4f, 1f, 2f, 1f, 0f)]        // the bound counts as near
     [InlineData(4f, 1f, 2.01f, 1f, 4f)]     // farther: the distance ahead of the player
     [InlineData(-1f, 0f, 0f, 0f, -1f)]      // the default −1 is never near and aims one unit behind
-    public void FollowFore_cuts_the_player_off_unless_near(float triggerDistance, float playerX, float enemyY, float expectedX, float expectedY)
+    public void Follow_fore_cuts_the_player_off_unless_near(float triggerDistance, float playerX, float enemyY, float expectedX, float expectedY)
     {
         var enemy = _world.Enemy(new Vector2(playerX, 0f), PlayWorld.OneState("FollowFore"), e => e.TriggerDistance = triggerDistance);
         enemy.Transform.Position = new Vector3(playerX, enemyY, 0f);
@@ -48,7 +48,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void FollowFore_aims_along_the_way_the_player_faces()
+    public void Follow_fore_aims_along_the_way_the_player_faces()
     {
         var enemy = _world.Enemy(new Vector2(10f, 10f), PlayWorld.OneState("FollowFore"), e => e.TriggerDistance = 2f);
         _world.PlacePlayer(Vector2.Zero, angle: 90f); // facing left
@@ -59,7 +59,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void RandomWalk_targets_stay_inside_the_walk_area_sizes_taken_as_absolute()
+    public void Random_walk_targets_stay_inside_the_walk_area_sizes_taken_as_absolute()
     {
         var enemy = _world.Enemy(new Vector2(2f, -1f), PlayWorld.OneState("RandomWalk"), e => e.WalkArea = new Vector2(-4f, 2f));
         for (var i = 0; i < 200; i++)
@@ -73,7 +73,7 @@ public sealed class BehaviourTests : IDisposable
     private static Vector2 RandomWalk_point(EnemyEntity enemy) => RandomWalk.RandomPoint(enemy);
 
     [Fact]
-    public void RandomWalk_with_no_area_always_targets_the_spawn_point()
+    public void Random_walk_with_no_area_always_targets_the_spawn_point()
     {
         var enemy = _world.Enemy(new Vector2(1f, 1f), PlayWorld.OneState("RandomWalk"), e => e.WalkArea = Vector2.Zero);
         Assert.Equal(new Vector2(1f, 1f), Destination(enemy));
@@ -82,7 +82,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void RandomWalk_picks_a_new_target_once_the_enemy_arrives()
+    public void Random_walk_picks_a_new_target_once_the_enemy_arrives()
     {
         var enemy = _world.Enemy(Vector2.Zero, PlayWorld.OneState("RandomWalk"), e => e.WalkArea = new Vector2(6f, 6f));
         var first = Destination(enemy);
@@ -173,7 +173,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void PathWalk_starts_at_the_nearest_way_point_and_walks_the_route_round()
+    public void Path_walk_starts_at_the_nearest_way_point_and_walks_the_route_round()
     {
         var route = new SceneObject("Route").AddComponent<MovePathGroup>();
         foreach (var p in new[] { new Vector2(0f, 3f), new Vector2(3f, 3f), new Vector2(3f, 0f) })
@@ -216,7 +216,7 @@ public sealed class BehaviourTests : IDisposable
     }
 
     [Fact]
-    public void FollowDuration_waits_out_the_wind_up_then_chases_and_the_attack_ends_with_the_timer()
+    public void Follow_duration_waits_out_the_wind_up_then_chases_and_the_attack_ends_with_the_timer()
     {
         var enemy = _world.Enemy(Vector2.Zero, PlayWorld.OneState("FollowDuration"), e =>
         {

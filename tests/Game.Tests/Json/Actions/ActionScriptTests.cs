@@ -6,7 +6,7 @@ namespace Glimmer.Game.Tests.Json.Actions;
 public class ActionScriptTests
 {
     [Fact]
-    public void ReadActionParsers_CutsTheScriptIntoItsNonEmptyActions()
+    public void Read_action_parsers_cuts_the_script_into_its_non_empty_actions()
     {
         var actions = ActionReader.ReadActionParsers(
             "[Action_Story:7][Action_Fight:1,8,9][Action_Story:10][Action_Story2][Action_Story3:][]", true);
@@ -23,7 +23,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void NestedAction_IsOneArgumentDecodedEvenWhenDecodingWasNotAskedForInside()
+    public void Nested_action_is_one_argument_decoded_even_when_decoding_was_not_asked_for_inside()
     {
         var action = ActionReader.ReadActionParser("[Action_text:[Action_aaa:0,1,2]]", true)!;
 
@@ -34,7 +34,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void NestedActions_AmongPlainArguments_KeepTheirPlaces()
+    public void Nested_actions_among_plain_arguments_keep_their_places()
     {
         var action = new ActionParser("a:1,[b:2]junk,[c],3", true);
 
@@ -46,7 +46,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void WithoutDecoding_OnlyTheNameAndTheArgumentTextAreKept()
+    public void Without_decoding_only_the_name_and_the_argument_text_are_kept()
     {
         var action = ActionReader.ReadActionParser("x[Fight:1,2]", false)!;
 
@@ -76,7 +76,7 @@ public class ActionScriptTests
 
     [Theory]
     [MemberData(nameof(Arguments))]
-    public void ArgConvert_TypesEachArgument(string text, object expected)
+    public void Arg_convert_types_each_argument(string text, object expected)
     {
         var value = ActionParser.ArgConvert(text);
 
@@ -85,7 +85,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void SecondConstructor_WithoutName_DecodesTheRangeOfAnEchoCard()
+    public void Second_constructor_without_name_decodes_the_range_of_an_echo_card()
     {
         var action = ActionParser.CreateAction(string.Empty, "2,5", true);
 
@@ -96,7 +96,7 @@ public class ActionScriptTests
     [InlineData("1,2,", 2)]
     [InlineData("1,,2", 3)]
     [InlineData("", 0)]
-    public void DecodeArgs_CountsTheArgumentsOfAList(string list, int count)
+    public void Decode_args_counts_the_arguments_of_a_list(string list, int count)
     {
         Assert.Equal(count, ActionParser.DecodeArgs(list, true).Count);
     }
@@ -107,13 +107,13 @@ public class ActionScriptTests
     [InlineData("[a:[b:1]", 0)]
     [InlineData("]]][a]", 1)]
     [InlineData("", 0)]
-    public void UnbalancedOrMissingBrackets_EndTheScriptQuietly(string script, int actions)
+    public void Unbalanced_or_missing_brackets_end_the_script_quietly(string script, int actions)
     {
         Assert.Equal(actions, ActionReader.ReadActionParsers(script, true).Count);
     }
 
     [Fact]
-    public void UnclosedNestedAction_EndsItsArgumentListWithoutAnArgumentForIt()
+    public void Unclosed_nested_action_ends_its_argument_list_without_an_argument_for_it()
     {
         var action = new ActionParser("a:1,[b:2,3", true);
 
@@ -121,7 +121,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void ReadNext_LeavesTheTextAfterTheAction_AndNullWhenNoneIsLeft()
+    public void Read_next_leaves_the_text_after_the_action_and_null_when_none_is_left()
     {
         string? script = "pre[a:[b]]post";
 
@@ -137,13 +137,13 @@ public class ActionScriptTests
     [InlineData("#bmaybe")]
     [InlineData("99999999999")]
     [InlineData("#i-2147483649")]
-    public void BadConversions_RaiseTheNumberFormatError(string text)
+    public void Bad_conversions_raise_the_number_format_error(string text)
     {
         Assert.Throws<FormatException>(() => ActionParser.ArgConvert(text));
     }
 
     [Fact]
-    public void HugeNumbers_RaiseTheFormatErrorRatherThanOverflowingOrBecomingInfinite()
+    public void Huge_numbers_raise_the_format_error_rather_than_overflowing_or_becoming_infinite()
     {
         string digits = new('9', 100_000);
 
@@ -153,7 +153,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void DeepNesting_RaisesTheFormatErrorInsteadOfOverflowingTheStack()
+    public void Deep_nesting_raises_the_format_error_instead_of_overflowing_the_stack()
     {
         const int depth = 100_000;
         string script = string.Concat(Enumerable.Repeat("[a:", depth)) + "1" + new string(']', depth);
@@ -163,7 +163,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void NestingUpToTheLimit_IsRead()
+    public void Nesting_up_to_the_limit_is_read()
     {
         int depth = ActionParser.MaxDepth;
         string script = string.Concat(Enumerable.Repeat("[a:", depth + 1)) + "1" + new string(']', depth + 1);
@@ -174,7 +174,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void DeepBracketsWithoutArguments_AreOneActionName()
+    public void Deep_brackets_without_arguments_are_one_action_name()
     {
         string script = new string('[', 100_000) + new string(']', 100_000);
 
@@ -183,7 +183,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void LongScriptsAndLists_AreReadWhole()
+    public void Long_scripts_and_lists_are_read_whole()
     {
         // Read by position: a script of many actions, or a list of many arguments, is not copied once per item.
         const int count = 100_000;
@@ -199,7 +199,7 @@ public class ActionScriptTests
     }
 
     [Fact]
-    public void ReadArgs_TakesOneArgumentAndLeavesTheRest()
+    public void Read_args_takes_one_argument_and_leaves_the_rest()
     {
         string? list = "[x:1],7,abc";
 

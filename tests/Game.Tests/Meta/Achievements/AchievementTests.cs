@@ -19,7 +19,7 @@ public sealed class AchievementTests : IDisposable
     private IReadOnlyList<string> UnlockLines => _game.Screens.Host.Logs.Lines.Where(l => l.Contains(AchievementMgr.UnlockLog)).ToList();
 
     [Fact]
-    public void TheThirdVideo_UnlocksTheTargetThreeRow_LogsQueuesAndSaves_AndAFourthChangesNothing()
+    public void The_third_video_unlocks_the_target_three_row_logs_queues_and_saves_and_a_fourth_changes_nothing()
     {
         _game.Mgr.Push(AchievementCode.WatchAd);
         _game.Mgr.Push(AchievementCode.WatchAd);
@@ -46,7 +46,7 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void AFinishedVideo_CountsThroughTheGameManager_AndAnUnfinishedOneDoesNot()
+    public void A_finished_video_counts_through_the_game_manager_and_an_unfinished_one_does_not()
     {
         global::Game.App.GameManager.Instance!.OnGlobalVideoAdComplete(false);
         Assert.Equal(0, _game.Mgr.GetAchieveCount(AchievementCode.WatchAd));
@@ -57,7 +57,7 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void LoweringACount_KeepsTheUnlock_AndTheListStillShowsItComplete()
+    public void Lowering_a_count_keeps_the_unlock_and_the_list_still_shows_it_complete()
     {
         _game.Mgr.UpdateCode(AchievementCode.LightCollect, 2);
         Assert.Equal(new[] { 4, 5 }, _game.Data.AchieveIDs);
@@ -75,7 +75,7 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void TwoRowsInOneCheck_QueueInTableOrder_AndShowForOneSecondThenTwo()
+    public void Two_rows_in_one_check_queue_in_table_order_and_show_for_one_second_then_two()
     {
         _game.Mgr.Push(AchievementCode.LightCollect, 2);
 
@@ -98,7 +98,7 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void AnUnlockWhileATipShows_ShortensIt_AndAHiddenRowSaysSo()
+    public void An_unlock_while_a_tip_shows_shortens_it_and_a_hidden_row_says_so()
     {
         _game.Mgr.Push(AchievementCode.LightCollect);
         var tip = _game.Screens.Module<CommonAchievementTip>(Tip);

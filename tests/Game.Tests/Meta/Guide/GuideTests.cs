@@ -22,7 +22,7 @@ public sealed class GuideTests : IDisposable
     private CommonGuidePanel Panel => _game.Module<CommonGuidePanel>(UIPanel.GuidePanel);
 
     [Fact]
-    public void AGuide_WalksItsStepsOnTheirOwnActions_IsStored_AndNeverShowsAgain_HandingOnToTheNext()
+    public void A_guide_walks_its_steps_on_their_own_actions_is_stored_and_never_shows_again_handing_on_to_the_next()
     {
         var onA = GuideStage.Step<GuideNode_Button>(_stage.A, "点这里");
         onA.CompleteButton = _stage.A;
@@ -69,7 +69,7 @@ public sealed class GuideTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PutBackBy))]
-    public void AMaskedStepsObject_IsLiftedAboveTheMask_AndReturnsExactly(string by)
+    public void A_masked_steps_object_is_lifted_above_the_mask_and_returns_exactly(string by)
     {
         var rect = UIRect.Of(_stage.B.SceneObject)!;
         var parent = rect.Transform.Parent;
@@ -104,7 +104,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void TheFrameOfAnUnmaskedStep_FollowsItsMovingTarget()
+    public void The_frame_of_an_unmasked_step_follows_its_moving_target()
     {
         var step = GuideStage.Step<GuideNode>(_stage.A, "跟着它");
         Guides.PlayGuide(step, GuideStage.FirstTable);
@@ -120,7 +120,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void DisablingTheListenersObject_StopsTheGuideWithoutStoringIt_SoItPlaysAgain()
+    public void Disabling_the_listeners_object_stops_the_guide_without_storing_it_so_it_plays_again()
     {
         _stage.First.GuideNode = GuideStage.Step<GuideNode>(_stage.A, "第一步");
         _stage.First.SceneObject.SetActive(true);
@@ -137,7 +137,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void StoppingAnotherGuidesTable_LeavesTheRunningGuideAlone()
+    public void Stopping_another_guides_table_leaves_the_running_guide_alone()
     {
         _stage.First.GuideNode = GuideStage.Step<GuideNode>(_stage.A, "第一步");
         _stage.Second.SceneObject.SetActive(true);
@@ -158,7 +158,7 @@ public sealed class GuideTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Titles))]
-    public void ATipWindowStep_OpensTheTipBox_WithTheDefaultTitleWhenItsTitleIsBlank(string title, string shown)
+    public void A_tip_window_step_opens_the_tip_box_with_the_default_title_when_its_title_is_blank(string title, string shown)
     {
         var step = GuideStage.Step<GuideNode_TipWindow>(_stage.A, "欢迎来到微光");
         step.Title = title;
@@ -178,7 +178,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void RemovingAStoredGuide_LetsItPlayAgain_AfterARestart()
+    public void Removing_a_stored_guide_lets_it_play_again_after_a_restart()
     {
         var step = GuideStage.Step<GuideNode>(_stage.A, "一次");
         Guides.PlayGuide(step, GuideStage.FirstTable);
@@ -194,7 +194,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsReGuideButton_LetsTheFirstPlayGuidesPlayAgain_AndTheHomeGuideReturns()
+    public void The_settings_re_guide_button_lets_the_first_play_guides_play_again_and_the_home_guide_returns()
     {
         Assert.Empty(FirstPlayGuides.All.Except(Stored));
         _game.Views.OpenView(UIPanel.HomePanel);
@@ -220,7 +220,7 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void WhileAMaskedStepShows_OnlyItsLiftedButtonTakesTaps()
+    public void While_a_masked_step_shows_only_its_lifted_button_takes_taps()
     {
         var onB = GuideStage.Step<GuideNode_Button>(_stage.B, "只能点这里", mask: true);
         onB.CompleteButton = _stage.B;

@@ -28,7 +28,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
     private OfflineTimeLoader Loader() => new(_first.BaseUrl + StaticSite.StampPath, _second.BaseUrl + StaticSite.DateTimePath);
 
     [Fact]
-    public void AUsableFirstAnswer_IsTheTime_AndTheSecondServiceIsNotAsked()
+    public void A_usable_first_answer_is_the_time_and_the_second_service_is_not_asked()
     {
         Loader().LoadTime(_answers.Add, true);
 
@@ -51,7 +51,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableFirstAnswers))]
-    public void AnUnusableFirstAnswer_LeadsToTheSecondService_AndOneCallback(string fault, ServedResponse first)
+    public void An_unusable_first_answer_leads_to_the_second_service_and_one_callback(string fault, ServedResponse first)
     {
         _ = fault;
         _firstAnswer = () => first;
@@ -67,7 +67,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WhenNeitherServiceAnswers_TheDeviceTimeOrZeroIsAnswered(bool useLocalTime)
+    public void When_neither_service_answers_the_device_time_or_zero_is_answered(bool useLocalTime)
     {
         _firstAnswer = () => ServedResponse.Text(500, "down");
         _secondAnswer = () => ServedResponse.Json("{\"sysTime2\":\"not a date\"}");
@@ -82,7 +82,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ServicesThatAreDown_EndInTheDeviceTime()
+    public void Services_that_are_down_end_in_the_device_time()
     {
         var loader = new OfflineTimeLoader("http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/t", "");
 
@@ -94,7 +94,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ANewerRequest_DropsTheOlderOnesAnswer()
+    public void A_newer_request_drops_the_older_ones_answer()
     {
         var older = new List<long>();
         var loader = Loader();
@@ -112,7 +112,7 @@ public sealed class OfflineTimeLoaderTests : IDisposable
     [InlineData(1970, 1, 1, 0, 0, 0, 0, 0L)]
     [InlineData(2026, 5, 17, 6, 13, 20, 0, 1_778_998_400_000L)]
     [InlineData(1970, 1, 1, 0, 0, 1, 500, 1_500L)]
-    public void ToTimestamp_CountsMillisecondsFrom1970WithoutZoneConversion(int y, int mo, int d, int h, int mi, int s, int ms, long expected)
+    public void To_timestamp_counts_milliseconds_from_1970_without_zone_conversion(int y, int mo, int d, int h, int mi, int s, int ms, long expected)
     {
         Assert.Equal(expected, OfflineTimeLoader.ToTimestamp(new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local)));
         Assert.Equal(expected, OfflineTimeLoader.ToTimestamp(new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Utc)));

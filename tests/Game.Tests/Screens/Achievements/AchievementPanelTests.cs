@@ -33,7 +33,7 @@ public sealed class AchievementPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void TheList_CountsTheUnlocks_AndOrdersCompleteHiddenThenCompleteNormalThenTheRest(string what, Action<AchievementMgr> play, int[] order, string count)
+    public void The_list_counts_the_unlocks_and_orders_complete_hidden_then_complete_normal_then_the_rest(string what, Action<AchievementMgr> play, int[] order, string count)
     {
         play(_game.Mgr);
 
@@ -47,7 +47,7 @@ public sealed class AchievementPanelTests : IDisposable
     }
 
     [Fact]
-    public void ACell_ShowsProgressWhileOpen_AndCompleteWithTheDescriptionOnceDone()
+    public void A_cell_shows_progress_while_open_and_complete_with_the_description_once_done()
     {
         _game.Mgr.Push(AchievementCode.LightCollect, 2);
         _game.Mgr.Push(AchievementCode.None);
@@ -82,7 +82,7 @@ public sealed class AchievementPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheHomeScreensAchievementButton_OpensTheList_AndAnUnlockShowsAsCompleteAfterARestart()
+    public void The_home_screens_achievement_button_opens_the_list_and_an_unlock_shows_as_complete_after_a_restart()
     {
         _game.Mgr.Push(AchievementCode.LightCollect);
         _game.Restart();

@@ -19,7 +19,7 @@ public sealed class PartGuideTests : IDisposable
     private static GuideMgr Guides => GuideMgr.Instance!;
 
     [Fact]
-    public void TheJoystickStepEndsOnAMove_TheCounterStepOnALight_AndATapStepRestsThePlayUntilTapped()
+    public void The_joystick_step_ends_on_a_move_the_counter_step_on_a_light_and_a_tap_step_rests_the_play_until_tapped()
     {
         Account.Instance!.AccountSystemData.CompleteGuideTable!.Add(FirstPlayGuides.Home);
         _game.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameRoom));
@@ -71,7 +71,7 @@ public sealed class PartGuideTests : IDisposable
     }
 
     [Fact]
-    public void LosingThePlayScreen_StopsThePartGuideUnstored()
+    public void Losing_the_play_screen_stops_the_part_guide_unstored()
     {
         Account.Instance!.AccountSystemData.CompleteGuideTable!.Add(FirstPlayGuides.Home);
         _game.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameRoom));

@@ -101,7 +101,7 @@ public sealed class StoreLinkTests : IDisposable
     }
 
     [Fact]
-    public void Store_links_fall_back_to_the_stores_web_page_and_StoreB_without_its_client_opens_the_address()
+    public void Store_links_fall_back_to_the_stores_web_page_and_store_b_without_its_client_opens_the_address()
     {
         Assert.False(LaunchAppUtils.CheckTargetApp(LaunchAppUtils.StoreBPackage));
         // One link at a time: each opens a browser process of its own, and processes started together may write

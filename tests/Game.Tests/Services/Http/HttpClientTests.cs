@@ -21,7 +21,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AGet_PutsTheFieldsInOrderAfterTheAddress()
+    public void A_get_puts_the_fields_in_order_after_the_address()
     {
         var data = new HttpRequestData(HttpRequestType.GET);
         data.AddField("a", 1);
@@ -35,7 +35,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void APost_SendsTheFieldsAsAFormInFieldOrder()
+    public void A_post_sends_the_fields_as_a_form_in_field_order()
     {
         var data = new HttpRequestData();
         data.AddField("z", "last?");
@@ -50,7 +50,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AnAddressWithoutAScheme_IsFetchedOverHttp()
+    public void An_address_without_a_scheme_is_fetched_over_http()
     {
         var response = Send("127.0.0.1:" + _server.Port + "/plain", new HttpRequestData(HttpRequestType.GET));
 
@@ -59,7 +59,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AJsonAnswer_ReadsAsItsEnvelope()
+    public void A_json_answer_reads_as_its_envelope()
     {
         _answer = _ => ServedResponse.Json("{\"code\":200,\"message\":\"好\",\"data\":[1,2]}");
 
@@ -85,7 +85,7 @@ public sealed class HttpClientTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailedAnswers))]
-    public void ErrorStatusesAndUnreadableBodies_ReadAsTheirEnvelopes(int status, string body, int code, string message)
+    public void Error_statuses_and_unreadable_bodies_read_as_their_envelopes(int status, string body, int code, string message)
     {
         _answer = _ => ServedResponse.Text(status, body);
 
@@ -99,7 +99,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AByteChannel_GivesTheBodyAsBytes_WhichIsNoEnvelope()
+    public void A_byte_channel_gives_the_body_as_bytes_which_is_no_envelope()
     {
         _answer = _ => new ServedResponse(200, [1, 2, 3]);
         HttpResponse? response = null;
@@ -112,7 +112,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AServerThatIsDown_GivesANetworkError_OnTheFrameThread_Once()
+    public void A_server_that_is_down_gives_a_network_error_on_the_frame_thread_once()
     {
         var port = LoopbackHttpServer.FreePort();
         var calls = 0;
@@ -137,7 +137,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void ASlowServer_EndsAtTheTimeOut()
+    public void A_slow_server_ends_at_the_time_out()
     {
         _answer = _ => ServedResponse.Json("{}") with { DelaySeconds = 5 };
         HttpResponse? response = null;
@@ -151,7 +151,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AResponseHandlerThatSaysNo_SwallowsTheAnswer()
+    public void A_response_handler_that_says_no_swallows_the_answer()
     {
         var handler = new CountingHandler(false);
         var calls = 0;
@@ -164,7 +164,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AGroupRequest_GoesToThePathPortAndMethod_WithTheGroupsHeaderAndTimeOut()
+    public void A_group_request_goes_to_the_path_port_and_method_with_the_groups_header_and_time_out()
     {
         var client = HttpClient.Instance;
         client.AppendServer(new DefaultRequestHandler(), new MsgChannelString(), new TokenHeader(), new NoneResponseHandler(),
@@ -183,7 +183,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void AnUnconfiguredGroup_IsRefusedWithItsMessage()
+    public void An_unconfigured_group_is_refused_with_its_message()
     {
         var client = HttpClient.Instance;
         client.SetServerConfig(null);
@@ -196,7 +196,7 @@ public sealed class HttpClientTests : IDisposable
     }
 
     [Fact]
-    public void ReplacingTheGroups_DropsTheOldOnes()
+    public void Replacing_the_groups_drops_the_old_ones()
     {
         var client = HttpClient.Instance;
         client.AppendServer<DefaultRequestHandler, MsgChannelBytes>(new NoneRequestHeader(), new NoneResponseHandler(), "a", 1, 1, "old");

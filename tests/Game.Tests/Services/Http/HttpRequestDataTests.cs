@@ -5,7 +5,7 @@ namespace Glimmer.Game.Tests.Services.Http;
 public sealed class HttpRequestDataTests
 {
     [Fact]
-    public void Fields_KeepTheirFirstPlace_AndARepeatedKeyTakesTheNewValue()
+    public void Fields_keep_their_first_place_and_a_repeated_key_takes_the_new_value()
     {
         var data = new HttpRequestData(HttpRequestType.GET);
         data.AddField("a", 1);
@@ -19,7 +19,7 @@ public sealed class HttpRequestDataTests
     }
 
     [Fact]
-    public void WithoutFields_TheTextsAreEmpty_AndTheMethodIsPost()
+    public void Without_fields_the_texts_are_empty_and_the_method_is_post()
     {
         var data = new HttpRequestData();
 
@@ -29,7 +29,7 @@ public sealed class HttpRequestDataTests
     }
 
     [Fact]
-    public void TheSignature_IsTheLowerCaseMd5OfTheValuesAndTheMixingText()
+    public void The_signature_is_the_lower_case_md_5_of_the_values_and_the_mixing_text()
     {
         var data = new HttpRequestData();
         data.AddField("n", 1);
@@ -48,7 +48,7 @@ public sealed class HttpRequestDataTests
     [InlineData("HTTPS://a/b", "HTTPS://a/b")]
     [InlineData("proxy?to=https://a", "proxy?to=https://a")]
     [InlineData("", "http://")]
-    public void AnAddressWithoutAScheme_GetsHttp(string address, string expected)
+    public void An_address_without_a_scheme_gets_http(string address, string expected)
     {
         Assert.Equal(expected, MapleHttpClient.HttpCheck(address));
     }

@@ -31,7 +31,7 @@ public sealed class ColorControlTests : IDisposable
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void GraphicColorControl_tints_the_main_graphic_and_each_target_by_its_rule(bool overly, bool customMain)
+    public void Graphic_color_control_tints_the_main_graphic_and_each_target_by_its_rule(bool overly, bool customMain)
     {
         var main = Image("Main", Grey);
         var control = main.SceneObject.AddComponent<GraphicColorControl>();
@@ -56,7 +56,7 @@ public sealed class ColorControlTests : IDisposable
     }
 
     [Fact]
-    public void MultiGraphicControl_multiplies_each_targets_remembered_colour_and_skips_targets_without_a_graphic()
+    public void Multi_graphic_control_multiplies_each_targets_remembered_colour_and_skips_targets_without_a_graphic()
     {
         var a = Image("A", Grey);
         var b = Image("B", Color.White);

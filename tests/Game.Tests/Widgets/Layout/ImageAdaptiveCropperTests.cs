@@ -71,7 +71,7 @@ public sealed class ImageAdaptiveCropperTests : IDisposable
     [Theory]
     [InlineData(300f, 300f, 600f, 300f)]  // a wide picture covers a square mask by its height
     [InlineData(800f, 200f, 800f, 400f)]  // a wider mask: by its width
-    public void AdjustImage_covers_the_mask_with_the_pictures_ratio_centred(float mw, float mh, float w, float h)
+    public void Adjust_image_covers_the_mask_with_the_pictures_ratio_centred(float mw, float mh, float w, float h)
     {
         var cropper = Cropper(new Vector2(200, 100));
         cropper.SetAdjustTexture(Picture(200, 100));

@@ -51,7 +51,7 @@ public sealed class TextAdjustTests : IDisposable
     }
 
     [Fact]
-    public void CompleteStop_ends_at_once_and_a_disabled_text_stops_without_its_callback()
+    public void Complete_stop_ends_at_once_and_a_disabled_text_stops_without_its_callback()
     {
         var ended = 0;
         _adjust.ShowText(TwentyFive, 10f, () => ended++);

@@ -92,7 +92,7 @@ public sealed class TextNumberTests : IDisposable
     }
 
     [Fact]
-    public void OverlyNumber_counts_on_from_the_target_and_Number_counts_in_a_quarter_second()
+    public void Overly_number_counts_on_from_the_target_and_number_counts_in_a_quarter_second()
     {
         _number.Number = 3f;
         _number.OverlyNumber(2f);
@@ -105,7 +105,7 @@ public sealed class TextNumberTests : IDisposable
     }
 
     [Fact]
-    public void SetText_stops_the_count_and_a_disabled_counter_stops_without_its_callback()
+    public void Set_text_stops_the_count_and_a_disabled_counter_stops_without_its_callback()
     {
         var called = false;
         _number.ToNumber(100f, 1f, () => called = true);
@@ -124,7 +124,7 @@ public sealed class TextNumberTests : IDisposable
     }
 
     [Fact]
-    public void SetWholeNumber_formats_the_target_again_and_normal_text_is_used_when_asked()
+    public void Set_whole_number_formats_the_target_again_and_normal_text_is_used_when_asked()
     {
         var normal = WidgetHost.Rect("Normal", _ui.Canvas, new Vector2(100, 40)).SceneObject.AddComponent<UIText>();
         _number._HasRendererText = false;

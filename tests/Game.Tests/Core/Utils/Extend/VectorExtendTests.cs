@@ -17,13 +17,13 @@ public class VectorExtendTests
 
     [Theory]
     [MemberData(nameof(ClampCases))]
-    public void Clamp_AppliesUpperThenLowerBound(Vector3 v, Vector3 min, Vector3 max, Vector3 expected)
+    public void Clamp_applies_upper_then_lower_bound(Vector3 v, Vector3 min, Vector3 max, Vector3 expected)
     {
         Assert.Equal(expected, v.Clamp(min, max));
     }
 
     [Fact]
-    public void AbsAndSetZ()
+    public void Abs_and_set_z()
     {
         Assert.Equal(new Vector2(3, 4), new Vector2(-3, 4).ABS());
         Assert.Equal(new Vector3(1, 2, 0), new Vector3(1, 2, 3).SetZ(0));

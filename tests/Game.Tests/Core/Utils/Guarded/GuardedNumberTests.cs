@@ -15,7 +15,7 @@ public class GuardedNumberTests
     [InlineData(int.MaxValue, 1, 0)]
     [InlineData(0, int.MinValue, 0)]
     [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
-    public void ENumber_Add_NeverGoesBelowZero_AndWrapsAtItsWidth(int start, int add, int expected)
+    public void E_number_add_never_goes_below_zero_and_wraps_at_its_width(int start, int add, int expected)
     {
         var number = new ENumber(start);
         number.Add(add);
@@ -28,7 +28,7 @@ public class GuardedNumberTests
     [InlineData(3L, 4L, 7L)]
     [InlineData(long.MaxValue, 1L, 0L)]
     [InlineData(int.MaxValue, 1L, 2147483648L)]
-    public void ENumber64_Add_NeverGoesBelowZero_AndWrapsAtItsWidth(long start, long add, long expected)
+    public void E_number_64_add_never_goes_below_zero_and_wraps_at_its_width(long start, long add, long expected)
     {
         var number = new ENumber64(start);
         number.Add(add);
@@ -38,7 +38,7 @@ public class GuardedNumberTests
     [Theory]
     [InlineData(0.5f, -2f, 0f)]
     [InlineData(0.5f, 0.25f, 0.75f)]
-    public void ESingeNumber_Add_NeverGoesBelowZero(float start, float add, float expected)
+    public void E_singe_number_add_never_goes_below_zero(float start, float add, float expected)
     {
         var number = new ESingeNumber(start);
         number.Add(add);
@@ -46,7 +46,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void Copy_ReadsTheSameValue_AndWritesIndependently()
+    public void Copy_reads_the_same_value_and_writes_independently()
     {
         var original = new ENumber64(40);
         var copy = new ENumber64(original);
@@ -59,7 +59,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void HoldersWithTheSameValue_HaveDifferentCodesAndTags()
+    public void Holders_with_the_same_value_have_different_codes_and_tags()
     {
         string first = QuartzUtility.ToJson(new ENumber(5));
         string second = QuartzUtility.ToJson(new ENumber(5));
@@ -70,7 +70,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void SavedShape_IsValueTagCode_WithAStandardGuidCode()
+    public void Saved_shape_is_value_tag_code_with_a_standard_guid_code()
     {
         string text = QuartzUtility.ToJson(new ENumber64(120));
         Assert.Matches(new Regex("^\\{\"_value\":120,\"_curHash\":-?\\d+,\"_code\":\"[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}\"\\}$"), text);
@@ -79,7 +79,7 @@ public class GuardedNumberTests
     [Theory]
     [InlineData("{\"_value\":120,\"_curHash\":1669053460,\"_code\":\"00000000-0000-0000-0000-000000000001\"}", 120L)]
     [InlineData("{\"_value\":0,\"_curHash\":2096394092,\"_code\":\"00000000-0000-0000-0000-000000000001\"}", 0L)]
-    public void Tag_IsStableAcrossRunsAndMachines(string saved, long value)
+    public void Tag_is_stable_across_runs_and_machines(string saved, long value)
     {
         // Tags written by an earlier run must still match: the tag function may never change.
         ENumber64 loaded = QuartzUtility.ToObject<ENumber64>(saved)!;
@@ -88,7 +88,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void SavedAndLoaded_ReadsTheSavedValue()
+    public void Saved_and_loaded_reads_the_saved_value()
     {
         var number = new ENumber64(1_700_000_000_123);
         ENumber64 loaded = QuartzUtility.ToObject<ENumber64>(QuartzUtility.ToJson(number))!;
@@ -97,7 +97,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void SingleRoundedByTheWriter_StillMatchesItsTag()
+    public void Single_rounded_by_the_writer_still_matches_its_tag()
     {
         var number = new ESingeNumber(1f / 3f);
         ESingeNumber loaded = QuartzUtility.ToObject<ESingeNumber>(QuartzUtility.ToJson(number))!;
@@ -106,7 +106,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void ChangedValue_ReadsZero_AndIgnoresWritesAndAdds()
+    public void Changed_value_reads_zero_and_ignores_writes_and_adds()
     {
         JsonObject saved = QuartzUtility.ToJsonObject(QuartzUtility.ToJson(new ENumber(5)));
         saved.Put("_value", 999L);
@@ -121,7 +121,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void MissingTag_WithANonZeroValue_IsInvalid()
+    public void Missing_tag_with_a_non_zero_value_is_invalid()
     {
         ENumber loaded = QuartzUtility.ToObject<ENumber>("{\"_value\":5}")!;
         Assert.False(loaded.IsValid);
@@ -129,7 +129,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void ValueChangedBehindTheHoldersBack_IsDetected()
+    public void Value_changed_behind_the_holders_back_is_detected()
     {
         var number = new ENumber(10);
         typeof(EData<int>).GetField("_value", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(number, 11);
@@ -137,7 +137,7 @@ public class GuardedNumberTests
     }
 
     [Fact]
-    public void NullCode_InAFile_DoesNotCrash()
+    public void Null_code_in_a_file_does_not_crash()
     {
         ENumber loaded = QuartzUtility.ToObject<ENumber>("{\"_value\":0,\"_code\":null}")!;
         Assert.False(loaded.IsValid);

@@ -113,7 +113,7 @@ public sealed class CameraEffectUtilsTests : IDisposable
     }
 
     [Fact]
-    public void SetGameGray_switches_the_grey_of_the_feature()
+    public void Set_game_gray_switches_the_grey_of_the_feature()
     {
         Effects.SetGameGray(false);
         Assert.False(_feature.setting.isGray);

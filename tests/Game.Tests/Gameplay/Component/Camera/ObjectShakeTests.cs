@@ -66,7 +66,7 @@ public sealed class ObjectShakeTests : IDisposable
     }
 
     [Fact]
-    public void A_UI_object_shakes_by_its_anchored_position()
+    public void A_ui_object_shakes_by_its_anchored_position()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -36,7 +36,7 @@ public class NumberShowTextTests
 
     [Theory]
     [MemberData(nameof(LargeNumbers))]
-    public void ShowText_GivesTheShortDisplay(object number, string expected)
+    public void Show_text_gives_the_short_display(object number, string expected)
     {
         var text = number switch
         {
@@ -51,7 +51,7 @@ public class NumberShowTextTests
     }
 
     [Fact]
-    public void ShowText_OfNaN_DoesNotThrow()
+    public void Show_text_of_na_n_does_not_throw()
     {
         Assert.Equal("0", NumberShowText.ShowText(float.NaN));
         Assert.Equal("0", NumberShowText.ShowText(double.NaN));
@@ -66,13 +66,13 @@ public class NumberShowTextTests
     [InlineData(59.9, "59秒")]
     [InlineData(3660, "1小时01分00秒")]
     [InlineData(36000 + 61, "10小时01分01秒")]
-    public void ShowSecondsTime_GivesHoursMinutesSeconds(double seconds, string expected)
+    public void Show_seconds_time_gives_hours_minutes_seconds(double seconds, string expected)
     {
         Assert.Equal(expected, NumberShowText.ShowSecondsTime(seconds));
     }
 
     [Fact]
-    public void ShowSecondsTime_OverloadsAgree()
+    public void Show_seconds_time_overloads_agree()
     {
         Assert.Equal("1小时02分05秒", NumberShowText.ShowSecondsTime(3725));
         Assert.Equal("1小时02分05秒", NumberShowText.ShowSecondsTime(3725L));
@@ -86,13 +86,13 @@ public class NumberShowTextTests
     [InlineData(0f, "0.0%")]
     [InlineData(0.1234f, "12.3%")]
     [InlineData(0.9996f, "100.0%")]
-    public void ToPercentageString_WritesOneDecimal(float number, string expected)
+    public void To_percentage_string_writes_one_decimal(float number, string expected)
     {
         Assert.Equal(expected, NumberShowText.ToPercentageString(number));
     }
 
     [Fact]
-    public void Formatting_IgnoresTheCurrentCulture()
+    public void Formatting_ignores_the_current_culture()
     {
         var saved = System.Globalization.CultureInfo.CurrentCulture;
         try

@@ -5,7 +5,7 @@ namespace Glimmer.Game.Tests.Core.Script.Utils.Extend;
 public class TimeDateExpTests
 {
     [Fact]
-    public void ToTimeStamp13_OfLocalWallClock_GivesUnixMilliseconds()
+    public void To_time_stamp_13_of_local_wall_clock_gives_unix_milliseconds()
     {
         var utc = new DateTime(2024, 3, 5, 6, 13, 20, 123, DateTimeKind.Utc);
         var local = utc.ToLocalTime();
@@ -20,7 +20,7 @@ public class TimeDateExpTests
     [InlineData(1970, 1, 1, 0, 0, 0, 0)]
     [InlineData(1999, 12, 31, 23, 59, 59, 999)]
     [InlineData(2038, 1, 19, 3, 14, 8, 1)]
-    public void GetDateTime13_InvertsToTimeStamp13(int y, int mo, int d, int h, int mi, int s, int ms)
+    public void Get_date_time_13_inverts_to_time_stamp_13(int y, int mo, int d, int h, int mi, int s, int ms)
     {
         var t = new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);
         var back = TimeDateExp.GetDateTime13(t.ToTimeStamp13());
@@ -29,7 +29,7 @@ public class TimeDateExpTests
     }
 
     [Fact]
-    public void ToTimeStamp13_RoundsSubMillisecondsToEven()
+    public void To_time_stamp_13_rounds_sub_milliseconds_to_even()
     {
         var t = TimeDateExp.GetDateTime13(1000);
         Assert.Equal(1000, t.AddTicks(4999).ToTimeStamp13());
@@ -38,7 +38,7 @@ public class TimeDateExpTests
     }
 
     [Fact]
-    public void GetDateTime13_OfStampOutsideTheDateRange_ClampsInsteadOfThrowing()
+    public void Get_date_time_13_of_stamp_outside_the_date_range_clamps_instead_of_throwing()
     {
         Assert.Equal(9999, TimeDateExp.GetDateTime13(long.MaxValue).Year);
         Assert.Equal(1, TimeDateExp.GetDateTime13(long.MinValue).Year);
