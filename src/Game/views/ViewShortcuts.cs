@@ -56,6 +56,10 @@ public static class ViewShortcuts
     public static bool HasFocus(string table) =>
         UIManager.Instance.GetView<TR_AbstractView>(table) is { IsOpen: true, CurFocusState: true };
 
+    /// <summary>Whether the loading fade is on screen: opening, covering, or still wiping out after its close.</summary>
+    public static bool LoadingShows() =>
+        UIManager.Instance.GetView<TR_AbstractView>(UIPanel.LoadingPanel) is { } view && view.IsAlive() && view.SceneObject.ActiveInHierarchy;
+
     /// <summary>Closes the loading fade; <paramref name="confirmAction"/> runs once it has faded out.</summary>
     public static void CloseLoading(TR_Controller controller, Action? confirmAction) =>
         controller.CloseView(UIPanel.LoadingPanel, confirmAction);

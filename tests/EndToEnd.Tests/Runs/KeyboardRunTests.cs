@@ -29,10 +29,6 @@ public class KeyboardRunTests
         Thread.Sleep(1800);                              // the start button shows a second after home opens
     }
 
-    // A pause in the first frames of a part leaves the pause screen without a key focus (the part's start is still
-    // settling, and nothing logs its end); on a loaded machine those frames come slowly, so the wait is generous.
-    private static void AfterTheStartFade() => Thread.Sleep(2000);
-
     private static (float X, float Y) PlayerAt(string pausedLine)
     {
         var m = Regex.Match(pausedLine, @"stands at \((-?[\d.]+), (-?[\d.]+)\)");
@@ -62,8 +58,7 @@ public class KeyboardRunTests
         Thread.Sleep(600);
         keys.Tap(XKeyboard.Return);                      // 开始游戏, lifted above the guide's mask
         log.WaitFor("引导完成: 首次引导_主页");
-        log.WaitFor("-> FightGame", 60);
-        AfterTheStartFade();
+        log.WaitFor("-> FightGame", 60);               // paused at once: the pause waits for the scene fade
 
         // Pause part 1 and go home by keys.
         keys.Tap(XKeyboard.Letter('p'));
@@ -91,8 +86,7 @@ public class KeyboardRunTests
         keys.Tap(XKeyboard.Escape);                      // settings
         log.TapUntil(keys, XKeyboard.Up, "UI focus: Buttons/Start");
         keys.Tap(XKeyboard.Return);
-        log.WaitFor("-> FightGame", 60);
-        AfterTheStartFade();
+        log.WaitFor("-> FightGame", 60);               // paused at once: the pause waits for the scene fade
 
         // Play with I: the player goes up between two pauses.
         keys.Tap(XKeyboard.Letter('p'));

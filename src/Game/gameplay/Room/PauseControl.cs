@@ -14,6 +14,8 @@ namespace Game.Room;
 /// when nothing above the play takes it (Esc), and the window losing the focus stop the game's time (enemies,
 /// timers, physics and animations all run on it), lower the music and open the pause screen; resuming gives the
 /// time back exactly where it stopped. Sounds and the UI run on unscaled time, so the pause screen works.
+/// A pause asked while the scene fade still covers the screen waits for the fade to end: the fade runs on the
+/// game's time, so pausing under it would freeze it over the pause screen and leave nothing to press.
 /// </summary>
 public static class PauseControl
 {
@@ -59,6 +61,7 @@ public static class PauseControl
         var state = S;
         if (!state.Watching) return;
         state.Watching = false;
+        state.Pending = null;
         if (GameUpdateMgr.Instance.IsAlive()) GameUpdateMgr.Instance.RemoveUpdater(WatchHandler);
         BackAction.RemoveListener(BackHandler);
         if (IsPaused) Resume();
@@ -70,6 +73,14 @@ public static class PauseControl
         var state = S;
         if (state.IsPaused) return true;
         if (!state.Watching || RoomManager.Instance is not { CurrentGameState: GameState.FightGame }) return false;
+        if (ViewShortcuts.LoadingShows())
+        {
+            if (state.Pending is null) Log.Info($"Pause ({reason}) waits for the scene fade to end");
+            state.Pending = reason;
+            return true;
+        }
+
+        state.Pending = null;
         state.IsPaused = true;
         state.ScaleBefore = GameTime.TimeScale > 0f ? GameTime.TimeScale : 1f;
         GameTime.TimeScale = 0f;
@@ -124,8 +135,10 @@ public static class PauseControl
         var focused = AppWindow.Current?.IsFocused ?? true;
         if (state.WasFocused && !focused && state.PauseOnFocusLoss) Pause("the window lost the focus");
         state.WasFocused = focused;
+        if (state.Pending is { } pending && !state.IsPaused && !ViewShortcuts.LoadingShows()) Pause(pending);
         if (!InputBindings.WasPressed(InputAction.Pause)) return;
-        if (!state.IsPaused) Pause("pause key");
+        if (!state.IsPaused && state.Pending is null) Pause("pause key");
+        else if (!state.IsPaused) state.Pending = null;
         else if (ViewShortcuts.HasFocus(DesktopPanel.PausePanel)) Resume();
     }
 
@@ -147,5 +160,6 @@ public static class PauseControl
         public bool WasFocused = true;
         public bool PauseOnFocusLoss = true;
         public float ScaleBefore = 1f;
+        public string? Pending;
     }
 }

@@ -1,4 +1,6 @@
+using Framework.Save;
 using Framework.StateMachine;
+using Game.Meta;
 using System.Numerics;
 using Game.Room;
 using Glimmer.Engine;
@@ -56,6 +58,38 @@ public sealed class PauseTests
                 room.Host.Platform.IsFocused = true;
                 break;
         }
+    }
+
+    // Esc is not among them: while the fade shows, the back action belongs to the views.
+    [Theory]
+    [InlineData("P")]
+    [InlineData("Start")]
+    [InlineData("focus")]
+    public void A_pause_asked_while_the_scene_fade_wipes_out_waits_for_it_and_then_answers_the_keys(string how)
+    {
+        using var room = new RoomHost(Levels.BuiltContent.Inputs()).WithScreens();
+        Account.Instance!.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All); // no guide over the pause
+        room.EnterRoom();
+        ViewShortcuts.OpenLoading(UIManager.Instance, null);
+        room.Run(2f);                                    // wiped in and waited: the fade covers the screen
+        Assert.Equal(GameState.FightGame, room.Room.CurrentGameState);
+        ViewShortcuts.CloseLoading(UIManager.Instance, null);
+        room.Host.RunFrame();                            // the wipe-out has begun
+
+        Trigger(room, how);
+        Assert.False(PauseControl.IsPaused);             // paused now, the wipe-out would freeze over the pause screen
+        Assert.True(room.Host.Logs.Contains("waits for the scene fade to end"));
+
+        room.Run(1f);
+        Assert.False(ViewShortcuts.LoadingShows());
+        Assert.True(PauseControl.IsPaused);
+        Assert.True(UIManager.Instance.IsOpenedView(DesktopPanel.PausePanel));
+
+        room.Host.RunFrames(30);
+        Press(room, Key.Down);
+        Assert.True(room.Host.Logs.Contains("UI focus: Box/"), string.Join("\n", room.Host.Logs.Lines.TakeLast(15)));   // the keys reach the pause screen
+        Press(room, Key.P);
+        Assert.False(PauseControl.IsPaused);
     }
 
     [Theory]
