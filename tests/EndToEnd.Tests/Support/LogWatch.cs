@@ -52,6 +52,9 @@ public sealed class LogWatch(string path)
             var line = NextWhole(kind, ref from, TimeSpan.FromSeconds(4));
             keys.Hold(key, false);
             Thread.Sleep(150); // the release is seen before the next press
+            // One frame may log two focus lines (a screen taking its first focus as the key moves it on): the last
+            // one says where the focus is.
+            if (line is not null) line = LastWhole(kind, ref from) ?? line;
             if (line is null || !line.Contains(fragment, StringComparison.Ordinal)) continue;
             _seen = from;
             Thread.Sleep(200); // the next key comes a few frames later, as a player's would
@@ -59,6 +62,18 @@ public sealed class LogWatch(string path)
         }
 
         Assert.Fail($"{maxTaps} taps did not bring \"{fragment}\"; the log ends with:\n" + string.Join('\n', Read().TakeLast(25)));
+    }
+
+    // The last whole line at or after `from` that contains `text`, or null; `from` moves past it.
+    private string? LastWhole(string text, ref int from)
+    {
+        var lines = Read();
+        var whole = lines.Length - 1; // the last piece may be a line still being written
+        if (from >= whole) return null;
+        var last = Array.FindLastIndex(lines, whole - 1, whole - from, l => l.Contains(text, StringComparison.Ordinal));
+        if (last < 0) return null;
+        from = last + 1;
+        return lines[last];
     }
 
     // The first whole line at or after `from` that contains `text`, waiting up to `limit`; `from` moves past it.
