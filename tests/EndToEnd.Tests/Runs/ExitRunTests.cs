@@ -27,7 +27,9 @@ public class ExitRunTests
         Assert.Contains(log, l => l.Contains("Glimmer exits with code 0", StringComparison.Ordinal));
         using var stats = JsonDocument.Parse(File.ReadAllText(temp["stats.json"]));
         Assert.True(stats.RootElement.GetProperty("frames").GetInt32() > 0);
-        Assert.Contains("\"CompleteCount\": 1", File.ReadAllText(Path.Combine(temp["data"], "preferences.json")));
+        // Uncapped, the built-in player may finish another round before the signal lands: at least the one seen.
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(temp["data"], "preferences.json")));
+        Assert.True(preferences.RootElement.GetProperty("ints").GetProperty("CompleteCount").GetInt32() >= 1);
     }
 
     [Fact]
