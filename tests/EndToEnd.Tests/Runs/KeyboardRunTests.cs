@@ -29,6 +29,21 @@ public class KeyboardRunTests
         Thread.Sleep(1800);                              // the start button shows a second after home opens
     }
 
+    // Holds a key until the log shows what it did: a tap shorter than one of a part's first, slow frames is lost.
+    private static string PressUntil(XKeyboard keys, LogWatch log, ulong key, string fragment)
+    {
+        keys.Hold(key, true);
+        try
+        {
+            return log.WaitFor(fragment);
+        }
+        finally
+        {
+            keys.Hold(key, false);
+            Thread.Sleep(150);
+        }
+    }
+
     private static (float X, float Y) PlayerAt(string pausedLine)
     {
         var m = Regex.Match(pausedLine, @"stands at \((-?[\d.]+), (-?[\d.]+)\)");
@@ -61,8 +76,7 @@ public class KeyboardRunTests
         log.WaitFor("-> FightGame", 60);               // paused at once: the pause waits for the scene fade
 
         // Pause part 1 and go home by keys.
-        keys.Tap(XKeyboard.Letter('p'));
-        log.WaitFor("Play paused (pause key)");
+        PressUntil(keys, log, XKeyboard.Letter('p'), "Play paused (pause key)");
         log.TapUntil(keys, XKeyboard.Down, "UI focus: Box/Home");
         keys.Tap(XKeyboard.Return);                      // asks first
         log.WaitFor("UI focus:");                        // the question takes the focus
@@ -89,8 +103,7 @@ public class KeyboardRunTests
         log.WaitFor("-> FightGame", 60);               // paused at once: the pause waits for the scene fade
 
         // Play with I: the player goes up between two pauses.
-        keys.Tap(XKeyboard.Letter('p'));
-        var before = PlayerAt(log.WaitFor("Play paused"));
+        var before = PlayerAt(PressUntil(keys, log, XKeyboard.Letter('p'), "Play paused"));
         keys.Tap(XKeyboard.Letter('p'));
         log.WaitFor("Play resumed");
         keys.Tap(XKeyboard.Letter('i'), holdMs: 700);
