@@ -59,7 +59,10 @@ public sealed class UpdateFaultTests : IDisposable
 
         Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0, seconds: 30), string.Join('\n', _update.Lines));
         Assert.Equal([(FsmAssetDownloadFiles.DownloadFailedMessage, ErrorCode.DownloadError)], _flow.Errors);
-        Assert.Equal(1 + FsmAssetDownloadFiles.FailedTryAgain, _update.Server!.CountRequests(changed));
+        // A loaded server may note the last try a moment after the client gave up on it.
+        var tries = 1 + FsmAssetDownloadFiles.FailedTryAgain;
+        SpinWait.SpinUntil(() => _update.Server!.CountRequests(changed) >= tries, TimeSpan.FromSeconds(5));
+        Assert.Equal(tries, _update.Server!.CountRequests(changed));
         Assert.False(File.Exists(Path.Combine(_update.CacheFolder, changed)));
         Assert.DoesNotContain(Directory.GetFiles(_update.CacheFolder), f => f.EndsWith(ContentPackage.ScratchSuffix, StringComparison.Ordinal));
         Assert.Contains(_update.Lines, l => l.Contains("下载资源失败: " + changed, StringComparison.Ordinal));
