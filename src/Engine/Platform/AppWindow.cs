@@ -3,8 +3,6 @@ namespace Glimmer.Engine.Platform;
 /// <summary>The running engine's window, when its platform has one (<see cref="IAppWindow"/>).</summary>
 public static class AppWindow
 {
-    static AppWindow() => GameEngine.RegisterReset(static () => EngineWorld.Current.Clear<State>());
-
     public static IAppWindow? Current => Override ?? GameEngine.Current?.Platform as IAppWindow;
 
     /// <summary>A window answering in the platform's place while set: a replay's, which gives the recorded focus.</summary>

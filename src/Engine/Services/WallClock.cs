@@ -4,12 +4,10 @@ namespace Glimmer.Engine;
 /// The date and time of day the game reads (the day its daily counters and awards go by, the device time when no
 /// network time comes): the system clock, or, once <see cref="Set"/>, a clock that read the given time then and runs
 /// on in real time. A replay sets it to the recording's start, so the replayed run plays on the recorded day.
-/// Each engine world has its own; an engine reset puts it back on the system clock.
+/// Each engine world has its own, so a new world (an engine reset) reads the system clock.
 /// </summary>
 public static class WallClock
 {
-    static WallClock() => GameEngine.RegisterReset(static () => EngineWorld.Current.Clear<State>());
-
     public static DateTime UtcNow => DateTime.UtcNow + EngineWorld.Current.Get<State>().Offset;
 
     public static DateTime Now => UtcNow.ToLocalTime();

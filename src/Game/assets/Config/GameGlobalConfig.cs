@@ -12,8 +12,6 @@ public sealed class GameGlobalConfig : GameVersionConfig
 {
     public const string ResourceName = "GameSettings";
 
-
-
     public GameChannel Channel { get; set; } = GameChannel.Private;
 
     /// <summary>The content update is strict: a failed check stops with an error instead of going offline.</summary>
