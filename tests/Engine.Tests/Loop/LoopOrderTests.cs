@@ -40,7 +40,9 @@ public class LoopOrderTests : EngineTest
         foreach (var b in animation.Where(x => x != a))
         {
             var c = animation.Single(x => x != a && x != b);
-            data.Add([a, b, c, .. names.Except(animation)]);
+            string[] order = [a, b, c, .. names.Except(animation)];
+            // The declared order itself is already the first case.
+            if (!order.SequenceEqual(names)) data.Add(order);
         }
 
         data.Add(["back", "default button", "operations", "camera", "packages", "ui", "animators", "tweens", "timelines"]);

@@ -104,7 +104,7 @@ public sealed class HttpClientTests : IDisposable
         _answer = _ => new ServedResponse(200, [1, 2, 3]);
         HttpResponse? response = null;
 
-        HttpClient.Instance.QuickHttpSend(_server.BaseUrl + "/img", null, r => response = r, new MsgChannelBytes());
+        HttpClient.Instance.QuickHttpSend(_server.BaseUrl + "/img", null, r => response = r, new MsgChannelBytes(), 10);
         Assert.True(_host.RunUntilRealTime(() => response != null));
 
         Assert.Equal(new byte[] { 1, 2, 3 }, response!.Content);
