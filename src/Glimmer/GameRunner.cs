@@ -322,6 +322,8 @@ internal static class GameRunner
         {
             FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
             IconPath = BuiltinResources.Locate(IconResource),
+            // Only a run that saves screenshots keeps its frames off-screen; others may draw straight into the window.
+            Screenshots = options.Screenshot is not null,
         });
     }
 

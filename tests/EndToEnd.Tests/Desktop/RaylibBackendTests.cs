@@ -17,10 +17,50 @@ public sealed class RaylibBackendTests : IClassFixture<RaylibBackendTests.FontCa
 
     public RaylibBackendTests(FontCache cache) => _cache = cache;
 
-    private RaylibPlatform Open()
+    private static (int R, int G, int B) Rgb(byte[] rgba, int width, int x, int y)
+    {
+        var i = (y * width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    private RaylibPlatform Open(bool screenshots = true)
     {
         GameProcess.RequireDisplay();
-        return new RaylibPlatform(new RaylibPlatformOptions { FontCacheDirectory = _cache.Path, Hidden = true });
+        return new RaylibPlatform(new RaylibPlatformOptions { FontCacheDirectory = _cache.Path, Hidden = true, Screenshots = screenshots });
+    }
+
+    [Fact]
+    public void Without_screenshots_a_window_of_the_targets_size_is_drawn_into_directly_with_the_same_picture()
+    {
+        using var platform = Open(screenshots: false);
+        var g = (RaylibGraphicsDevice)platform.Graphics;
+        using var temp = new TempFolder();
+        using var picture = g.CreateRenderTarget(450, 900, TextureFilter.Bilinear, 0.625f);
+
+        g.BeginFrame();
+        Assert.True(g.DrawsIntoWindow);       // the default window, 450 × 900, shows the game at 0.625
+        g.SetRenderTarget(picture);           // a camera's picture, drawn at the window's pixels and enlarged back
+        g.Clear(new Color(0, 0, 255));
+        g.FillRectangle(new Rect(0, 0, 720, 160), Vector2.Zero, 0, new Color(255, 0, 0));
+        g.SetRenderTarget(null);
+        g.DrawTexture(picture.Texture, new Rect(0, 0, 450, 900), new Rect(0, 0, 720, 1440), Vector2.Zero, 0, Color.White);
+        g.PushScissor(new Rect(0, 1280, 360, 160));
+        g.FillRectangle(new Rect(0, 1280, 720, 160), Vector2.Zero, 0, new Color(0, 255, 0, 128)); // translucent, clipped
+        g.PopScissor();
+        g.EndFrame();
+        var (width, height, rgba) = g.ReadWindow();
+        platform.Present();
+
+        Assert.Equal((450, 900), (width, height));
+        Assert.Equal((255, 0, 0), Rgb(rgba, width, 10, 10));      // upright: the top stays on top
+        Assert.Equal((0, 0, 255), Rgb(rgba, width, 10, 450));
+        var (r, green, b) = Rgb(rgba, width, 10, 890);
+        Assert.Equal(0, r);
+        Assert.InRange(green, 120, 135);
+        Assert.InRange(b, 120, 135);
+        Assert.Equal((0, 0, 255), Rgb(rgba, width, 400, 890));    // the scissor holds in the window's pixels
+        Assert.False(g.SaveScreenshot(temp["shot.png"]));        // nothing kept to read back
+        Assert.False(File.Exists(temp["shot.png"]));
     }
 
     [Fact]
