@@ -15,7 +15,16 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void Clear(Color color)
     {
-        RequireFrame();
+        // A clear of the whole window is its preparation for this frame too.
+        if (_target is null && _scissors.Count == 0)
+        {
+            RequireFrame();
+            _windowReady = true;
+        }
+        else
+        {
+            RequireDrawing();
+        }
         Raylib.ClearBackground(color.ToRaylib());
     }
 
@@ -57,7 +66,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// </summary>
     public void DrawTexture(ITexture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        RequireFrame();
+        RequireDrawing();
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
@@ -78,7 +87,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)))
         {
             // Whatever is still waiting to be drawn lies under the fill: draw it first, so the order holds.
@@ -101,19 +110,19 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void DrawRectangleLines(Rect rect, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         Raylib.DrawRectangleLinesEx(ToRectangle(rect), thickness, color.ToRaylib());
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         Raylib.DrawCircleV(center, radius, color.ToRaylib());
     }
 
     public void DrawCircleLines(Vector2 center, float radius, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         var half = thickness * 0.5f;
         // Fewer than four segments lets raylib pick a count that suits the radius.
         Raylib.DrawRing(center, MathF.Max(0, radius - half), radius + half, 0, 360, 0, color.ToRaylib());
@@ -122,7 +131,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// <summary>Either winding is accepted; raylib culls one of them, so the vertices are reordered when needed.</summary>
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
         Raylib.DrawTriangle(a, b, c, color.ToRaylib());
@@ -134,7 +143,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// </summary>
     public void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
     {
-        RequireFrame();
+        RequireDrawing();
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
@@ -170,13 +179,13 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
     }
 
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, float spacing, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         if (font is not RaylibFont native) throw new ArgumentException("font does not belong to this device", nameof(font));
         native.Draw(text, position, fontSize, spacing, color.ToRaylib());
     }

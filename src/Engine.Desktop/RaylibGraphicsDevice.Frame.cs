@@ -13,6 +13,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     // This frame draws straight into the window's back buffer, standing in for the game target; and the last one did.
     private bool _direct;
     private bool _lastFrameDirect;
+    // The window has been cleared for this frame. Drawing directly, the black clear waits for the first drawing into
+    // the window: a software renderer would otherwise carry out the clear alone before the first off-screen target.
+    private bool _windowReady;
 
     /// <summary>Whether the frame being drawn (or the last one) goes straight into the window, not through the game target.</summary>
     public bool DrawsIntoWindow => _inFrame ? _direct : _lastFrameDirect;
@@ -38,8 +41,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         _target = null;
         FitMainToWindow();
         _direct = !_keepFrames && WindowIsMainSize();
-        if (_direct) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        else Raylib.BeginTextureMode(_main);
+        _windowReady = !_direct;
+        if (!_direct) Raylib.BeginTextureMode(_main);
         ApplyTransform();
         ApplyBlend(Glimmer.Engine.Platform.BlendMode.Alpha);
     }
@@ -81,6 +84,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Raylib.EndTextureMode();
         _target = null;
         if (!_direct) DrawLetterboxed();
+        else if (!_windowReady) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         _font.EndFrame();
         _inFrame = false;
         _hasFinishedFrame = true;
@@ -215,5 +219,18 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     private void RequireFrame()
     {
         if (!_inFrame) throw new InvalidOperationException("drawing is only valid between BeginFrame and EndFrame");
+    }
+
+    // Before anything is drawn: the window, when it is this frame's game target, starts black.
+    private void RequireDrawing()
+    {
+        RequireFrame();
+        if (_windowReady || _target is not null) return;
+        _windowReady = true;
+        Rlgl.DrawRenderBatchActive();
+        // The whole window, whatever scissor the first drawing is under.
+        if (_scissors.Count > 0) Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (_scissors.Count > 0) ApplyScissor();
     }
 }

@@ -61,6 +61,19 @@ public sealed class RaylibBackendTests : IClassFixture<RaylibBackendTests.FontCa
         Assert.Equal((0, 0, 255), Rgb(rgba, width, 400, 890));    // the scissor holds in the window's pixels
         Assert.False(g.SaveScreenshot(temp["shot.png"]));        // nothing kept to read back
         Assert.False(File.Exists(temp["shot.png"]));
+
+        // The next frame's first drawing is clipped: the rest of the window is still black, not the last frame.
+        g.BeginFrame();
+        g.PushScissor(new Rect(0, 0, 360, 160));
+        g.FillRectangle(new Rect(0, 0, 720, 1440), Vector2.Zero, 0, new Color(255, 255, 255));
+        g.PopScissor();
+        g.EndFrame();
+        (_, _, rgba) = g.ReadWindow();
+        platform.Present();
+
+        Assert.Equal((255, 255, 255), Rgb(rgba, width, 10, 10));
+        Assert.Equal((0, 0, 0), Rgb(rgba, width, 400, 10));
+        Assert.Equal((0, 0, 0), Rgb(rgba, width, 10, 450));
     }
 
     [Fact]
