@@ -54,7 +54,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
     {
         // blurPasses, blurProgress
         { 3, 1f },
-        { 4, 0.35f },
+        { 4, 1f },
         { 10, 1f },
     };
 

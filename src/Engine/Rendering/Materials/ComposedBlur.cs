@@ -13,7 +13,8 @@ namespace Glimmer.Engine.Rendering;
 /// 8 bits per channel adds). The first across half reads the full picture: its output pixels lie on the corners
 /// between two full pixels across, and down it averages the two rows under each (filtering halfway between them); the
 /// composed across pass reads the same way. Every weight is non-negative, so two neighbouring taps fold into one
-/// filtered fetch between them. Steps are in texels of the picture read. Building allocates nothing.
+/// filtered fetch between them, and the far tails whose weights cannot show in 8 bits are left out. Steps are in
+/// texels of the picture read. Building allocates nothing.
 /// </summary>
 public sealed class ComposedBlur
 {
@@ -27,6 +28,11 @@ public sealed class ComposedBlur
 
     private const int Capacity = 512;
 
+    // Outermost fetch pairs whose weights add up to no more than this (both sides together) are left out and the rest
+    // weighed up to make up for them: a pixel then moves by at most a quarter of one step of an 8-bit channel, less
+    // than the rounding each pass makes anyway, and the far tails of many repetitions cost no fetches.
+    private const double Negligible = 1.0 / 1024;
+
     private static readonly int TapCentreId = Shader.PropertyToId("_tapCentre");
     private static readonly int DirectionId = Shader.PropertyToId("_blurDirection");
     private static readonly int[] TapIds = MakeTapIds();
@@ -36,8 +42,9 @@ public sealed class ComposedBlur
     private readonly Kernel _across = new();
     private readonly Kernel _down = new();
     private readonly Kernel _scratch = new();
-    private readonly Vector2[] _acrossTaps = new Vector2[MaxPairs];
-    private readonly Vector2[] _downTaps = new Vector2[MaxPairs];
+    // Room for the pairs before the negligible tail is dropped; at most MaxPairs are kept.
+    private readonly Vector2[] _acrossTaps = new Vector2[4 * MaxPairs];
+    private readonly Vector2[] _downTaps = new Vector2[4 * MaxPairs];
 
     /// <summary>Weight of the across pass's fetch at the pixel itself (on the corner of the four full pixels under it).</summary>
     public float AcrossCentre { get; private set; }
@@ -83,6 +90,9 @@ public sealed class ComposedBlur
 
         if (!FoldAboutCorner(_across, _acrossTaps, out var acrossCentre, out var acrossPairs)) return false;
         if (!FoldAboutCentre(_down, _downTaps, out var downCentre, out var downPairs)) return false;
+        DropNegligibleTail(_acrossTaps, ref acrossCentre, ref acrossPairs);
+        DropNegligibleTail(_downTaps, ref downCentre, ref downPairs);
+        if (acrossPairs > MaxPairs || downPairs > MaxPairs) return false;
         (AcrossCentre, AcrossPairs, DownCentre, DownPairs) = (acrossCentre, acrossPairs, downCentre, downPairs);
         return true;
     }
@@ -111,7 +121,7 @@ public sealed class ComposedBlur
         {
             var w = kernel[m] + kernel[m + 1];
             if (w <= 0) continue;
-            if (pairs == MaxPairs) return false;
+            if (pairs == taps.Length) return false;
             taps[pairs++] = new Vector2((float)(m - 0.5 + kernel[m + 1] / w), (float)w);
         }
         return true;
@@ -126,10 +136,24 @@ public sealed class ComposedBlur
         {
             var w = kernel[j] + kernel[j + 1];
             if (w <= 0) continue;
-            if (pairs == MaxPairs) return false;
+            if (pairs == taps.Length) return false;
             taps[pairs++] = new Vector2((float)(j + kernel[j + 1] / w), (float)w);
         }
         return true;
+    }
+
+    private static void DropNegligibleTail(Vector2[] taps, ref float centre, ref int pairs)
+    {
+        var dropped = 0.0;
+        while (pairs > 0 && dropped + 2.0 * taps[pairs - 1].Y <= Negligible)
+        {
+            dropped += 2.0 * taps[pairs - 1].Y;
+            pairs--;
+        }
+        if (dropped == 0) return;
+        var gain = (float)(1 / (1 - dropped));
+        centre *= gain;
+        for (var i = 0; i < pairs; i++) taps[i] = taps[i] with { Y = taps[i].Y * gain };
     }
 
     private static int[] MakeTapIds()

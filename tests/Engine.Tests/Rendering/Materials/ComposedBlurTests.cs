@@ -6,11 +6,15 @@ namespace Glimmer.Engine.Tests.Rendering.Materials;
 /// <summary>
 /// The composed kernels against the repetitions they stand for, worked out on a row of random texels the way a GPU
 /// samples with bilinear filtering and repeating edges: the one-axis blur (0.375 at the pixel, 0.3125 at ±1.2 steps),
-/// the first across half shrinking the full row to half, the rest at half size; then the composed pass's fetches.
+/// the first across half shrinking the full row to half, the rest at half size; then the composed pass's fetches,
+/// which may leave out tails too faint to show in 8 bits.
 /// </summary>
 public sealed class ComposedBlurTests : Support.WorldTest
 {
     private const int HalfSize = 48;
+
+    // What the composed kernels may differ by: the far tails they leave out, at most a quarter of an 8-bit step.
+    private const double Negligible = 1.0 / 1024;
 
     public static TheoryData<int, float, float> Settings => new()
     {
@@ -40,7 +44,7 @@ public sealed class ComposedBlurTests : Support.WorldTest
             var at = 2 * i + 1.0;   // the corner between full texels 2i and 2i + 1
             var composed = blur.AcrossCentre * Sample(row, at);
             foreach (var tap in blur.AcrossTaps) composed += tap.Y * (Sample(row, at + tap.X) + Sample(row, at - tap.X));
-            Assert.Equal(expected[i], composed, 4);
+            Assert.Equal(expected[i], composed, Negligible);
         }
     }
 
@@ -61,7 +65,7 @@ public sealed class ComposedBlurTests : Support.WorldTest
             var at = i + 0.5;
             var composed = blur.DownCentre * Sample(row, at);
             foreach (var tap in blur.DownTaps) composed += tap.Y * (Sample(row, at + tap.X) + Sample(row, at - tap.X));
-            Assert.Equal(expected[i], composed, 4);
+            Assert.Equal(expected[i], composed, Negligible);
         }
     }
 
@@ -86,7 +90,7 @@ public sealed class ComposedBlurTests : Support.WorldTest
     [InlineData(0, 1f, 0.5f)]
     [InlineData(3, 1000f, 500f)]
     [InlineData(16, 3f, 1.5f)]
-    [InlineData(40, 1f, 0.5f)]
+    [InlineData(200, 1f, 0.5f)]
     [InlineData(3, float.NaN, 0.5f)]
     [InlineData(3, -1f, 0.5f)]
     [InlineData(3, 1f, float.PositiveInfinity)]
