@@ -193,11 +193,7 @@ public sealed class GaussBlurPass : RenderPass
         _composed.Apply(across, across: true);
         _composed.Apply(down, across: false);
         var greyed = grey is not null && ReferenceEquals(grey.Shader, BuiltinShaders.Grey);
-        down.SetFloat(grayOffset, greyed ? grey!.GetFloat(grayOffset) : 0f);
-        down.SetFloat(grayOffsetR, greyed ? grey!.GetFloat(grayOffsetR) : 1f);
-        down.SetFloat(grayOffsetG, greyed ? grey!.GetFloat(grayOffsetG) : 1f);
-        down.SetFloat(grayOffsetB, greyed ? grey!.GetFloat(grayOffsetB) : 1f);
-        down.SetColor(overlyColor, greyed ? grey!.GetColor(overlyColor) : Color.White);
+        CopyGrey(greyed ? grey : null, down);
         return (across, down, greyed);
     }
 
@@ -226,12 +222,18 @@ public sealed class GaussBlurPass : RenderPass
     {
         _axisGrey ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis and grey");
         _axisGrey.SetFloat(blurOffset, _axis!.GetFloat(blurOffset));
-        _axisGrey.SetFloat(grayOffset, grey.GetFloat(grayOffset));
-        _axisGrey.SetFloat(grayOffsetR, grey.GetFloat(grayOffsetR));
-        _axisGrey.SetFloat(grayOffsetG, grey.GetFloat(grayOffsetG));
-        _axisGrey.SetFloat(grayOffsetB, grey.GetFloat(grayOffsetB));
-        _axisGrey.SetColor(overlyColor, grey.GetColor(overlyColor));
+        CopyGrey(grey, _axisGrey);
         return _axisGrey;
+    }
+
+    // A blur that greys as it writes takes the grey material's values; null leaves the colour alone.
+    private static void CopyGrey(Material? grey, Material to)
+    {
+        to.SetFloat(grayOffset, grey?.GetFloat(grayOffset) ?? 0f);
+        to.SetFloat(grayOffsetR, grey?.GetFloat(grayOffsetR) ?? 1f);
+        to.SetFloat(grayOffsetG, grey?.GetFloat(grayOffsetG) ?? 1f);
+        to.SetFloat(grayOffsetB, grey?.GetFloat(grayOffsetB) ?? 1f);
+        to.SetColor(overlyColor, grey?.GetColor(overlyColor) ?? Color.White);
     }
 
     private static bool Blurs(GaussBlurFeature.Setting setting) =>
