@@ -66,7 +66,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// </summary>
     public void DrawTexture(ITexture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        RequireDrawing();
+        RequireFrame();
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
@@ -74,6 +74,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             native.ReportedUseAfterDispose = true;
             return;
         }
+        var overBlack = !_windowReady && _target is null && rotationDegrees == 0f && CoversWindowOverBlack(destination, origin);
+        if (overBlack) BeginOverBlack();
+        else RequireDrawing();
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
         if (native.IsRenderTarget)
         {
@@ -83,6 +86,28 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             src.Height = source.Height < 0 ? height : -height;
         }
         Raylib.DrawTexturePro(native.Native, src, ToRectangle(destination), origin, rotationDegrees, tint.ToRaylib());
+        // Draws the picture with the over-black factors, then goes back to the blend asked for.
+        if (overBlack) ApplyBlend(_blend);
+    }
+
+    // The frame's first drawing into the window covers all of it, unscissored, alpha-blended or replacing: drawn
+    // over black by its blend factors instead of onto a black clear. Alpha blending over black leaves src × alpha,
+    // which the factors give without reading the window, so the colour is the same and the clear, which a software
+    // renderer makes the window pay for on its own, is saved. (The window's alpha, never shown, is then the picture's.)
+    private bool CoversWindowOverBlack(Rect destination, Vector2 origin)
+    {
+        if (_scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace)) return false;
+        var rect = new Rect(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
+        return FillAsClear.Covers(rect, view, DrawScale, _main.Texture.Width, _main.Texture.Height);
+    }
+
+    private void BeginOverBlack()
+    {
+        _windowReady = true;
+        if (_blend == Glimmer.Engine.Platform.BlendMode.Replace) return;   // replacing needs nothing under it
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(RlBlend.CustomSeparate);
     }
 
     public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)

@@ -74,6 +74,26 @@ public sealed class RaylibBackendTests : IClassFixture<RaylibBackendTests.FontCa
         Assert.Equal((255, 255, 255), Rgb(rgba, width, 10, 10));
         Assert.Equal((0, 0, 0), Rgb(rgba, width, 400, 10));
         Assert.Equal((0, 0, 0), Rgb(rgba, width, 10, 450));
+
+        // A translucent picture over the whole window shows over black, as on a cleared window.
+        g.BeginFrame();
+        g.SetRenderTarget(picture);
+        g.BeginBlend(BlendMode.Replace);
+        g.Clear(new Color(0, 0, 255, 128));
+        g.EndBlend();
+        g.SetRenderTarget(null);
+        g.DrawTexture(picture.Texture, new Rect(0, 0, 450, 900), new Rect(0, 0, 720, 1440), Vector2.Zero, 0, Color.White);
+        g.FillRectangle(new Rect(0, 0, 100, 100), Vector2.Zero, 0, new Color(255, 0, 0, 128)); // and later drawing blends as usual
+        g.EndFrame();
+        (_, _, rgba) = g.ReadWindow();
+        platform.Present();
+
+        var (_, _, half) = Rgb(rgba, width, 200, 450);
+        Assert.InRange(half, 126, 130);
+        Assert.Equal(0, Rgb(rgba, width, 200, 450).R);
+        var (red, _, blue) = Rgb(rgba, width, 10, 10);
+        Assert.InRange(red, 126, 130);
+        Assert.InRange(blue, 62, 66);
     }
 
     [Fact]
