@@ -25,7 +25,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         {
             RequireDrawing();
         }
-        Raylib.ClearBackground(color.ToRaylib());
+        Gl.ClearColor(color.ToRaylib());
     }
 
     public void BeginView(Vector2 offset, Vector2 target, float rotationDegrees, float zoom)
@@ -115,9 +115,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireDrawing();
         if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)))
         {
-            // Whatever is still waiting to be drawn lies under the fill: draw it first, so the order holds.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.ClearBackground(color.ToRaylib());
+            // Whatever is still waiting to be drawn lies under the fill: the clear draws it first, so the order holds.
+            Gl.ClearColor(color.ToRaylib());
             return;
         }
         Raylib.DrawRectanglePro(ToRectangle(rect), origin, rotationDegrees, color.ToRaylib());

@@ -84,7 +84,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         Raylib.EndTextureMode();
         _target = null;
         if (!_direct) DrawLetterboxed();
-        else if (!_windowReady) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        else if (!_windowReady) Gl.ClearColor(new RlColor(0, 0, 0, 255));
         _font.EndFrame();
         _inFrame = false;
         _hasFinishedFrame = true;
@@ -106,7 +106,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (!_drawingBegun)
         {
             Raylib.BeginDrawing();
-            if (_lastFrameDirect) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            if (_lastFrameDirect) Gl.ClearColor(new RlColor(0, 0, 0, 255));
             else DrawLetterboxed();
         }
         Raylib.EndDrawing();
@@ -202,7 +202,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     private void DrawLetterboxed()
     {
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Gl.ClearColor(new RlColor(0, 0, 0, 255));
         var box = CurrentLetterbox;
         if (box.Scale <= 0) return;
         var d = box.Destination;
@@ -227,10 +227,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireFrame();
         if (_windowReady || _target is not null) return;
         _windowReady = true;
-        Rlgl.DrawRenderBatchActive();
         // The whole window, whatever scissor the first drawing is under.
         if (_scissors.Count > 0) Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Gl.ClearColor(new RlColor(0, 0, 0, 255));
         if (_scissors.Count > 0) ApplyScissor();
     }
 }
