@@ -74,6 +74,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             native.ReportedUseAfterDispose = true;
             return;
         }
+        EndShapes();
         var overBlack = !_windowReady && _target is null && rotationDegrees == 0f && CoversWindowOverBlack(destination, origin);
         if (overBlack) BeginOverBlack();
         else RequireDrawing();
@@ -119,6 +120,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             Gl.ClearColor(color.ToRaylib());
             return;
         }
+        BeginShapes();
         Raylib.DrawRectanglePro(ToRectangle(rect), origin, rotationDegrees, color.ToRaylib());
     }
 
@@ -135,18 +137,21 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void DrawRectangleLines(Rect rect, float thickness, Color color)
     {
         RequireDrawing();
+        BeginShapes();
         Raylib.DrawRectangleLinesEx(ToRectangle(rect), thickness, color.ToRaylib());
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         RequireDrawing();
+        BeginShapes();
         Raylib.DrawCircleV(center, radius, color.ToRaylib());
     }
 
     public void DrawCircleLines(Vector2 center, float radius, float thickness, Color color)
     {
         RequireDrawing();
+        BeginShapes();
         var half = thickness * 0.5f;
         // Fewer than four segments lets raylib pick a count that suits the radius.
         Raylib.DrawRing(center, MathF.Max(0, radius - half), radius + half, 0, 360, 0, color.ToRaylib());
@@ -156,6 +161,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         RequireDrawing();
+        BeginShapes();
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
         Raylib.DrawTriangle(a, b, c, color.ToRaylib());
@@ -168,6 +174,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
     {
         RequireDrawing();
+        EndShapes();
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
@@ -204,12 +211,14 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         RequireDrawing();
+        BeginShapes();
         Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
     }
 
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, float spacing, Color color)
     {
         RequireDrawing();
+        EndShapes();
         if (font is not RaylibFont native) throw new ArgumentException("font does not belong to this device", nameof(font));
         native.Draw(text, position, fontSize, spacing, color.ToRaylib());
     }
@@ -235,6 +244,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireFrame();
         if (shader is not RaylibShader native) throw new ArgumentException("shader does not belong to this device", nameof(shader));
         if (native.IsDisposed) throw new ObjectDisposedException($"shader '{native.Name}'");
+        EndShapes();
         Raylib.BeginShaderMode(native.Native);
         _shaderActive = true;
     }

@@ -79,6 +79,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (_hasView) EndView();
         Raylib.EndMode2D();
         if (_shaderActive) EndShader();
+        EndShapes();
         _blendActive = false;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -153,6 +153,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _live.Clear();
         _disposed = true;
         Raylib.UnloadRenderTexture(_main);
+        UnloadShapes();
         _font.Dispose();
     }
 
