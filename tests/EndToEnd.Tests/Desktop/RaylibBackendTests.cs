@@ -187,6 +187,40 @@ public sealed class RaylibBackendTests : IClassFixture<RaylibBackendTests.FontCa
     }
 
     [Fact]
+    public void Shapes_between_textures_keep_their_colours_and_order_and_a_shader_of_the_games_own_still_shades_them()
+    {
+        using var platform = Open();
+        var g = platform.Graphics;
+        using var temp = new TempFolder();
+        using var texture = g.CreateTexture(1, 1, [0, 255, 0, 255], TextureFilter.Point);
+        using var half = g.CreateShader("half", null, "#version 330\nin vec4 fragColor; out vec4 c; void main() { c = vec4(fragColor.rgb * 0.5, 1.0); }");
+
+        g.BeginFrame();
+        g.Clear(Color.Black);
+        g.FillCircle(new Vector2(100, 100), 60, new Color(255, 0, 0));                                    // a shape
+        g.DrawTexture(texture, new Rect(0, 0, 1, 1), new Rect(100, 0, 200, 200), Vector2.Zero, 0, Color.White); // over half of it
+        g.FillRectangle(new Rect(150, 90, 40, 20), Vector2.Zero, 0, new Color(0, 0, 255, 128));             // translucent, over the texture
+        g.BeginShader(half);
+        g.FillRectangle(new Rect(400, 0, 100, 100), Vector2.Zero, 0, new Color(255, 255, 255));
+        g.EndShader();
+        g.DrawLine(new Vector2(400, 300), new Vector2(600, 300), 10, new Color(255, 255, 0));
+        g.EndFrame();
+        platform.Present();
+
+        Assert.True(g.SaveScreenshot(temp["shot.png"]));
+        var image = PngCheck.Load(temp["shot.png"]);
+        Assert.Equal((255, 0, 0, 255), Pixel(image, 70, 100));
+        Assert.Equal((0, 255, 0, 255), Pixel(image, 120, 100));
+        var (r, green, b, _) = Pixel(image, 170, 100);
+        Assert.Equal(0, r);
+        Assert.InRange(green, 124, 131);
+        Assert.InRange(b, 124, 131);
+        var (sr, sg, sb, _) = Pixel(image, 450, 50);                                                    // shaded by the game's shader
+        Assert.All(new[] { sr, sg, sb }, v => Assert.InRange(v, 125, 130));
+        Assert.Equal((255, 255, 0, 255), Pixel(image, 500, 300));
+    }
+
+    [Fact]
     public void A_shader_that_does_not_compile_is_refused_by_name()
     {
         using var platform = Open();
