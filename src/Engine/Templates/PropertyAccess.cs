@@ -9,7 +9,8 @@ namespace Glimmer.Engine.Templates;
 /// accessor it calls twice: instantiating the view templates at start-up would otherwise compile a few hundred.
 /// Only plain cases are taken: an instance property of a non-generic class whose accessors are not overridable,
 /// holding a reference, an enum over int or one of the engine's common value types. A getter that answers a
-/// struct is left to reflection (such a result travels differently in an instance call on some platforms).
+/// struct goes through a delegate typed for its class (such a result travels differently in an instance call on
+/// some platforms, so a plain function pointer cannot stand in for it).
 /// Each call checks the target's and the value's types first and answers false when they do not fit, so the caller
 /// falls back to reflection, which converts or reports the mismatch as it always did. An exception inside an
 /// accessor arrives wrapped in a <see cref="TargetInvocationException"/>, as from reflection.
@@ -157,20 +158,22 @@ internal abstract class PropertyAccess
     {
         private readonly delegate*<object, T> _get;
         private readonly delegate*<object, T, void> _set;
+        private readonly StructGetter? _structGet;
 
         public ValueAccess(Type owner, MethodInfo? getter, MethodInfo? setter, bool directGet) : base(owner)
         {
             if (getter is not null && directGet) _get = (delegate*<object, T>)getter.MethodHandle.GetFunctionPointer();
+            else if (getter is not null) _structGet = StructGetter.For<T>(owner, getter);
             if (setter is not null) _set = (delegate*<object, T, void>)setter.MethodHandle.GetFunctionPointer();
         }
 
         public override bool TryGet(object target, out object? value)
         {
             value = null;
-            if (_get == null || !Owner.IsInstanceOfType(target)) return false;
+            if ((_get == null && _structGet is null) || !Owner.IsInstanceOfType(target)) return false;
             try
             {
-                value = _get(target);
+                value = _get != null ? _get(target) : _structGet!.Get(target);
             }
             catch (Exception ex)
             {
@@ -198,5 +201,30 @@ internal abstract class PropertyAccess
 
             return true;
         }
+    }
+
+    /// <summary>A struct-valued getter called through a delegate of its own class's type; made without a constructor call.</summary>
+    private abstract class StructGetter
+    {
+        public static StructGetter For<T>(Type owner, MethodInfo getter) where T : struct
+        {
+            var made = (StructGetter)RuntimeHelpers.GetUninitializedObject(typeof(StructGetter<,>).MakeGenericType(owner, typeof(T)));
+            made.Bind(getter);
+            return made;
+        }
+
+        protected abstract void Bind(MethodInfo getter);
+
+        /// <summary>The value, boxed; the target is known to be of the owner's type.</summary>
+        public abstract object Get(object target);
+    }
+
+    private sealed class StructGetter<TOwner, T> : StructGetter where TOwner : class where T : struct
+    {
+        private Func<TOwner, T>? _get;
+
+        protected override void Bind(MethodInfo getter) => _get = getter.CreateDelegate<Func<TOwner, T>>();
+
+        public override object Get(object target) => _get!(Unsafe.As<TOwner>(target));
     }
 }
