@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Glimmer.Engine.Rendering;
+using Glimmer.Engine.UI;
 
 namespace Glimmer.Engine.Templates;
 
@@ -44,12 +46,17 @@ internal abstract class PropertyAccess
         if (type == typeof(float)) return new ValueAccess<float>(owner, getter, setter, directGet: true);
         if (type == typeof(double)) return new ValueAccess<double>(owner, getter, setter, directGet: true);
         if (type == typeof(long)) return new ValueAccess<long>(owner, getter, setter, directGet: true);
+        if (type == typeof(uint)) return new ValueAccess<uint>(owner, getter, setter, directGet: true);
         if (type == typeof(Vector2)) return new ValueAccess<Vector2>(owner, getter, setter, directGet: false);
         if (type == typeof(Vector3)) return new ValueAccess<Vector3>(owner, getter, setter, directGet: false);
         if (type == typeof(Vector4)) return new ValueAccess<Vector4>(owner, getter, setter, directGet: false);
         if (type == typeof(Quaternion)) return new ValueAccess<Quaternion>(owner, getter, setter, directGet: false);
         if (type == typeof(Color)) return new ValueAccess<Color>(owner, getter, setter, directGet: false);
         if (type == typeof(Rect)) return new ValueAccess<Rect>(owner, getter, setter, directGet: false);
+        if (type == typeof(MinMaxValue)) return new ValueAccess<MinMaxValue>(owner, getter, setter, directGet: false);
+        if (type == typeof(MinMaxColor)) return new ValueAccess<MinMaxColor>(owner, getter, setter, directGet: false);
+        if (type == typeof(UIColorBlock)) return new ValueAccess<UIColorBlock>(owner, getter, setter, directGet: false);
+        if (type == typeof(UISpriteState)) return new ValueAccess<UISpriteState>(owner, getter, setter, directGet: false);
         return null;
     }
 
