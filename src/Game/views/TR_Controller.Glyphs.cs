@@ -3,7 +3,7 @@ using Glimmer.Engine.UI;
 
 namespace Trellis;
 
-/// <summary>Texts of views that open later, given to the font ahead.</summary>
+/// <summary>Texts of views, given to the font ahead of their first draw.</summary>
 public sealed partial class TR_Controller
 {
     private readonly List<UIText> _templateTexts = new();
@@ -17,8 +17,14 @@ public sealed partial class TR_Controller
     {
         if (table == null || !_config.TryContainsKeyConfig(table, out var config)) return;
         var template = config.OnAddView(table).GetView();
-        if (!template.IsAlive()) return;
-        template.GetComponentsInChildren(true, _templateTexts);
+        if (template.IsAlive()) PrepareTexts(template.SceneObject);
+    }
+
+    // Every text under the object, shown or hidden: a view's hidden parts (a hint that shows with a guide step)
+    // would otherwise grow the atlas in the frame they appear, long after the view was made.
+    private void PrepareTexts(SceneObject root)
+    {
+        root.GetComponentsInChildren(true, _templateTexts);
         foreach (var text in _templateTexts) text.PrepareGlyphs();
         _templateTexts.Clear();
     }

@@ -16,6 +16,7 @@ public class ControllerGlyphTests
         var hidden = Text(template, "Hidden", "燚");
         hidden.SceneObject.SetActive(false);
         var controller = views.Configure();
+        Assert.DoesNotContain((int)'燚', views.Host.Graphics.DefaultFont.RequestedGlyphs);
 
         controller.PrepareGlyphs("Tip");
 
@@ -23,6 +24,21 @@ public class ControllerGlyphTests
         Assert.False(controller.ContainsKeyView("Tip"));
         Assert.Equal(0, controller.PoolCount);
         Assert.Empty(views.Journal.Entries);
+    }
+
+    [Fact]
+    public void Making_a_view_gives_the_font_its_hidden_texts_too()
+    {
+        using var views = new ViewHost();
+        var template = views.View("Screen");
+        Text(template, "Hint", "燚").SceneObject.SetActive(false);
+        var controller = views.Configure();
+        Assert.DoesNotContain((int)'燚', views.Host.Graphics.DefaultFont.RequestedGlyphs);
+
+        controller.OpenView("Screen");
+        views.Host.RunFrames(2);
+
+        Assert.Contains((int)'燚', views.Host.Graphics.DefaultFont.RequestedGlyphs);
     }
 
     [Fact]
