@@ -69,6 +69,7 @@ public sealed class GamePanel : TR_AbstractModule
         views.PrepareGlyphs(UIPanel.PropTipPanel);
         views.PrepareGlyphs(UIPanel.GameRevertPanel);
         views.PrepareGlyphs(UIPanel.SuccessPanel);
+        views.PrepareGlyphs(UIPanel.BossTouchPanel);
     }
 
     public override void OnDestroyView() => Unsubscribe();
