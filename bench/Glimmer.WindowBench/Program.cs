@@ -124,11 +124,11 @@ internal static class GameScenes
     public static List<(string Name, FrameTimes Times, FrameTimes Reference)> Run(int frames, string dataFolder)
     {
         DataFolder.Path = dataFolder;
-        // A run that saves the caught frame keeps its frames off-screen (as the game does with --screenshot).
+        // A run that saves frames keeps them off-screen (as the game does with --screenshot).
         var platform = new RaylibPlatform(new RaylibPlatformOptions
         {
             FontCacheDirectory = Path.Combine(dataFolder, "cache", "fonts"),
-            Screenshots = ShotPath is not null,
+            Screenshots = ShotPath is not null || HomeShotPath is not null,
         });
         using var engine = GameEngine.Start(platform, new EngineOptions
         {
