@@ -1,4 +1,5 @@
 using Framework;
+using Framework.Timer;
 using Game.App;
 using Game.Assets;
 using Game.Component;
@@ -40,6 +41,11 @@ public sealed class SuccessPanel : TR_AbstractModule
     private int _revealRun;
     private bool _nextTaken;
     private Action? _nextPart;
+    private readonly ReusableSignal _dissolved = new();
+    private List<DissolveEffect>? _dissolving;
+    private TimeHandler? _dissolveTimer;
+    private Action? _onDissolved;
+    private Action<float>? _onDissolveStep;
 
     public IReadOnlyList<DissolveEffect> Top => TopFragments;
 
@@ -84,7 +90,7 @@ public sealed class SuccessPanel : TR_AbstractModule
         SetFactor(TopFragments, 1f);
         SetFactor(LeftFragments, 1f);
         SetFactor(RightFragments, 1f);
-        _ = Reveal(++_revealRun);
+        Reveal(++_revealRun).Forget();
     }
 
     // A close (or a later open) ends the running reveal at its next wait.
@@ -94,7 +100,7 @@ public sealed class SuccessPanel : TR_AbstractModule
 
     private bool IsCurrent(int run) => run == _revealRun && this.IsAlive();
 
-    private async Task Reveal(int run)
+    internal async GameTask Reveal(int run)
     {
         try
         {
@@ -152,19 +158,28 @@ public sealed class SuccessPanel : TR_AbstractModule
     }
 
     /// <summary>Every fragment of the group from 1 to 0 over <see cref="DissolveDuration"/>, eased in (progress⁴).</summary>
-    private Task DissolveIn(List<DissolveEffect> group)
+    // One dissolve at a time: a new one replaces the running one (whose reveal was replaced too), and the timer,
+    // its callbacks and the completion are kept for the next.
+    private ValueTask DissolveIn(List<DissolveEffect> group)
     {
-        var done = new TaskCompletionSource();
-        GameUpdateMgr.Instance.CreateTimer(SceneObject, DissolveDuration, () =>
-        {
-            SetFactor(group, 0f);
-            done.TrySetResult();
-        }, progress =>
-        {
-            var q = progress * progress * progress * progress;
-            SetFactor(group, 1f - q);
-        });
-        return done.Task;
+        _dissolving = group;
+        var done = _dissolved.Arm();
+        _dissolveTimer = GameUpdateMgr.Instance.RestartTimer(_dissolveTimer, SceneObject, DissolveDuration,
+            _onDissolved ??= OnDissolved, _onDissolveStep ??= OnDissolveStep);
+        return done;
+    }
+
+    private void OnDissolveStep(float progress)
+    {
+        var q = progress * progress * progress * progress;
+        if (_dissolving != null) SetFactor(_dissolving, 1f - q);
+    }
+
+    private void OnDissolved()
+    {
+        if (_dissolving != null) SetFactor(_dissolving, 0f);
+        _dissolving = null;
+        _dissolved.Set();
     }
 
     private void PlayBossScene()

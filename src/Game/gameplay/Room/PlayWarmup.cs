@@ -1,0 +1,31 @@
+using Game.Component;
+using Game.FsmNode;
+using Glimmer.Engine;
+using Views;
+
+namespace Game.Room;
+
+/// <summary>
+/// Makes ahead, while a room loads, what play would otherwise make the first time it is needed: the pooled
+/// delays and the boxes of the game's async routines. Steady play then allocates nothing for them.
+/// </summary>
+public static class PlayWarmup
+{
+    /// <summary>Delays that may wait at once in play (props, the light counter, the state sequences), with room to spare.</summary>
+    public const int Delays = 32;
+
+    /// <summary>Runs of one routine that may be suspended at once (several props of a kind share one).</summary>
+    public const int RoutineRuns = 4;
+
+    public static void Prepare()
+    {
+        GameDelay.Prewarm(Delays);
+        GameTask.Prewarm(typeof(RoomManager), nameof(RoomManager.RunCoinRoutine), RoutineRuns);
+        GameTask.Prewarm(typeof(GreenProp), nameof(GreenProp.RunSkill), RoutineRuns);
+        GameTask.Prewarm(typeof(RedProp), nameof(RedProp.ToPos), RoutineRuns);
+        GameTask.Prewarm(typeof(GameField), nameof(GameField.RestartLater), RoutineRuns);
+        GameTask.Prewarm(typeof(GameFight), nameof(GameFight.RescanLater), RoutineRuns);
+        GameTask.Prewarm(typeof(GameSuccess), nameof(GameSuccess.OpenScreenLater), RoutineRuns);
+        GameTask.Prewarm(typeof(SuccessPanel), nameof(SuccessPanel.Reveal), RoutineRuns);
+    }
+}
