@@ -36,6 +36,9 @@ public sealed class DataMember
     /// <summary>The type of the value the member holds.</summary>
     public Type Type { get; }
 
+    /// <summary>The field or property itself.</summary>
+    public MemberInfo Member => (MemberInfo?)_field ?? _property!;
+
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 
     public void Set(object target, object? value)
