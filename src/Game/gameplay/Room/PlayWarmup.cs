@@ -1,4 +1,5 @@
 using Game.Component;
+using Game.Services;
 using Game.FsmNode;
 using Glimmer.Engine;
 using Views;
@@ -19,6 +20,9 @@ public static class PlayWarmup
 
     public static void Prepare()
     {
+        _ = VibratorImp.Instance;
+        CameraImpulseUtils.Instance?.Prepare();
+        ObjectShake.Prepare();
         GameDelay.Prewarm(Delays);
         GameTask.Prewarm(typeof(RoomManager), nameof(RoomManager.RunCoinRoutine), RoutineRuns);
         GameTask.Prewarm(typeof(GreenProp), nameof(GreenProp.RunSkill), RoutineRuns);
@@ -27,5 +31,11 @@ public static class PlayWarmup
         GameTask.Prewarm(typeof(GameFight), nameof(GameFight.RescanLater), RoutineRuns);
         GameTask.Prewarm(typeof(GameSuccess), nameof(GameSuccess.OpenScreenLater), RoutineRuns);
         GameTask.Prewarm(typeof(SuccessPanel), nameof(SuccessPanel.Reveal), RoutineRuns);
+    }
+
+    /// <summary>What a part just loaded would make at its first use in play: its enemies' attack handles.</summary>
+    public static void PreparePart(ScenePart part)
+    {
+        foreach (var attack in part.SceneObject.GetComponentsInChildren<AttackTimer>(includeInactive: true)) attack.Prepare();
     }
 }

@@ -70,6 +70,11 @@ public sealed class SuccessPanel : TR_AbstractModule
     {
         _nextPart = NextPart;
         nextBtn?.OnClick.AddListener(OnNext);
+        // Made with the screen, not when the reveal first dissolves: a zero-length timer ends at once and leaves
+        // a handle the dissolve restarts.
+        _onDissolved = OnDissolved;
+        _onDissolveStep = OnDissolveStep;
+        _dissolveTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 0f, null);
     }
 
     public override void OnOpenView(TR_ViewData? msgData)
