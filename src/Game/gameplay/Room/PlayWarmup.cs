@@ -1,8 +1,8 @@
+using Framework;
 using Game.Component;
 using Game.Services;
 using Game.FsmNode;
 using Glimmer.Engine;
-using Views;
 
 namespace Game.Room;
 
@@ -18,8 +18,12 @@ public static class PlayWarmup
     /// <summary>Runs of one routine that may be suspended at once (several props of a kind share one).</summary>
     public const int RoutineRuns = 4;
 
+    /// <summary>Timer handles made ahead for owners that keep their own and first restart it in play.</summary>
+    public const int TimerHandles = 128;
+
     public static void Prepare()
     {
+        GameUpdateMgr.Instance.PrepareHandles(TimerHandles);
         _ = VibratorImp.Instance;
         CameraImpulseUtils.Instance?.Prepare();
         ObjectShake.Prepare();
@@ -30,7 +34,6 @@ public static class PlayWarmup
         GameTask.Prewarm(typeof(GameField), nameof(GameField.RestartLater), RoutineRuns);
         GameTask.Prewarm(typeof(GameFight), nameof(GameFight.RescanLater), RoutineRuns);
         GameTask.Prewarm(typeof(GameSuccess), nameof(GameSuccess.OpenScreenLater), RoutineRuns);
-        GameTask.Prewarm(typeof(SuccessPanel), nameof(SuccessPanel.Reveal), RoutineRuns);
     }
 
     /// <summary>What a part just loaded would make at its first use in play: its enemies' attack handles.</summary>

@@ -75,6 +75,7 @@ public sealed class SuccessPanel : TR_AbstractModule
         _onDissolved = OnDissolved;
         _onDissolveStep = OnDissolveStep;
         _dissolveTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 0f, null);
+        GameTask.Prewarm(typeof(SuccessPanel), nameof(Reveal), 1);
     }
 
     public override void OnOpenView(TR_ViewData? msgData)
