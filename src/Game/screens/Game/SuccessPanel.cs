@@ -6,6 +6,7 @@ using Game.Component;
 using Game.Room;
 using Game.Services;
 using Glimmer.Engine;
+using Glimmer.Engine.Animation;
 using Glimmer.Engine.Timeline;
 using Glimmer.Engine.UI;
 using Trellis;
@@ -76,6 +77,12 @@ public sealed class SuccessPanel : TR_AbstractModule
         _onDissolveStep = OnDissolveStep;
         _dissolveTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 0f, null);
         GameTask.Prewarm(typeof(SuccessPanel), nameof(Reveal), 1);
+        // The points' animations play when a point lights up in the reveal: built with the screen instead.
+        foreach (var point in new[] { redPoint, greenPoint, bluePoint })
+        {
+            if (point == null) continue;
+            foreach (var tween in point.GetComponentsInChildren<TweenAnimation>(includeInactive: true)) tween.Prepare();
+        }
     }
 
     public override void OnOpenView(TR_ViewData? msgData)
