@@ -32,7 +32,7 @@ public sealed class AutoPlayer : IInputInjector
         Invincible = invincible;
         _tapper = new ScreenTapper(targets);
         _pilot = new PartPilot(invincible, skill);
-        _onViewOpened = view => Log.Info("Autoplay: sees " + view.ViewTable + " opened");
+        _onViewOpened = view => Log.Info($"Autoplay: sees {view.ViewTable} opened");
     }
 
     /// <summary>The running player, or null.</summary>

@@ -139,7 +139,7 @@ public sealed class PartPilot
         {
             _part = part;
             Reset();
-            Log.Info("Autoplay: plays part " + (RoomManager.Instance?.PartIndex ?? 0) + " ('" + part.Name + "')");
+            Log.Info($"Autoplay: plays part {RoomManager.Instance?.PartIndex ?? 0} ('{part.Name}')");
         }
 
         _now = now;

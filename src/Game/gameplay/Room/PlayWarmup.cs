@@ -1,5 +1,7 @@
 using Framework;
+using Game.Assets;
 using Game.Component;
+using Game.Meta;
 using Game.Services;
 using Game.FsmNode;
 using Glimmer.Engine;
@@ -21,12 +23,17 @@ public static class PlayWarmup
     /// <summary>Timer handles made ahead for owners that keep their own and first restart it in play.</summary>
     public const int TimerHandles = 128;
 
+    /// <summary>Sounds that may play at once in play (pickups, alerts, props, the counter), with room to spare.</summary>
+    public const int OverlappingSounds = 8;
+
     public static void Prepare()
     {
         GameUpdateMgr.Instance.PrepareHandles(TimerHandles);
         _ = VibratorImp.Instance;
         CameraImpulseUtils.Instance?.Prepare();
         ObjectShake.Prepare();
+        GuideMgr.Instance?.Prepare();
+        AudioManager.Instance.PrepareTracks(AudioType.SOUND, OverlappingSounds);
         GameDelay.Prewarm(Delays);
         GameTask.Prewarm(typeof(RoomManager), nameof(RoomManager.RunCoinRoutine), RoutineRuns);
         GameTask.Prewarm(typeof(GreenProp), nameof(GreenProp.RunSkill), RoutineRuns);

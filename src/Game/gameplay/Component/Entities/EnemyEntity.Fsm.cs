@@ -56,7 +56,6 @@ public sealed partial class EnemyEntity
         var p = Transform.Position;
         CreatePos = new System.Numerics.Vector2(p.X, p.Y);
         var asset = ReadAsset();
-        asset?.PrepareLookups();
         _fsmController = new FSMController(EnemyBehaviours.Context, asset is null ? null : [asset]) { Name = Name, Transform = Transform };
         try
         {
