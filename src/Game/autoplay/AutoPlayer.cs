@@ -32,7 +32,12 @@ public sealed class AutoPlayer : IInputInjector
         Invincible = invincible;
         _tapper = new ScreenTapper(targets);
         _pilot = new PartPilot(invincible, skill);
-        _onViewOpened = view => Log.Info($"Autoplay: sees {view.ViewTable} opened");
+        _onViewOpened = view =>
+        {
+            Log.Info($"Autoplay: sees {view.ViewTable} opened");
+            // The play screen opens as a part starts: the planner is readied for the part's grid then.
+            if (view.ViewTable == Trellis.UIPanel.GamePanel) _pilot.Prepare(MapContent.Instance);
+        };
     }
 
     /// <summary>The running player, or null.</summary>
