@@ -26,6 +26,8 @@ internal static class Program
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
         // A second argument names a PNG for the caught sequence's frame one second in (blur, grey and fringes at full).
         GameScenes.ShotPath = args.Length > 1 ? args[1] : null;
+        // A third names a PNG for the home screen's frame one second in (its backdrop's look).
+        GameScenes.HomeShotPath = args.Length > 2 ? args[2] : null;
         var data = Path.Combine(Path.GetTempPath(), "glimmer-window-bench-" + Environment.ProcessId);
         EngineWorld.Begin();
         Log.WriteToStandardError = false;
@@ -117,6 +119,8 @@ internal static class GameScenes
 
     public static string? ShotPath { get; set; }
 
+    public static string? HomeShotPath { get; set; }
+
     public static List<(string Name, FrameTimes Times, FrameTimes Reference)> Run(int frames, string dataFolder)
     {
         DataFolder.Path = dataFolder;
@@ -163,6 +167,8 @@ internal static class GameScenes
                 case "play" when play.Count < frames: play.Add(ms); playRef.Add(plain.Frame()); break;
                 case "caught": caught.Add(ms); caughtRef.Add(plain.Frame()); break;
             }
+            if (HomeShotPath is not null && scene == "home" && inScene == ShotFrame && home.Count == ShotFrame - Settle + 1)
+                platform.Graphics.SaveScreenshot(HomeShotPath);
             if (ShotPath is not null && scene == "caught" && inScene == ShotFrame && caught.Count == ShotFrame - Settle + 1)
                 platform.Graphics.SaveScreenshot(ShotPath);
         }

@@ -33,12 +33,12 @@ internal static class AssetReaders
         {
             case AssetKind.Template:
             {
-                var template = Template.Parse(Decode(bytes), asset.Location);
+                var template = Template.ParseUtf8(Utf8(bytes), asset.Location);
                 entry.Template = template;
                 return SceneSystem.CreateIn(AssetScene.Scene, () => template.Instantiate());
             }
             case AssetKind.Scene:
-                return SceneTemplate.Parse(Decode(bytes), asset.Location);
+                return SceneDocument.ParseUtf8(Utf8(bytes), asset.Location);
             case AssetKind.Settings:
                 return SettingsAsset.Parse(Decode(bytes), asset.Location);
             case AssetKind.Sprite:
@@ -137,10 +137,10 @@ internal static class AssetReaders
         };
     }
 
-    private static string Decode(byte[] bytes)
-    {
-        var span = bytes.AsSpan();
-        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
-        return Encoding.UTF8.GetString(span);
-    }
+    private static string Decode(byte[] bytes) => Encoding.UTF8.GetString(Utf8(bytes).Span);
+
+    // The document's UTF-8 text without a byte-order mark. Templates and scenes are parsed from it directly:
+    // decoding them to a string would only have the parser encode them back.
+    private static ReadOnlyMemory<byte> Utf8(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Glimmer.Engine.Templates;
 
 namespace Glimmer.Engine.Content;
 
@@ -14,20 +15,14 @@ public static class SettingsAsset
     private static readonly Dictionary<string, Type?> Known = new(StringComparer.Ordinal); // null: ambiguous short name
     private static readonly HashSet<Assembly> Scanned = new();
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Builds the settings object a document describes; throws <see cref="ContentFormatException"/> naming <paramref name="source"/>.</summary>
     public static object Parse(string json, string source)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, DocumentOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentFormatException($"{source}: a settings document must be a JSON object");
             foreach (var property in root.EnumerateObject())
@@ -40,9 +35,11 @@ public static class SettingsAsset
                 throw new ContentFormatException($"{source}: a settings document needs a 'type' string");
             var typeName = typeElement.GetString()!;
             var type = ResolveType(typeName) ?? throw new ContentFormatException($"{source}: unknown settings type '{typeName}'");
-            if (!root.TryGetProperty("fields", out var fields)) return Activator.CreateInstance(type)!;
+            var settings = Activator.CreateInstance(type)!;
+            if (!root.TryGetProperty("fields", out var fields)) return settings;
             if (fields.ValueKind != JsonValueKind.Object) throw new ContentFormatException($"{source}: 'fields' must be an object");
-            return fields.Deserialize(type, Options) ?? throw new ContentFormatException($"{source}: 'fields' gave no object");
+            SettingsFields.Populate(settings, fields, source);
+            return settings;
         }
         catch (JsonException ex)
         {
@@ -55,12 +52,40 @@ public static class SettingsAsset
         }
     }
 
+    /// <summary>
+    /// Reads a document that is just the fields of a <typeparamref name="T"/> (no type, no "fields" wrapper) by the
+    /// same rules; throws <see cref="ContentFormatException"/> naming <paramref name="source"/> when it is unusable.
+    /// </summary>
+    public static T ParseFields<T>(string json, string source) where T : class, new()
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, DocumentOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentFormatException($"{source}: the settings must be a JSON object");
+            var settings = new T();
+            SettingsFields.Populate(settings, doc.RootElement, source);
+            return settings;
+        }
+        catch (JsonException ex)
+        {
+            var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
+            throw new ContentFormatException($"{source}: {ex.Message}{line}", ex);
+        }
+        catch (TargetInvocationException ex)
+        {
+            throw new ContentFormatException($"{source}: {ex.InnerException?.Message ?? ex.Message}", ex);
+        }
+    }
+
     /// <summary>The marked class with that full or short name, or null when there is none (or the short name is ambiguous).</summary>
     public static Type? ResolveType(string name)
     {
         lock (Gate)
         {
             if (Known.TryGetValue(name, out var type)) return type;
+            // A full name is looked up directly; only a short name needs every type of every assembly read.
+            type = EngineAssemblies.FindByFullName(name, IsSettingsType);
+            if (type is not null) return Known[name] = type;
             Scan();
             return Known.TryGetValue(name, out type) ? type : null;
         }
@@ -70,7 +95,7 @@ public static class SettingsAsset
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (!Scanned.Add(assembly) || !Templates.EngineAssemblies.MayDefineEngineTypes(assembly)) continue;
+            if (!Scanned.Add(assembly) || !EngineAssemblies.MayDefineEngineTypes(assembly)) continue;
             Type?[] types;
             try
             {
@@ -83,10 +108,12 @@ public static class SettingsAsset
 
             foreach (var type in types)
             {
-                if (type is null || !type.IsClass || type.IsAbstract || type.GetCustomAttribute<SettingsAssetAttribute>() is null) continue;
+                if (type is null || !IsSettingsType(type)) continue;
                 Known[type.FullName ?? type.Name] = type;
                 Known[type.Name] = Known.TryGetValue(type.Name, out var other) && other != type ? null : type;
             }
         }
     }
+
+    private static bool IsSettingsType(Type type) => type.IsClass && !type.IsAbstract && type.GetCustomAttribute<SettingsAssetAttribute>() is not null;
 }

@@ -1,6 +1,9 @@
 namespace Glimmer.Engine;
 
-/// <summary>Points of the frame where engine facilities (physics, UI events, tweens, audio) plug in their work.</summary>
+/// <summary>
+/// Points of the frame where engine facilities (physics, UI events, tweens, audio) plug in their work. Numbered from
+/// 0 without gaps, EndOfFrame last: the hook tables are sized by it.
+/// </summary>
 public enum LoopPhase
 {
     /// <summary>After input was polled, before the fixed steps: pointer and key event dispatch.</summary>
@@ -90,7 +93,9 @@ public static class LoopHooks
 
         private static T[][] CreateEmpty<T>()
         {
-            var phases = new T[Enum.GetValues<LoopPhase>().Length][];
+            // The last phase's number, not Enum.GetValues: reading an enum's values by reflection costs milliseconds
+            // at start-up, where every world makes these tables.
+            var phases = new T[(int)LoopPhase.EndOfFrame + 1][];
             for (var i = 0; i < phases.Length; i++) phases[i] = [];
             return phases;
         }

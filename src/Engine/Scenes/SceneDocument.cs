@@ -9,7 +9,25 @@ internal static class SceneDocument
     public static SceneTemplate Parse(string json, string sourceName)
     {
         using var doc = TemplateParser.ParseJson(json, sourceName);
-        var root = doc.RootElement;
+        return Read(doc.RootElement, sourceName);
+    }
+
+    /// <summary>The same from the document's UTF-8 bytes (a package's asset).</summary>
+    public static SceneTemplate ParseUtf8(ReadOnlyMemory<byte> utf8, string sourceName)
+    {
+        using var doc = TemplateParser.ParseJson(utf8, sourceName);
+        try
+        {
+            return Read(doc.RootElement, sourceName);
+        }
+        catch (InvalidOperationException ex) when (ex.InnerException is System.Text.DecoderFallbackException)
+        {
+            throw TemplateParser.NotUtf8(sourceName, ex);
+        }
+    }
+
+    private static SceneTemplate Read(JsonElement root, string sourceName)
+    {
         if (root.ValueKind != JsonValueKind.Object) throw new TemplateException(sourceName, null, null, "a scene document must be a JSON object");
         foreach (var property in root.EnumerateObject())
         {

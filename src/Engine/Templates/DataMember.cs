@@ -3,7 +3,8 @@ using System.Reflection;
 namespace Glimmer.Engine.Templates;
 
 /// <summary>
-/// One field or property of a type, read and written by reflection under a name (its own, or an alias). Templates
+/// One field or property of a type, read and written by reflection under a name (its own, or an alias); plain
+/// property accessors are called directly (<see cref="PropertyAccess"/>). Templates
 /// bind and copy these; the game's JSON records read and write them. Each user decides which members it takes and in
 /// which order; the finding helpers here give every declaring type's members in declaration order.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class DataMember
 
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
+    private readonly PropertyAccess? _direct;
 
     public DataMember(FieldInfo field)
     {
@@ -27,6 +29,7 @@ public sealed class DataMember
     {
         ArgumentNullException.ThrowIfNull(property);
         _property = property;
+        _direct = PropertyAccess.For(property);
         Name = name ?? property.Name;
         Type = property.PropertyType;
     }
@@ -39,12 +42,16 @@ public sealed class DataMember
     /// <summary>The field or property itself.</summary>
     public MemberInfo Member => (MemberInfo?)_field ?? _property!;
 
-    public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
+    public object? Get(object target)
+    {
+        if (_field is not null) return _field.GetValue(target);
+        return _direct is not null && _direct.TryGet(target, out var value) ? value : _property!.GetValue(target);
+    }
 
     public void Set(object target, object? value)
     {
         if (_field is not null) _field.SetValue(target, value);
-        else _property!.SetValue(target, value);
+        else if (_direct is null || !_direct.TrySet(target, value)) _property!.SetValue(target, value);
     }
 
     /// <summary>

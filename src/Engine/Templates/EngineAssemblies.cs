@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Glimmer.Engine.Templates;
@@ -12,7 +13,11 @@ internal static class EngineAssemblies
     private static readonly Assembly Engine = typeof(EngineAssemblies).Assembly;
     private static readonly string EngineName = Engine.GetName().Name!;
 
-    public static bool MayDefineEngineTypes(Assembly assembly)
+    private static readonly ConcurrentDictionary<Assembly, bool> Answers = new();
+
+    public static bool MayDefineEngineTypes(Assembly assembly) => Answers.GetOrAdd(assembly, static a => References(a));
+
+    private static bool References(Assembly assembly)
     {
         if (assembly.IsDynamic) return false;
         if (assembly == Engine) return true;
@@ -21,5 +26,33 @@ internal static class EngineAssemblies
             if (reference.Name == EngineName) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The type with the full name <paramref name="fullName"/> that <paramref name="accept"/> takes, asked of each
+    /// loaded assembly that may define engine types (the last one wins, as in a scan of all their types); null when
+    /// there is none. Finding one type this way loads only that type.
+    /// </summary>
+    public static Type? FindByFullName(string fullName, Func<Type, bool> accept)
+    {
+        if (fullName.Length == 0 || !fullName.Contains('.')) return null;
+        Type? found = null;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!MayDefineEngineTypes(assembly)) continue;
+            Type? type;
+            try
+            {
+                type = assembly.GetType(fullName, throwOnError: false);
+            }
+            catch (Exception ex) when (ex is ArgumentException or FileLoadException or BadImageFormatException or TypeLoadException)
+            {
+                continue;
+            }
+
+            if (type is not null && accept(type)) found = type;
+        }
+
+        return found;
     }
 }

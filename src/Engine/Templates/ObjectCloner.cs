@@ -110,7 +110,7 @@ internal static class ObjectCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            var copy = (IList)Activator.CreateInstance(type)!;
             foreach (var item in source) copy.Add(CopyValue(item, map, depth + 1));
             return copy;
         }
@@ -129,10 +129,12 @@ internal static class ObjectCloner
         return value;
     }
 
+    // Through the activator, which calls a parameterless constructor directly (an invoke through its
+    // ConstructorInfo would compile a stub for each record type copied more than once).
     private static object CreateInstance(Type type) =>
         type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                            System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
-            ? ctor.Invoke(null)
+                            System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            ? Activator.CreateInstance(type, nonPublic: true)!
             : RuntimeHelpers.GetUninitializedObject(type);
 
     /// <summary>

@@ -39,6 +39,10 @@ public sealed class Template
         return new Template(sourceName, TemplateParser.ParseDocument(json, sourceName));
     }
 
+    /// <summary>Reads a template document from its UTF-8 bytes (a package's asset), the same way.</summary>
+    internal static Template ParseUtf8(ReadOnlyMemory<byte> utf8, string sourceName) =>
+        new(sourceName, TemplateParser.ParseDocument(utf8, sourceName));
+
     /// <summary>Reads a template from an element of a larger document (a scene's object list).</summary>
     public static Template FromElement(JsonElement element, string sourceName) =>
         new(sourceName, TemplateParser.ParseRoot(element, sourceName));

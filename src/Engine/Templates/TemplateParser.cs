@@ -25,6 +25,23 @@ internal sealed partial class TemplateParser
         return ParseRoot(doc.RootElement, source);
     }
 
+    /// <summary>The same from the document's UTF-8 bytes (as stored in a package), without making a string of it.</summary>
+    public static TemplateNode ParseDocument(ReadOnlyMemory<byte> utf8, string source)
+    {
+        using var doc = ParseJson(utf8, source);
+        try
+        {
+            return ParseRoot(doc.RootElement, source);
+        }
+        catch (InvalidOperationException ex) when (ex.InnerException is System.Text.DecoderFallbackException)
+        {
+            throw NotUtf8(source, ex);
+        }
+    }
+
+    /// <summary>A text of the document that is not UTF-8 (met when it is read, not when the document is parsed).</summary>
+    internal static TemplateException NotUtf8(string source, Exception ex) => new(source, null, null, "holds text that is not valid UTF-8", ex);
+
     public static TemplateNode ParseRoot(JsonElement element, string source)
     {
         var parser = new TemplateParser(source);
@@ -33,11 +50,25 @@ internal sealed partial class TemplateParser
         return parser._root;
     }
 
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     internal static JsonDocument ParseJson(string json, string source)
     {
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new TemplateException(source, null, null, $"not valid JSON ({ex.Message})", ex);
+        }
+    }
+
+    internal static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string source)
+    {
+        try
+        {
+            return JsonDocument.Parse(utf8, DocumentOptions);
         }
         catch (JsonException ex)
         {

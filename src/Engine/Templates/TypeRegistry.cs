@@ -4,8 +4,9 @@ namespace Glimmer.Engine.Templates;
 
 /// <summary>
 /// Resolves the component type names written in documents. A name is a full type name ("Game.Props.Light"), or a
-/// short name when only one component type has it, or an alias registered by code. Loaded assemblies are scanned
-/// once (and again only for assemblies loaded since, when a name is not found).
+/// short name when only one component type has it, or an alias registered by code. A full name is asked of the
+/// assemblies directly; for a short name the loaded assemblies are scanned once (and again only for assemblies
+/// loaded since, when a name is not found).
 /// </summary>
 public static class TypeRegistry
 {
@@ -44,6 +45,9 @@ public static class TypeRegistry
         {
             var found = Lookup(name);
             if (found is not null) return found;
+            // A full name is looked up directly; only a short name (or an unknown one) needs every type read.
+            found = EngineAssemblies.FindByFullName(name, IsComponentType);
+            if (found is not null) return ByFullName[name] = found;
             if (!ScanNewAssemblies()) return null;
             return Lookup(name);
         }
@@ -86,7 +90,7 @@ public static class TypeRegistry
 
             foreach (var type in types)
             {
-                if (type is null || type.IsAbstract || !typeof(Component).IsAssignableFrom(type)) continue;
+                if (type is null || !IsComponentType(type)) continue;
                 ByFullName[type.FullName ?? type.Name] = type;
                 ByShortName[type.Name] = ByShortName.TryGetValue(type.Name, out var other) && other != type ? null : type;
             }
@@ -94,4 +98,6 @@ public static class TypeRegistry
 
         return any;
     }
+
+    private static bool IsComponentType(Type type) => !type.IsAbstract && typeof(Component).IsAssignableFrom(type);
 }

@@ -42,6 +42,7 @@ internal sealed class ListValue : ValueNode
 {
     private readonly Type _collectionType;
     private readonly Type _elementType;
+    private readonly Type? _listType;
     private readonly ValueNode[] _items;
 
     public ListValue(Type collectionType, Type elementType, ValueNode[] items)
@@ -49,6 +50,7 @@ internal sealed class ListValue : ValueNode
         _collectionType = collectionType;
         _elementType = elementType;
         _items = items;
+        if (!collectionType.IsArray) _listType = typeof(List<>).MakeGenericType(elementType);
     }
 
     public override object? Materialize(MaterializeContext context)
@@ -60,7 +62,8 @@ internal sealed class ListValue : ValueNode
             return array;
         }
 
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType), _items.Length)!;
+        // The parameterless constructor: reflection calls it directly, where a call with arguments compiles a stub.
+        var list = (IList)Activator.CreateInstance(_listType!)!;
         foreach (var item in _items) list.Add(item.Materialize(context));
         return list;
     }

@@ -58,6 +58,15 @@ public static partial class UISystem
         set => S.DefaultFont = value;
     }
 
+    /// <summary>
+    /// Gives the default font the glyphs of a text that will show later (a tip, a guide step), so its atlas grows
+    /// now, under a loading screen, and not in the frame that first draws the text.
+    /// </summary>
+    public static void PrepareGlyphs(string? text)
+    {
+        if (!string.IsNullOrEmpty(text)) DefaultFont?.EnsureGlyphs(text);
+    }
+
     /// <summary>Pixel size of the target the canvases cover (the main target; the design size without an engine).</summary>
     public static Vector2 ScreenSize
     {

@@ -113,6 +113,7 @@ public sealed partial class TR_Controller
         view.SetViewManager(this);
         view.isOpen = false;
         view.OnInitView();
+        PrepareTexts(view.SceneObject);
         return view;
     }
 

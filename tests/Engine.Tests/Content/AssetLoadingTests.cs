@@ -145,6 +145,32 @@ public sealed class AssetLoadingTests : EngineTest
         Assert.Contains("No.Such.Component", handle.LastError);
     }
 
+    public static TheoryData<string, byte[], string?> TemplateBytes() => new()
+    {
+        { "a byte-order mark", [0xEF, 0xBB, 0xBF, .. """{ "name": "光" }"""u8], null },
+        { "bytes that are not UTF-8", [.. """{ "name": "X"""u8, 0xFF, 0xFE, .. "\" }"u8], HolderPath + ": holds text that is not valid UTF-8" },
+        { "a scene's document", """{ "name": "光", "objects": [] }"""u8.ToArray(), "'objects'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TemplateBytes))]
+    public void A_template_is_read_from_its_stored_bytes_and_bad_bytes_fail_the_load(string what, byte[] bytes, string? error)
+    {
+        _ = what;
+        var package = _folder.Start(new PackageInput(HolderPath, bytes, AssetKind.Template));
+
+        var handle = package.LoadAssetSync<SceneObject>(HolderPath);
+
+        if (error is null)
+        {
+            Assert.Equal("光", handle.GetAssetObject<SceneObject>()!.Name);
+            return;
+        }
+
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+        Assert.Contains(error, handle.LastError);
+    }
+
     [Fact]
     public void Templates_that_refer_to_each_other_load_without_looping()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Reflection;
 using Glimmer.Engine.Templates;
 
 namespace Glimmer.Engine.Tests.Templates;
@@ -58,5 +60,112 @@ public class DataMemberTests
         Assert.Equal(("Zeta", typeof(int)), (field.Name, field.Type));
         Assert.Equal(("auto", typeof(int)), (property.Name, property.Type));
         Assert.Throws<ArgumentException>(() => field.Set(target, "seven"));
+    }
+
+    public enum Shade
+    {
+        Dim = 0,
+        Bright = 3,
+    }
+
+    private class Holder
+    {
+        public string? Text { get; set; }
+        public object? Anything { get; set; }
+        public Shade Shade { get; set; }
+        public int Count { get; set; }
+        public float Scale { get; set; }
+        public bool On { get; set; }
+        public Vector2 Offset { get; set; }
+        public Color Tint { get; set; }
+        public int? Maybe { get; set; }
+
+        public virtual string Kind { get => "holder"; set => LastKind = "holder:" + value; }
+
+        public string LastKind = "";
+
+        public int Checked
+        {
+            get => 0;
+            set => throw new InvalidOperationException("no " + value);
+        }
+    }
+
+    private sealed class SpecialHolder : Holder
+    {
+        public override string Kind { get => "special"; set => LastKind = "special:" + value; }
+    }
+
+    private sealed class Stranger
+    {
+        public int Count { get; set; }
+    }
+
+    public static TheoryData<string, object?> PropertyValues() => new()
+    {
+        { nameof(Holder.Text), "光" },
+        { nameof(Holder.Text), null },
+        { nameof(Holder.Anything), new List<int> { 1 } },
+        { nameof(Holder.Shade), Shade.Bright },
+        { nameof(Holder.Count), 42 },
+        { nameof(Holder.Scale), 2.5f },
+        { nameof(Holder.On), true },
+        { nameof(Holder.Offset), new Vector2(1, -2) },
+        { nameof(Holder.Tint), new Color(10, 20, 30, 40) },
+        { nameof(Holder.Maybe), 7 },
+        { nameof(Holder.Maybe), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PropertyValues))]
+    public void A_property_of_each_kind_reads_back_what_was_written(string name, object? value)
+    {
+        var target = new Holder();
+        var member = new DataMember(typeof(Holder).GetProperty(name)!);
+
+        member.Set(target, value);
+        member.Set(target, value); // reflection would change its way of calling at the second call
+
+        Assert.Equal(value, member.Get(target));
+        Assert.Equal(value, typeof(Holder).GetProperty(name)!.GetValue(target));
+    }
+
+    [Fact]
+    public void An_overridden_property_is_reached_through_the_targets_own_override()
+    {
+        var member = new DataMember(typeof(Holder).GetProperty(nameof(Holder.Kind))!);
+        var special = new SpecialHolder();
+
+        member.Set(special, "x");
+
+        Assert.Equal(("special", "special:x"), (member.Get(special), special.LastKind));
+    }
+
+    [Fact]
+    public void A_value_or_target_that_does_not_fit_fails_as_reflection_does_and_null_clears_a_value_property()
+    {
+        var target = new Holder { Count = 5, Shade = Shade.Bright };
+        var count = new DataMember(typeof(Holder).GetProperty(nameof(Holder.Count))!);
+        var shade = new DataMember(typeof(Holder).GetProperty(nameof(Holder.Shade))!);
+        var text = new DataMember(typeof(Holder).GetProperty(nameof(Holder.Text))!);
+
+        Assert.Throws<ArgumentException>(() => count.Set(target, "five"));
+        Assert.Throws<ArgumentException>(() => text.Set(target, 5));
+        Assert.Throws<TargetException>(() => count.Set(new Stranger(), 1));
+        Assert.Throws<TargetException>(() => count.Get(new Stranger()));
+        shade.Set(target, 0); // the enum's number converts, as through reflection
+        count.Set(target, null);
+
+        Assert.Equal((0, Shade.Dim), (target.Count, target.Shade));
+    }
+
+    [Fact]
+    public void An_exception_inside_an_accessor_arrives_wrapped_as_from_reflection()
+    {
+        var member = new DataMember(typeof(Holder).GetProperty(nameof(Holder.Checked))!);
+
+        var ex = Assert.Throws<TargetInvocationException>(() => member.Set(new Holder(), 3));
+
+        Assert.Equal("no 3", Assert.IsType<InvalidOperationException>(ex.InnerException).Message);
     }
 }

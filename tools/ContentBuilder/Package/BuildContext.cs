@@ -124,6 +124,9 @@ public sealed class BuildContext
 
         var kind = AssetKinds.FromLocation(location);
         if (kind == AssetKind.Sprite) sprite ??= SpriteSettings.Default;
+        // The game parses every template and scene it loads, the view templates all at start-up: it gets them
+        // without their layout.
+        if (kind is AssetKind.Template or AssetKind.Scene) content = CompactJson.From(content) ?? content;
         lock (_gate)
         {
             if (_assets.TryGetValue(location, out var earlier))

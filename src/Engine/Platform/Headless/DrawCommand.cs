@@ -1,6 +1,6 @@
 namespace Glimmer.Engine.Platform.Headless;
 
-/// <summary>The kinds of drawing the headless device counts.</summary>
+/// <summary>The kinds of drawing the headless device counts (by number: a new kind goes last, after TextureTriangle).</summary>
 public enum DrawKind
 {
     Clear = 0,

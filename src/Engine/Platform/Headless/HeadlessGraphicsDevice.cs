@@ -7,7 +7,7 @@ namespace Glimmer.Engine.Platform.Headless;
 /// </summary>
 public sealed partial class HeadlessGraphicsDevice : IGraphicsDevice
 {
-    private static readonly int KindCount = Enum.GetValues<DrawKind>().Length;
+    private static readonly int KindCount = (int)DrawKind.TextureTriangle + 1; // the last kind; Enum.GetValues reads by reflection
 
     private readonly int[] _counts = new int[KindCount];
     private readonly List<DrawCommand> _commands = new(256);

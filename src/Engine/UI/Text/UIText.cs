@@ -231,6 +231,15 @@ public sealed partial class UIText : UIGraphic, ILayoutElement
 
     private IFont? ResolvedFont => _font ?? UISystem.DefaultFont;
 
+    /// <summary>
+    /// Gives the font this text's glyphs without laying it out: for a text that is not shown yet (a view's template),
+    /// so the atlas grows before the text first draws. Tags are passed as typed; their characters are plain ASCII.
+    /// </summary>
+    public void PrepareGlyphs()
+    {
+        if (_text.Length > 0) ResolvedFont?.EnsureGlyphs(_text);
+    }
+
     private void SetLayoutValue(ref float field, float value)
     {
         if (field == value) return;

@@ -1,6 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Glimmer.Engine;
+using Glimmer.Engine.Content;
 
 namespace Game.Assets;
 
@@ -87,11 +86,11 @@ public sealed class GameGlobalConfig : GameVersionConfig
     {
         try
         {
-            var config = JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameGlobalConfig);
-            error = config == null ? "the document is empty" : null;
+            var config = SettingsAsset.ParseFields<GameGlobalConfig>(json, ResourceName);
+            error = null;
             return config;
         }
-        catch (JsonException ex)
+        catch (ContentFormatException ex)
         {
             error = ex.Message;
             return null;
@@ -116,11 +115,3 @@ public sealed class GameGlobalConfig : GameVersionConfig
         public GameGlobalConfig? Instance;
     }
 }
-
-/// <summary>
-/// The settings document's reader, generated at build time: start-up reads the settings without building the
-/// serializer's reflection metadata first. Enums are read by name, comments and trailing commas are allowed.
-/// </summary>
-[JsonSourceGenerationOptions(UseStringEnumConverter = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(GameGlobalConfig))]
-internal sealed partial class GameSettingsJson : JsonSerializerContext;

@@ -71,7 +71,28 @@ public class PeriodicityNumber : ENumber
 
     private void Store(DateTime systemTime) => _lastTimeStr = systemTime.ToString(DateFormat, CultureInfo.InvariantCulture);
 
-    // A day text that does not parse (a damaged file) counts as no day stored.
-    private bool TryLastDate(out DateTime date) =>
-        DateTime.TryParseExact(_lastTimeStr, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+    // A day text that does not parse (a damaged file) counts as no day stored. Read by hand: the runtime's exact
+    // date parser loads the culture tables on first use, a noticeable part of start-up for one fixed format.
+    private bool TryLastDate(out DateTime date)
+    {
+        date = default;
+        var text = _lastTimeStr;
+        if (text is not { Length: 10 } || text[4] != '-' || text[7] != '-') return false;
+        if (!TryDigits(text, 0, 4, out var year) || !TryDigits(text, 5, 2, out var month) || !TryDigits(text, 8, 2, out var day)) return false;
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return false;
+        date = new DateTime(year, month, day);
+        return true;
+    }
+
+    private static bool TryDigits(string text, int start, int count, out int value)
+    {
+        value = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            if (!char.IsAsciiDigit(text[i])) return false;
+            value = value * 10 + (text[i] - '0');
+        }
+
+        return true;
+    }
 }

@@ -54,7 +54,29 @@ public sealed class AutoGuideListener : Behaviour
 
     protected override void OnEnable()
     {
-        if (IsAutoStart) CheckGuide();
+        if (!IsAutoStart) return;
+        PrepareGlyphs();
+        CheckGuide();
+    }
+
+    // Chains longer than this are authoring faults (a loop); the glyphs are only a head start, so the walk just stops.
+    private const int MaxChain = 64;
+
+    /// <summary>
+    /// Gives the font the texts of every step still to play, of this guide and of the guides chained after it, so
+    /// the steps show without growing the font's atlas in the frames they open (the listener wakes with its view or
+    /// scene, under the loading screen). Completed guides are passed over.
+    /// </summary>
+    public void PrepareGlyphs()
+    {
+        if (GuideMgr.Instance is not { } guides) return;
+        var listener = this;
+        for (var l = 0; listener != null && l < MaxChain; l++, listener = listener.NextGuideListener)
+        {
+            if (guides.HasGuide(listener.GuideTable)) continue;
+            var node = listener.GuideNode;
+            for (var n = 0; node != null && n < MaxChain; n++, node = node.nextNode) node.PrepareGlyphs();
+        }
     }
 
     protected override void OnDisable()

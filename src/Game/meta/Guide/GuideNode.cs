@@ -1,6 +1,7 @@
 using System.Numerics;
 using Framework.Utils;
 using Glimmer.Engine;
+using Glimmer.Engine.UI;
 using Trellis;
 
 namespace Game.Meta;
@@ -65,5 +66,15 @@ public class GuideNode : Behaviour
 
     public virtual void OnInit()
     {
+    }
+
+    /// <summary>
+    /// Gives the font this step's texts ahead of its start: the guide view's own and the tip, so showing the step
+    /// does not grow the font's atlas in that frame.
+    /// </summary>
+    public virtual void PrepareGlyphs()
+    {
+        UIManager.Instance.PrepareGlyphs(UIPanel.GuidePanel);
+        UISystem.PrepareGlyphs(Tip);
     }
 }

@@ -1,3 +1,4 @@
+using Glimmer.Engine.UI;
 using Trellis;
 using Views;
 
@@ -17,5 +18,13 @@ public sealed class GuideNode_TipWindow : GuideNode
 
     public override void OnGuidedLogic()
     {
+    }
+
+    /// <summary>The tip box's texts, the title and the tip.</summary>
+    public override void PrepareGlyphs()
+    {
+        UIManager.Instance.PrepareGlyphs(UIPanel.CommonTipPanel);
+        UISystem.PrepareGlyphs(string.IsNullOrWhiteSpace(Title) ? ViewShortcuts.DefaultTitle : Title);
+        UISystem.PrepareGlyphs(Tip);
     }
 }

@@ -3,6 +3,7 @@ using Framework.Timer;
 using Game;
 using Game.Assets;
 using Game.Meta;
+using Game.Tables;
 using Glimmer.Engine;
 using Glimmer.Engine.Animation;
 using Glimmer.Engine.UI;
@@ -52,6 +53,21 @@ public sealed class CommonAchievementTip : TR_AbstractModule
 
     /// <summary>Seconds the tip on screen has left (0 during its lead-in and fade-out).</summary>
     public float CurTime => _curTime;
+
+    /// <summary>
+    /// Gives the font the tip's texts ahead: its view's own, both kinds and every achievement's name, so an unlock
+    /// during play shows without growing the font's atlas in that frame.
+    /// </summary>
+    public static void PrepareGlyphs(TR_Controller views)
+    {
+        views.PrepareGlyphs(AchievementMgr.TipTable);
+        UISystem.PrepareGlyphs(HideTip);
+        UISystem.PrepareGlyphs(NormalTip);
+        // Only when the tables are loaded: preparing glyphs must not load them.
+        var table = RofManagerConfig.IsCreated ? RofManagerConfig.Instance?.AchievementTable : null;
+        if (table == null) return;
+        for (var r = 0; r < table.RowNum; r++) UISystem.PrepareGlyphs(table.GetDataByRow(r)?.Key);
+    }
 
     public override void OnInitView()
     {

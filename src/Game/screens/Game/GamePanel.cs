@@ -50,6 +50,7 @@ public sealed class GamePanel : TR_AbstractModule
         if (_redPoint != null) _redPoint.EffectStrength = part < 1 ? UnreachedStrength : 0f;
         if (_greenPoint != null) _greenPoint.EffectStrength = part < 2 ? UnreachedStrength : 0f;
         if (_bluePoint != null) _bluePoint.EffectStrength = part < 3 ? UnreachedStrength : 0f;
+        PrepareGlyphs();
         Unsubscribe();
         EventBus.AddListener<GameEventDefine.OverlyCoin>(_refresh);
         EventBus.AddListener<GlobalEventDefine.RefreshView>(_refresh);
@@ -57,6 +58,19 @@ public sealed class GamePanel : TR_AbstractModule
     }
 
     public override void OnCloseView() => Unsubscribe();
+
+    // The play screen opens under the loading screen: the texts of the views that may open over play are given to
+    // the font now, so none of them grows the font's atlas in the frame it opens.
+    private void PrepareGlyphs()
+    {
+        var views = ViewConnector?.ViewManager;
+        if (views == null) return;
+        CommonAchievementTip.PrepareGlyphs(views);
+        views.PrepareGlyphs(UIPanel.PropTipPanel);
+        views.PrepareGlyphs(UIPanel.GameRevertPanel);
+        views.PrepareGlyphs(UIPanel.SuccessPanel);
+        views.PrepareGlyphs(UIPanel.BossTouchPanel);
+    }
 
     public override void OnDestroyView() => Unsubscribe();
 

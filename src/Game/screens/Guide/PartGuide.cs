@@ -63,7 +63,11 @@ public sealed class PartGuide : TR_AbstractModule
     public override void OnOpenView(TR_ViewData? msgData)
     {
         _guided = (RoomManager.Instance?.PartIndex ?? 0) == GuidedPart && MapContent.Instance?.ScenePart is { } part && part.IsAlive();
-        if (_guided) PlaceExitGuide(MapContent.Instance!.ScenePart!);
+        if (_guided)
+        {
+            PlaceExitGuide(MapContent.Instance!.ScenePart!);
+            PrepareGlyphs();
+        }
         _listener?.SceneObject.SetActive(_guided);
         _events.RemoveAllListener();
         _events.AddListener<GameEventDefine.OverlyCoin>(_onLight!);
@@ -90,6 +94,17 @@ public sealed class PartGuide : TR_AbstractModule
         listener.DelayTime = ExitDelay;
         listener.IsAutoStart = true;
         holder.SetActive(true);
+    }
+
+    /// <summary>
+    /// The steps made here show later in play: their tips go to the font now, while the play screen opens under the
+    /// loading screen, so a step does not grow the font's atlas in the frame it shows.
+    /// </summary>
+    private static void PrepareGlyphs()
+    {
+        if (GuideMgr.Instance is not { } guides) return;
+        if (!guides.HasGuide(FirstPlayGuides.Shadow)) Glimmer.Engine.UI.UISystem.PrepareGlyphs(ShadowTip);
+        if (!guides.HasGuide(FirstPlayGuides.Exit)) Glimmer.Engine.UI.UISystem.PrepareGlyphs(ExitTip);
     }
 
     /// <summary>A tap step on a scene object, framed through the play camera, its tip below it.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Glimmer.Engine.Templates;
 
 namespace Game.Tables;
@@ -61,15 +62,16 @@ public sealed class RofColumns
 /// <summary>One column of a row class: its name (the property's), its property and the CLR type of its values.</summary>
 public abstract class RofColumn
 {
-    private protected RofColumn(PropertyInfo property)
+    // Columns are made without a constructor call (see For), so the base's state is set by Bind.
+    private protected RofColumn()
     {
-        Property = property;
-        Name = property.Name;
+        Property = null!;
+        Name = "";
     }
 
-    public string Name { get; }
+    public string Name { get; private set; }
 
-    public PropertyInfo Property { get; }
+    public PropertyInfo Property { get; private set; }
 
     public Type ValueType => Property.PropertyType;
 
@@ -84,23 +86,29 @@ public abstract class RofColumn
             : type == typeof(string) ? (ValueReader<string>)RofReader.ReadString
             : throw new ArgumentException($"{rowType.Name}.{property.Name} has type {type.Name}, which no column can hold");
         var declaring = property.DeclaringType!;
-        var setter = property.GetSetMethod(nonPublic: true)!.CreateDelegate(typeof(Action<,>).MakeGenericType(declaring, type));
-        return (RofColumn)Activator.CreateInstance(typeof(Column<,>).MakeGenericType(declaring, type), property, setter, reader)!;
+        // An uninitialised object bound by a virtual call: creating it through its constructor's reflection invoke
+        // would compile a stub for every column type that occurs more than once.
+        var column = (RofColumn)RuntimeHelpers.GetUninitializedObject(typeof(Column<,>).MakeGenericType(declaring, type));
+        column.Property = property;
+        column.Name = property.Name;
+        column.Bind(property.GetSetMethod(nonPublic: true)!, reader);
+        return column;
     }
+
+    private protected abstract void Bind(MethodInfo setter, Delegate reader);
 
     private delegate T ValueReader<T>(byte[] data, ref int offset);
 
     // A typed column: the value is read and set without boxing.
     private sealed class Column<TRow, TValue> : RofColumn
     {
-        private readonly Action<TRow, TValue> _set;
-        private readonly ValueReader<TValue> _read;
+        private Action<TRow, TValue> _set = null!;
+        private ValueReader<TValue> _read = null!;
 
-        public Column(PropertyInfo property, Action<TRow, TValue> set, ValueReader<TValue> read)
-            : base(property)
+        private protected override void Bind(MethodInfo setter, Delegate reader)
         {
-            _set = set;
-            _read = read;
+            _set = setter.CreateDelegate<Action<TRow, TValue>>();
+            _read = (ValueReader<TValue>)reader;
         }
 
         internal override void Read(object row, byte[] data, ref int offset) => _set((TRow)row, _read(data, ref offset));

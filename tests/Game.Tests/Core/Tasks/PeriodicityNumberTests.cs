@@ -60,15 +60,37 @@ public class PeriodicityNumberTests
         Assert.False(loaded.CheckTime(Noon.AddHours(1), 10));
     }
 
-    [Fact]
-    public void Damaged_day_text_counts_as_no_day()
+    [Theory]
+    [InlineData("not a day")]
+    [InlineData("2024-02-30")]
+    [InlineData("2024-13-01")]
+    [InlineData("0000-03-10")]
+    [InlineData("2024-3-10")]
+    [InlineData(" 2024-03-1")]
+    [InlineData("2024/03/10")]
+    [InlineData("2024-03-1x")]
+    [InlineData("")]
+    public void Damaged_day_text_counts_as_no_day(string damaged)
     {
         var counter = new PeriodicityNumber();
         counter.CheckTime(Noon, 2);
-        string text = QuartzUtility.ToJson(counter).Replace("2024-03-10", "not a day", StringComparison.Ordinal);
+        string text = QuartzUtility.ToJson(counter).Replace("2024-03-10", damaged, StringComparison.Ordinal);
 
         PeriodicityNumber loaded = QuartzUtility.ToObject<PeriodicityNumber>(text)!;
         Assert.True(loaded.CheckTime(Noon, 7));
         Assert.Equal(7, loaded.Read);
+    }
+
+    [Theory]
+    [InlineData("2024-02-29", 2024, 2, 29)]
+    [InlineData("9999-12-31", 9999, 12, 31)]
+    [InlineData("0001-01-01", 1, 1, 1)]
+    public void A_stored_day_reads_back_as_that_day(string day, int year, int month, int date)
+    {
+        var counter = new PeriodicityNumber();
+        counter.CheckTime(Noon, 2);
+        string text = QuartzUtility.ToJson(counter).Replace("2024-03-10", day, StringComparison.Ordinal);
+
+        Assert.Equal(new DateTime(year, month, date), QuartzUtility.ToObject<PeriodicityNumber>(text)!.LastTime);
     }
 }

@@ -65,6 +65,29 @@ public sealed class GuideTests : IDisposable
         Assert.False(_stage.First.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_coming_awake_gives_the_font_the_tips_still_to_play_of_its_guide_and_of_the_guides_after_it(bool secondDone)
+    {
+        var first = GuideStage.Step<GuideNode>(_stage.A, "鑫");
+        var window = GuideStage.Step<GuideNode_TipWindow>(_stage.B, "龘");
+        window.Title = "燚";
+        first.nextNode = window;
+        _stage.First.GuideNode = first;
+        _stage.Second.GuideNode = GuideStage.Step<GuideNode>(_stage.Touch, "麤");
+        if (secondDone) Stored.Add(GuideStage.SecondTable);
+        var requested = _game.Host.Graphics.DefaultFont.RequestedGlyphs;
+        Assert.DoesNotContain((int)'鑫', requested);
+
+        _stage.First.SceneObject.SetActive(true);
+
+        // At once, well before the first step shows.
+        Assert.False(_game.IsOpen(UIPanel.GuidePanel));
+        Assert.Superset("鑫龘燚".Select(c => (int)c).ToHashSet(), new HashSet<int>(requested));
+        Assert.Equal(!secondDone, requested.Contains('麤'));
+    }
+
     public static TheoryData<string> PutBackBy => new() { "the next step", "the guide stopping", "the guide completing" };
 
     [Theory]

@@ -3,6 +3,7 @@ using Framework.StateMachine;
 using Game.App;
 using Game.Meta;
 using Game.Room;
+using Game.Tables;
 using Glimmer.Engine;
 using Glimmer.Engine.Platform;
 using Glimmer.Game.Tests.AutoPlay;
@@ -68,6 +69,25 @@ public sealed class PartGuideTests : IDisposable
         Assert.True(Guides.HasGuide(FirstPlayGuides.Shadow));
         Assert.False(MapContent.Instance.IsPause);
         Assert.False(touch._Button.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_play_screen_gives_the_font_the_texts_that_show_later_in_play_as_it_opens()
+    {
+        Account.Instance!.AccountSystemData.CompleteGuideTable!.Add(FirstPlayGuides.Home);
+        _game.Host.RunInFrame(() => GameStateManager.Instance.OpenState(GameGlobalState.GameRoom));
+        Assert.True(_game.RunUntil(() => _game.Views.IsOpenedView(UIPanel.GamePanel), 10f), _game.Log);
+
+        // The guide steps, the scene steps, the unlock tip's kinds and every achievement's name.
+        Assert.False(_game.Views.IsOpenedView(UIPanel.GuidePanel));
+        Assert.False(_game.Views.ContainsKeyView(AchievementMgr.TipTable));
+        var texts = new List<string> { PartGuide.ShadowTip, PartGuide.ExitTip, CommonAchievementTip.HideTip, CommonAchievementTip.NormalTip };
+        var screen = _game.Views.GetView<TR_AbstractView>(UIPanel.GamePanel)!;
+        texts.AddRange(screen.SceneObject.GetComponentsInChildren<GuideNode>(includeInactive: true).Select(step => step.Tip));
+        var achievements = RofManagerConfig.Instance!.AchievementTable;
+        for (var r = 0; r < achievements.RowNum; r++) texts.Add(achievements.GetDataByRow(r)!.Key);
+        var requested = _game.Host.Graphics.DefaultFont.RequestedGlyphs;
+        Assert.Empty(string.Concat(texts).Where(c => c > ' ' && !requested.Contains(c)).Distinct());
     }
 
     [Fact]
