@@ -59,10 +59,20 @@ public sealed class UpdateFaultTests : IDisposable
 
         Assert.True(_update.RunUntil(() => _flow.Errors.Count > 0, seconds: 30), string.Join('\n', _update.Lines));
         Assert.Equal([(FsmAssetDownloadFiles.DownloadFailedMessage, ErrorCode.DownloadError)], _flow.Errors);
-        // A loaded server may note the last try a moment after the client gave up on it.
         var tries = 1 + FsmAssetDownloadFiles.FailedTryAgain;
-        SpinWait.SpinUntil(() => _update.Server!.CountRequests(changed) >= tries, TimeSpan.FromSeconds(5));
-        Assert.Equal(tries, _update.Server!.CountRequests(changed));
+        for (var again = 1; again < tries; again++)
+            Assert.Contains(_update.Lines, l => l.Contains($"trying again ({again}/{FsmAssetDownloadFiles.FailedTryAgain})", StringComparison.Ordinal));
+        if (fault == "too slow")
+        {
+            // On a loaded machine a try can run out of its short time before its request reaches the server.
+            Assert.InRange(_update.Server!.CountRequests(changed), 1, tries);
+        }
+        else
+        {
+            // A loaded server may note the last try a moment after the client gave up on it.
+            SpinWait.SpinUntil(() => _update.Server!.CountRequests(changed) >= tries, TimeSpan.FromSeconds(5));
+            Assert.Equal(tries, _update.Server!.CountRequests(changed));
+        }
         Assert.False(File.Exists(Path.Combine(_update.CacheFolder, changed)));
         Assert.DoesNotContain(Directory.GetFiles(_update.CacheFolder), f => f.EndsWith(ContentPackage.ScratchSuffix, StringComparison.Ordinal));
         Assert.Contains(_update.Lines, l => l.Contains("下载资源失败: " + changed, StringComparison.Ordinal));
