@@ -185,7 +185,11 @@ internal static class GameRunner
     private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
-        var stats = new FrameStats(options.Frames) { Seed = GameRandom.Seed };
+        var stats = new FrameStats(options.Frames)
+        {
+            Seed = GameRandom.Seed,
+            LoadingScreenShown = static () => Trellis.UIManager.IsCreated && Trellis.UIManager.Instance.IsOpenedView(Trellis.UIPanel.LoadingPanel),
+        };
         var screenshots = ScreenshotPlan.From(options);
         var graphics = engine.Platform.Graphics;
         var headless = engine.Platform is HeadlessPlatform;

@@ -11,7 +11,10 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
 {
     public static readonly AssetManagerRofSource Instance = new();
 
+    // One source serves every engine world of the process (parallel test hosts load their tables at once), so the
+    // handle table is locked.
     private readonly Dictionary<string, AssetHandle> _handles = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
 
     /// <summary>The default package is ready.</summary>
     public bool IsAvailable => ContentPackages.Default is { IsInitialized: true };
@@ -20,13 +23,15 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
     {
         var handle = AssetManager.Instance?.LoadAssetRequest<TextAsset>(location, isLocal: true);
         if (handle == null) return null;
-        _handles[location] = handle;
+        lock (_gate) _handles[location] = handle;
         return handle.GetAssetObject<TextAsset>()?.Bytes;
     }
 
     public void Release(string location)
     {
-        if (_handles.Remove(location, out var handle)) handle.Release();
+        AssetHandle? handle;
+        lock (_gate) _handles.Remove(location, out handle);
+        handle?.Release();
         AssetManager.Instance?.UnLoadAsset(location, isLocal: true, isCompulsory: false);
     }
 }
