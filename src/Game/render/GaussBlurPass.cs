@@ -197,6 +197,33 @@ public sealed class GaussBlurPass : RenderPass
         return (across, down, greyed);
     }
 
+    /// <summary>
+    /// Makes ahead what the composed blur may draw with on <paramref name="graphics"/> at the current settings: the
+    /// kernel variants and their materials for every strength up to 1 (the authoring range), compiled, so the first
+    /// blurred frames of a play neither compile nor allocate. Does nothing for another blur material or no blur.
+    /// </summary>
+    public void Prepare(IGraphicsDevice graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (_setting is not { blurMaterial: { } blur } setting || !ReferenceEquals(blur.Shader, BuiltinShaders.Blur) || setting.blurPasses < 2) return;
+        // The camera's colour is held at the main target's scale, its halves at half of it.
+        var full = MathF.Min(graphics.RenderScale, 1f);
+        for (var i = 1; i <= 100; i++)
+        {
+            var spread = 1.5f * i / 100f;
+            if (!_composed.TryCompose(setting.blurPasses - 1, full * spread, full / 2 * spread)) continue;
+            var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
+            var down = KernelMaterial(_down, _composed.DownPairs, " down");
+            _composed.Apply(across, across: true);
+            _composed.Apply(down, across: false);
+            CopyGrey(null, across);
+            CopyGrey(null, down);
+            // Handing the values over once lets the compiled shaders learn every uniform's place now.
+            if (across.Shader.GetCompiled(graphics) is { } acrossCompiled) across.Apply(acrossCompiled);
+            if (down.Shader.GetCompiled(graphics) is { } downCompiled) down.Apply(downCompiled);
+        }
+    }
+
     // One material per kernel variant, made the first time that many fetch pairs are needed.
     private Material KernelMaterial(Material?[] made, int pairs, string suffix)
     {

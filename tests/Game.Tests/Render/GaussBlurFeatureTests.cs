@@ -109,6 +109,33 @@ public sealed class GaussBlurFeatureTests : IDisposable
         Assert.Equal(0, _scene.Pipeline.TargetsInUse);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.625f)]
+    public void Prepared_while_the_room_loads_every_strength_of_a_ramp_draws_with_kernels_made_ahead(float scale)
+    {
+        _scene.Host.Graphics.RenderScale = scale;
+        _scene.Setting.blurPasses = 4;
+        _scene.Feature.Pass!.Prepare(_scene.Host.Graphics);
+        var graphics = _scene.Host.Graphics;
+        // Made ahead: compiled and handed their values, which a variant compiled only now would not have.
+        var prepared = Enumerable.Range(1, ComposedBlur.MaxPairs)
+            .Where(n => ((HeadlessShader)BuiltinShaders.BlurKernelWith(n).GetCompiled(graphics)!).TryGetValue("_tapCentre", out _))
+            .Select(n => BuiltinShaders.BlurKernelName + n)
+            .ToHashSet();
+
+        var used = new HashSet<string>();
+        for (var strength = 0.01f; strength <= 1f; strength += 0.03f)
+        {
+            _scene.Setting.blurProgress = strength;
+            _scene.Host.RunFrame();
+            used.UnionWith(KernelBlits().Select(b => ((HeadlessShader)b.Shader!).Name));
+        }
+
+        Assert.NotEmpty(used);
+        Assert.Subset(prepared, used);
+    }
+
     [Fact]
     public void A_picture_of_an_odd_size_runs_the_repetitions_one_by_one_with_the_same_reach()
     {
