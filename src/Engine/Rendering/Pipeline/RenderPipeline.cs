@@ -51,6 +51,9 @@ public sealed partial class RenderPipeline
     /// <summary>Off-screen targets handed out and not yet given back; 0 between cameras.</summary>
     public int TargetsInUse => _targets.InUse;
 
+    /// <summary>Makes post-processing's materials and shaders on <paramref name="graphics"/> ahead of the first frame that uses them.</summary>
+    public void PreparePostProcessing(IGraphicsDevice graphics) => _postProcess.PrepareMaterial(graphics);
+
     /// <summary>Switches every feature of that name in every renderer; answers whether there was one.</summary>
     public bool SetFeatureActive(string name, bool active)
     {

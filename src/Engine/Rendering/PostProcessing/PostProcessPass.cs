@@ -1,3 +1,5 @@
+using Glimmer.Engine.Platform;
+
 namespace Glimmer.Engine.Rendering;
 
 /// <summary>
@@ -29,6 +31,22 @@ internal sealed class PostProcessPass : RenderPass
         _aberration ??= new Material(BuiltinShaders.ChromaticAberration, "ChromaticAberration");
         _aberration.SetFloat(IntensityId, aberration.Intensity);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the effect's material ahead and compiles its shader on <paramref name="graphics"/>, so the first frame
+    /// that shows the effect (often the player being caught) neither reads the shader nor compiles it.
+    /// </summary>
+    public void PrepareMaterial(IGraphicsDevice graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (_aberration is null)
+        {
+            _aberration = new Material(BuiltinShaders.ChromaticAberration, "ChromaticAberration");
+            _aberration.SetFloat(IntensityId, 0f);   // each frame that shows the effect sets its own first
+        }
+        // Handing the values over once lets the compiled shader learn its uniform's place now.
+        if (_aberration.Shader.GetCompiled(graphics) is { } compiled) _aberration.Apply(compiled);
     }
 
     public override void Execute(RenderPassContext context, in RenderingData renderingData)

@@ -38,6 +38,23 @@ public class PostProcessingTests : PipelineTest
     }
 
     [Fact]
+    public void Prepared_ahead_the_shader_is_compiled_with_its_uniform_before_the_first_frame_and_then_used()
+    {
+        Pipeline.PreparePostProcessing(Graphics);
+        var compiled = (HeadlessShader)BuiltinShaders.ChromaticAberration.GetCompiled(Graphics)!;
+        Assert.True(compiled.TryGetValue("_intensity", out var before));
+        Assert.Equal(0f, before.X);
+
+        _aberration.Intensity = 0.6f;
+        Host.RunFrame();
+
+        var shaded = Assert.Single(Blits, b => (b.Shader as HeadlessShader)?.Name == BuiltinShaders.ChromaticAberrationName);
+        Assert.Same(compiled, shaded.Shader);
+        Assert.True(compiled.TryGetValue("_intensity", out var value));
+        Assert.Equal(0.6f, value.X);
+    }
+
+    [Fact]
     public void The_effect_follows_the_scene_draw_and_the_features_and_gets_the_intensity()
     {
         _aberration.Intensity = 0.8f;
