@@ -103,9 +103,11 @@ public sealed class AutoPlayer : IInputInjector
 
         if (_tapper.Step(views, state, now)) return;
 
-        var room = RoomManager.Instance;
-        var map = MapContent.Instance;
-        if (room is null || map is null || room.CurrentGameState != GameState.FightGame)
+        // Looking does not bring the room's service into being (the room makes it as it opens), and the part's map
+        // is asked for only in play.
+        var room = RoomManager.IsCreated ? RoomManager.Instance : null;
+        var map = room?.CurrentGameState == GameState.FightGame ? MapContent.Instance : null;
+        if (room is null || map is null)
         {
             _pilot.Reset();
             return;

@@ -44,6 +44,21 @@ public sealed class AutoPlayerFlowTests : IDisposable
     }
 
     [Fact]
+    public void Watching_the_home_screen_it_does_not_bring_the_room_service_into_being()
+    {
+        Account.Instance!.AccountSystemData.CompleteGuideTable!.AddRange(FirstPlayGuides.All);
+        _game.OpenStartupTip();
+        AutoPlayer.Start(invincible: true);
+
+        Assert.True(_game.RunUntil(() => _game.GlobalState == GameGlobalState.GameHome, 10f), _game.Log);
+        _game.Host.RunFrames(10);   // the home screen opens and the player looks for its buttons
+        Assert.False(RoomManager.IsCreated);
+
+        Assert.True(_game.RunUntil(() => _game.RoomState == GameState.FightGame, 15f), _game.Log);
+        Assert.True(RoomManager.IsCreated);
+    }
+
+    [Fact]
     public void It_takes_the_welcome_back_coin_on_the_home_screen_and_goes_on_into_the_room()
     {
         // The previous run started three hours before this one.
