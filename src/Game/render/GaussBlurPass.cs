@@ -224,6 +224,19 @@ public sealed class GaussBlurPass : RenderPass
         }
     }
 
+    /// <summary>
+    /// Makes ahead the off-screen targets the first blurred frames of <paramref name="camera"/> rent from
+    /// <paramref name="pipeline"/>: the camera's colour, a second of its size for the post-processing that may follow,
+    /// and the two half-size temporaries.
+    /// </summary>
+    public static void PrepareTargets(RenderPipeline pipeline, IGraphicsDevice graphics, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(pipeline);
+        var colour = RenderPipeline.DescribeColour(graphics, camera);
+        var half = HalfOf(colour);
+        pipeline.PrepareTargets(graphics, colour, colour, half, half);
+    }
+
     // One material per kernel variant, made the first time that many fetch pairs are needed.
     private Material KernelMaterial(Material?[] made, int pairs, string suffix)
     {

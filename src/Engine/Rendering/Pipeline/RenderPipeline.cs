@@ -54,6 +54,24 @@ public sealed partial class RenderPipeline
     /// <summary>Makes post-processing's materials and shaders on <paramref name="graphics"/> ahead of the first frame that uses them.</summary>
     public void PreparePostProcessing(IGraphicsDevice graphics) => _postProcess.PrepareMaterial(graphics);
 
+    /// <summary>
+    /// Makes ahead off-screen targets of the given descriptions, idle until a frame rents them (a camera's colour
+    /// target, a pass's temporaries), so that frame creates none. A description given twice gets two targets.
+    /// </summary>
+    public void PrepareTargets(IGraphicsDevice graphics, params ReadOnlySpan<RenderTargetDescription> descriptions)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        _targets.Prepare(graphics, descriptions);
+    }
+
+    /// <summary>The colour target a camera renders into when a pass needs one (its destination's pixels).</summary>
+    public static RenderTargetDescription DescribeColour(IGraphicsDevice graphics, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        ArgumentNullException.ThrowIfNull(camera);
+        return DescribeCamera(graphics, camera).CameraTargetDescription;
+    }
+
     /// <summary>Switches every feature of that name in every renderer; answers whether there was one.</summary>
     public bool SetFeatureActive(string name, bool active)
     {

@@ -69,6 +69,17 @@ internal sealed class RenderTargetPool
         return target;
     }
 
+    /// <summary>
+    /// Makes ahead the targets of the given descriptions (one each; a description given twice gets two) and leaves
+    /// them idle, so a later frame that rents them creates none. Targets already idle count.
+    /// </summary>
+    public void Prepare(IGraphicsDevice device, ReadOnlySpan<RenderTargetDescription> descriptions)
+    {
+        var targets = new IRenderTarget[descriptions.Length];
+        for (var i = 0; i < descriptions.Length; i++) targets[i] = Rent(device, descriptions[i]);
+        foreach (var target in targets) Return(target);
+    }
+
     public void Return(IRenderTarget target)
     {
         for (var i = 0; i < _entries.Count; i++)

@@ -173,6 +173,26 @@ public class RenderPipelineTests : PipelineTest
     }
 
     [Fact]
+    public void Targets_prepared_ahead_serve_the_first_frame_that_needs_them()
+    {
+        var id = Shader.PropertyToId("tmpPrepared");
+        var colour = RenderPipeline.DescribeColour(Graphics, Camera);
+        var half = colour.Reduced(2);
+        Pipeline.PrepareTargets(Graphics, colour, half, half);
+        Assert.Equal((3, 0), (Pipeline.TargetsCreated, Pipeline.TargetsInUse));
+
+        var pass = Pass("half", RenderPassEvent.AfterRenderingTransparents,
+            context => Run(context, c => c.Blit(context.CameraColorTarget, RenderTargetHandle.Temporary(id))));
+        pass.Setup = (commands, _) => commands.GetTemporaryTarget(id, half);
+        AddFeature("Half", pass);
+        Host.RunFrame();
+
+        Assert.Equal((half.Width, half.Height), (Blits[0].Target!.Width, Blits[0].Target!.Height));
+        Assert.Equal(3, Pipeline.TargetsCreated);   // the colour and one half came from those made ahead
+        Assert.Equal(0, Pipeline.TargetsInUse);
+    }
+
+    [Fact]
     public void Blits_with_and_without_a_material_run_in_the_order_recorded()
     {
         var id = Shader.PropertyToId("tmpOrder");

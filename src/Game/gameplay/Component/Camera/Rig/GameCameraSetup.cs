@@ -36,6 +36,9 @@ public static partial class GameCameraSetup
             RenderPipeline.Current?.PreparePostProcessing(graphics);
         }
         PrepareCamera(baseCamera);
+        // So are the targets they draw into.
+        if (GameEngine.Current?.Platform.Graphics is { } device && RenderPipeline.Current is { } pipeline)
+            Framework.RenderFeature.GaussBlurPass.PrepareTargets(pipeline, device, baseCamera);
         var legacy = AddImpulseSource(baseCamera, CameraImpulseUtils.LegacyName, ImpulseKind.Legacy);
         var normal = AddImpulseSource(baseCamera, CameraImpulseUtils.NormalName, ImpulseKind.Uniform);
 
