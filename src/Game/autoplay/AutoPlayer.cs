@@ -32,6 +32,9 @@ public sealed class AutoPlayer : IInputInjector
         Invincible = invincible;
         _tapper = new ScreenTapper(targets);
         _pilot = new PartPilot(invincible, skill);
+        // The look-ups each step makes are set up now, while the game starts, not at their first use on a screen.
+        _ = RoomManager.IsCreated;
+        _ = MapContent.Instance;
         _onViewOpened = view =>
         {
             Log.Info($"Autoplay: sees {view.ViewTable} opened");

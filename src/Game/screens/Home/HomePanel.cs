@@ -81,6 +81,8 @@ public sealed class HomePanel : TR_AbstractModule
         SaveGuard.NoticeRaised += OnSaveNotice;
         _openTimer?.Kill();
         _openTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 1f, () => AfterOpen(msgData));
+        // Asked once now, while the home opens, so the map's look-up is set up before AfterOpen needs it.
+        _ = MapContent.Instance;
         // The intro timeline's tracks are resolved now, while the home opens, rather than on the start tap.
         if (msgData?.GetValue<TimelinePlayer>(0) is { } intro && intro.IsAlive()) _ = intro.Duration;
     }
