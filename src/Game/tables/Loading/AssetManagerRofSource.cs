@@ -1,4 +1,5 @@
 using Game.Assets;
+using Glimmer.Engine;
 using Glimmer.Engine.Content;
 
 namespace Game.Tables;
@@ -11,7 +12,8 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
 {
     public static readonly AssetManagerRofSource Instance = new();
 
-    private readonly Dictionary<string, AssetHandle> _handles = new(StringComparer.Ordinal);
+    // The handles held, per engine world: worlds run side by side (tests) and each releases only its own.
+    private static Dictionary<string, AssetHandle> Handles => EngineWorld.Current.Get<HandleSlot>().Handles;
 
     /// <summary>The default package is ready.</summary>
     public bool IsAvailable => ContentPackages.Default is { IsInitialized: true };
@@ -20,13 +22,18 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
     {
         var handle = AssetManager.Instance?.LoadAssetRequest<TextAsset>(location, isLocal: true);
         if (handle == null) return null;
-        _handles[location] = handle;
+        Handles[location] = handle;
         return handle.GetAssetObject<TextAsset>()?.Bytes;
     }
 
     public void Release(string location)
     {
-        if (_handles.Remove(location, out var handle)) handle.Release();
+        if (Handles.Remove(location, out var handle)) handle.Release();
         AssetManager.Instance?.UnLoadAsset(location, isLocal: true, isCompulsory: false);
+    }
+
+    private sealed class HandleSlot
+    {
+        public readonly Dictionary<string, AssetHandle> Handles = new(StringComparer.Ordinal);
     }
 }
