@@ -18,19 +18,6 @@ public static class AtomicFile
         Write(path, stream => stream.Write(bytes, 0, bytes.Length));
     }
 
-    /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="bytes"/> unless the file already holds exactly these
-    /// bytes; answers whether it wrote. A file that cannot be read for the comparison is simply written, so a
-    /// storage failure still surfaces as it does from <see cref="Write(string, byte[])"/>.
-    /// </summary>
-    public static bool WriteIfChanged(string path, byte[] bytes)
-    {
-        ArgumentNullException.ThrowIfNull(bytes);
-        if (Holds(path, bytes)) return false;
-        Write(path, bytes);
-        return true;
-    }
-
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> puts into the stream.</summary>
     public static void Write(string path, Action<Stream> write)
     {
@@ -111,23 +98,6 @@ public static class AtomicFile
 
         if (removed > 0) Log.Info($"Removed {removed} left-over scratch file(s) of an interrupted write under {folder}");
         return removed;
-    }
-
-    // Whether the file exists with exactly these bytes; any trouble reading it answers no.
-    private static bool Holds(string path, byte[] bytes)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            if (stream.Length != bytes.Length) return false;
-            Span<byte> held = bytes.Length <= 4096 ? stackalloc byte[bytes.Length] : new byte[bytes.Length];
-            stream.ReadExactly(held);
-            return held.SequenceEqual(bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     // A scratch file of an earlier killed write is simply replaced.

@@ -7,16 +7,6 @@ public interface ISaveHandler : IDisposable
 
     void WriteData(string path, string name, byte[]? bytes);
 
-    /// <summary>
-    /// <see cref="WriteData"/>, except that a handler may leave out a write when storage already holds exactly
-    /// these bytes; answers false only then.
-    /// </summary>
-    bool WriteDataIfChanged(string path, string name, byte[]? bytes)
-    {
-        WriteData(path, name, bytes);
-        return true;
-    }
-
     /// <summary>The stored bytes, or null when nothing of that name exists.</summary>
     byte[]? ReadData(string path, string name);
 

@@ -41,13 +41,7 @@ public sealed partial class SaveControl<SaveType>
     }
 
     /// <summary>Serializes and writes at once; a cached entry of the table is updated too.</summary>
-    public void Save(SaveType slot, object? value, string table) => Save(slot, value, table, skipUnchanged: false);
-
-    /// <summary>
-    /// <see cref="Save(SaveType, object?, string)"/>; with <paramref name="skipUnchanged"/> the handler may leave out
-    /// a write whose bytes storage already holds. Answers false only when the write was left out.
-    /// </summary>
-    public bool Save(SaveType slot, object? value, string table, bool skipUnchanged)
+    public void Save(SaveType slot, object? value, string table)
     {
         SaveConfig config = GetConfig(slot);
         byte[]? bytes = config.SaveSerializer!.Serialize(value);
@@ -56,14 +50,7 @@ public sealed partial class SaveControl<SaveType>
             tables[table] = bytes;
         }
 
-        string name = FileName(config, slot, table);
-        if (skipUnchanged)
-        {
-            return config.SaveHandler!.WriteDataIfChanged(config.RootPath, name, bytes);
-        }
-
-        config.SaveHandler!.WriteData(config.RootPath, name, bytes);
-        return true;
+        config.SaveHandler!.WriteData(config.RootPath, FileName(config, slot, table), bytes);
     }
 
     /// <summary>

@@ -32,18 +32,13 @@ public static class SaveGuard
 
     /// <summary>
     /// Runs <paramref name="write"/>, a write of <paramref name="slot"/>'s record into <paramref name="folder"/>.
-    /// A storage failure is caught and handled as above; answers whether the write went through. The write may
-    /// leave out a file that already holds the same bytes: it is told whether it may, and answers whether it really
-    /// wrote. It may not while the slot is failing, since only a real write shows that the storage takes writes
-    /// again; a write left out changes nothing here.
+    /// A storage failure is caught and handled as above; answers whether the write went through.
     /// </summary>
-    public static bool Write(SaveData slot, string folder, string what, Func<bool, bool> write)
+    public static bool Write(SaveData slot, string folder, string what, Action write)
     {
-        bool pending = S.Pending.Contains(slot);
-        bool wrote;
         try
         {
-            wrote = write(!pending);
+            write();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -51,7 +46,7 @@ public static class SaveGuard
             return false;
         }
 
-        if (wrote && S.Pending.Remove(slot) && S.Pending.Count == 0) Recovered();
+        if (S.Pending.Remove(slot) && S.Pending.Count == 0) Recovered();
         return true;
     }
 

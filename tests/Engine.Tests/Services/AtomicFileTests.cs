@@ -45,54 +45,6 @@ public class AtomicFileTests : EngineTest
         Assert.Equal("checked", File.ReadAllText(path));
     }
 
-    public static TheoryData<string?, string, bool> ChangedWrites => new()
-    {
-        // held before (null: no file), written, whether it was written
-        { "same bytes", "same bytes", false },
-        { "", "", false },
-        { "same length", "SAME LENGTH", true },
-        { "short", "longer text", true },
-        { null, "new file", true },
-    };
-
-    [Theory]
-    [MemberData(nameof(ChangedWrites))]
-    public void A_write_if_changed_leaves_out_only_a_file_that_holds_the_same_bytes(string? held, string written, bool expectWrite)
-    {
-        var path = DataFolder.Combine("record");
-        if (held != null) File.WriteAllText(path, held);
-        // A folder at the scratch path refuses every real write, so a write left out is the only way to succeed.
-        Directory.CreateDirectory(Path.Combine(path + AtomicFile.ScratchSuffix, "blocker"));
-
-        if (expectWrite)
-        {
-            var refused = Record.Exception(() => AtomicFile.WriteIfChanged(path, System.Text.Encoding.UTF8.GetBytes(written)));
-            Assert.True(refused is IOException or UnauthorizedAccessException, refused?.ToString() ?? "no failure");
-            Directory.Delete(path + AtomicFile.ScratchSuffix, recursive: true);
-            Assert.True(AtomicFile.WriteIfChanged(path, System.Text.Encoding.UTF8.GetBytes(written)));
-        }
-        else
-        {
-            Assert.False(AtomicFile.WriteIfChanged(path, System.Text.Encoding.UTF8.GetBytes(written)));
-        }
-
-        Assert.Equal(written, File.ReadAllText(path));
-    }
-
-    [Fact]
-    public void A_write_if_changed_of_a_large_file_compares_every_byte()
-    {
-        var path = DataFolder.Combine("large");
-        var bytes = Enumerable.Range(0, 10_000).Select(i => (byte)i).ToArray();
-        AtomicFile.Write(path, bytes);
-
-        Assert.False(AtomicFile.WriteIfChanged(path, bytes.ToArray()));
-        var last = bytes.ToArray();
-        last[^1] ^= 1;
-        Assert.True(AtomicFile.WriteIfChanged(path, last));
-        Assert.Equal(last, File.ReadAllBytes(path));
-    }
-
     [Fact]
     public void A_write_onto_a_folder_fails_and_leaves_the_folder_alone()
     {
@@ -100,7 +52,6 @@ public class AtomicFileTests : EngineTest
         Directory.CreateDirectory(Path.Combine(path, "inside"));
 
         Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "x"u8.ToArray()));
-        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteIfChanged(path, "x"u8.ToArray()));
 
         Assert.True(Directory.Exists(Path.Combine(path, "inside")));
         Assert.False(File.Exists(path + AtomicFile.ScratchSuffix));

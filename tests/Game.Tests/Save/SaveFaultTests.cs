@@ -94,35 +94,6 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Contains("\"_value\":42,", _game.Unscrambled("Game" + id));
     }
 
-    [Fact]
-    public void An_unchanged_record_is_not_rewritten_but_a_failing_slot_is_written_for_real()
-    {
-        _game.Boot();
-        string id = Id;
-        Account.Instance!.Save(SaveData.System);
-        string blocker = _game.FileOf("System" + id) + AtomicFile.ScratchSuffix;
-        Directory.CreateDirectory(Path.Combine(blocker, "blocker"));
-
-        // Nothing changed: the file already holds the record, so the blocked disk is not even asked.
-        Account.Instance.Save(SaveData.System);
-        Assert.False(SaveGuard.IsFailing);
-
-        Account.Instance.AccountSystemData.HasCompleteRename = !Account.Instance.AccountSystemData.HasCompleteRename;
-        Account.Instance.Save(SaveData.System);
-        Assert.True(SaveGuard.IsFailing);
-
-        // Changed back, the record equals the file again; while the slot fails only a real write may clear it.
-        Account.Instance.AccountSystemData.HasCompleteRename = !Account.Instance.AccountSystemData.HasCompleteRename;
-        SaveGuard.Retry();
-        Assert.True(SaveGuard.IsFailing);
-        Assert.DoesNotContain(_game.Host.Logs.LinesAt(LogLevel.Info), l => l.Contains("存档恢复正常"));
-
-        Directory.Delete(blocker, recursive: true);
-        SaveGuard.Retry();
-        Assert.False(SaveGuard.IsFailing);
-        Assert.Contains(_game.Host.Logs.LinesAt(LogLevel.Info), l => l.Contains("存档恢复正常"));
-    }
-
     [Theory]
     [InlineData(SaveGuardCase.NoSpace)]
     [InlineData(SaveGuardCase.ReadOnly)]

@@ -92,7 +92,7 @@ public sealed partial class Account : MgrBase<Account>
     internal static bool WriteRecord(SaveControl<SaveData> control, SaveData slot, object record, string table)
     {
         SaveConfig config = control.GetConfig(slot);
-        return SaveGuard.Write(slot, config.RootPath, control.FilePath(slot, table), skipUnchanged => control.Save(slot, record, table, skipUnchanged));
+        return SaveGuard.Write(slot, config.RootPath, control.FilePath(slot, table), () => control.Save(slot, record, table));
     }
 
     /// <summary>Saves the game record; the span is not used.</summary>

@@ -21,18 +21,6 @@ public sealed class SaveHandlerFileStream : ISaveHandler
         AtomicFile.Write(SavePaths.Join(path, name), bytes);
     }
 
-    /// <summary>As <see cref="WriteData"/>, but a file that already holds exactly these bytes is left as it is.</summary>
-    public bool WriteDataIfChanged(string path, string name, byte[]? bytes)
-    {
-        if (bytes == null)
-        {
-            return true;
-        }
-
-        SavePaths.EnsureFolder(path);
-        return AtomicFile.WriteIfChanged(SavePaths.Join(path, name), bytes);
-    }
-
     public byte[]? ReadData(string path, string name)
     {
         string fullName = SavePaths.Join(path, name);
