@@ -124,7 +124,12 @@ internal static class GameScenes
     public static List<(string Name, FrameTimes Times, FrameTimes Reference)> Run(int frames, string dataFolder)
     {
         DataFolder.Path = dataFolder;
-        var platform = new RaylibPlatform(new RaylibPlatformOptions { FontCacheDirectory = Path.Combine(dataFolder, "cache", "fonts") });
+        // A run that saves frames keeps them off-screen (as the game does with --screenshot).
+        var platform = new RaylibPlatform(new RaylibPlatformOptions
+        {
+            FontCacheDirectory = Path.Combine(dataFolder, "cache", "fonts"),
+            Screenshots = ShotPath is not null || HomeShotPath is not null,
+        });
         using var engine = GameEngine.Start(platform, new EngineOptions
         {
             FixedFrameDelta = 1.0 / 60,

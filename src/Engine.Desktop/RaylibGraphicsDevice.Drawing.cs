@@ -15,8 +15,17 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void Clear(Color color)
     {
-        RequireFrame();
-        Raylib.ClearBackground(color.ToRaylib());
+        // A clear of the whole window is its preparation for this frame too.
+        if (_target is null && _scissors.Count == 0)
+        {
+            RequireFrame();
+            _windowReady = true;
+        }
+        else
+        {
+            RequireDrawing();
+        }
+        Gl.ClearColor(color.ToRaylib());
     }
 
     public void BeginView(Vector2 offset, Vector2 target, float rotationDegrees, float zoom)
@@ -65,6 +74,10 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             native.ReportedUseAfterDispose = true;
             return;
         }
+        EndShapes();
+        var overBlack = !_windowReady && _target is null && rotationDegrees == 0f && CoversWindowOverBlack(destination, origin);
+        if (overBlack) BeginOverBlack();
+        else RequireDrawing();
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
         if (native.IsRenderTarget)
         {
@@ -74,18 +87,40 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             src.Height = source.Height < 0 ? height : -height;
         }
         Raylib.DrawTexturePro(native.Native, src, ToRectangle(destination), origin, rotationDegrees, tint.ToRaylib());
+        // Draws the picture with the over-black factors, then goes back to the blend asked for.
+        if (overBlack) ApplyBlend(_blend);
+    }
+
+    // The frame's first drawing into the window covers all of it, unscissored, alpha-blended or replacing: drawn
+    // over black by its blend factors instead of onto a black clear. Alpha blending over black leaves src × alpha,
+    // which the factors give without reading the window, so the colour is the same and the clear, which a software
+    // renderer makes the window pay for on its own, is saved. (The window's alpha, never shown, is then the picture's.)
+    private bool CoversWindowOverBlack(Rect destination, Vector2 origin)
+    {
+        if (_scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace)) return false;
+        var rect = new Rect(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
+        return FillAsClear.Covers(rect, view, DrawScale, _main.Texture.Width, _main.Texture.Height);
+    }
+
+    private void BeginOverBlack()
+    {
+        _windowReady = true;
+        if (_blend == Glimmer.Engine.Platform.BlendMode.Replace) return;   // replacing needs nothing under it
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(RlBlend.CustomSeparate);
     }
 
     public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
         if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)))
         {
-            // Whatever is still waiting to be drawn lies under the fill: draw it first, so the order holds.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.ClearBackground(color.ToRaylib());
+            // Whatever is still waiting to be drawn lies under the fill: the clear draws it first, so the order holds.
+            Gl.ClearColor(color.ToRaylib());
             return;
         }
+        BeginShapes();
         Raylib.DrawRectanglePro(ToRectangle(rect), origin, rotationDegrees, color.ToRaylib());
     }
 
@@ -101,19 +136,22 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void DrawRectangleLines(Rect rect, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        BeginShapes();
         Raylib.DrawRectangleLinesEx(ToRectangle(rect), thickness, color.ToRaylib());
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        BeginShapes();
         Raylib.DrawCircleV(center, radius, color.ToRaylib());
     }
 
     public void DrawCircleLines(Vector2 center, float radius, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        BeginShapes();
         var half = thickness * 0.5f;
         // Fewer than four segments lets raylib pick a count that suits the radius.
         Raylib.DrawRing(center, MathF.Max(0, radius - half), radius + half, 0, 360, 0, color.ToRaylib());
@@ -122,7 +160,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// <summary>Either winding is accepted; raylib culls one of them, so the vertices are reordered when needed.</summary>
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        BeginShapes();
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
         Raylib.DrawTriangle(a, b, c, color.ToRaylib());
@@ -134,7 +173,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     /// </summary>
     public void DrawTextureTriangle(ITexture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
     {
-        RequireFrame();
+        RequireDrawing();
+        EndShapes();
         if (texture is not RaylibTexture native) throw new ArgumentException("texture does not belong to this device", nameof(texture));
         if (native.IsDisposed)
         {
@@ -170,13 +210,15 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        BeginShapes();
         Raylib.DrawLineEx(from, to, thickness, color.ToRaylib());
     }
 
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, float spacing, Color color)
     {
-        RequireFrame();
+        RequireDrawing();
+        EndShapes();
         if (font is not RaylibFont native) throw new ArgumentException("font does not belong to this device", nameof(font));
         native.Draw(text, position, fontSize, spacing, color.ToRaylib());
     }
@@ -202,6 +244,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         RequireFrame();
         if (shader is not RaylibShader native) throw new ArgumentException("shader does not belong to this device", nameof(shader));
         if (native.IsDisposed) throw new ObjectDisposedException($"shader '{native.Name}'");
+        EndShapes();
         Raylib.BeginShaderMode(native.Native);
         _shaderActive = true;
     }

@@ -10,13 +10,24 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     private bool _inFrame;
     private bool _hasFinishedFrame;
     private RaylibRenderTarget? _target;
+    // This frame draws straight into the window's back buffer, standing in for the game target; and the last one did.
+    private bool _direct;
+    private bool _lastFrameDirect;
+    // The window has been cleared for this frame. Drawing directly, the black clear waits for the first drawing into
+    // the window: a software renderer would otherwise carry out the clear alone before the first off-screen target.
+    private bool _windowReady;
+
+    /// <summary>Whether the frame being drawn (or the last one) goes straight into the window, not through the game target.</summary>
+    public bool DrawsIntoWindow => _inFrame ? _direct : _lastFrameDirect;
 
     /// <summary>Where the game target sits in the window this frame.</summary>
     public Letterbox CurrentLetterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
 
     // Frame order: BeginDrawing, then the game draws into the design target (or targets it selects);
     // EndFrame closes the target, letterboxes it into the window and releases replaced font atlases;
-    // Present swaps buffers, polls input and waits for the frame-rate target.
+    // Present swaps buffers, polls input and waits for the frame-rate target. When the window has exactly the game
+    // target's pixels and frames need not be kept, the window's back buffer takes the game target's place: cleared
+    // black, drawn into the same way, and nothing to copy at the end.
     public void BeginFrame()
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame");
@@ -29,7 +40,9 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
         _target = null;
         FitMainToWindow();
-        Raylib.BeginTextureMode(_main);
+        _direct = !_keepFrames && WindowIsMainSize();
+        _windowReady = !_direct;
+        if (!_direct) Raylib.BeginTextureMode(_main);
         ApplyTransform();
         ApplyBlend(Glimmer.Engine.Platform.BlendMode.Alpha);
     }
@@ -47,7 +60,8 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (ReferenceEquals(next, _target)) return;
         Raylib.EndTextureMode();
         _target = next;
-        Raylib.BeginTextureMode(next?.Native ?? _main);
+        // Ending a target's drawing returns to the window, which is the game target this frame when drawing directly.
+        if (next is not null || !_direct) Raylib.BeginTextureMode(next?.Native ?? _main);
         // Entering a target resets the transform and scissor coordinates: reapply ours to the new target.
         if (_scissors.Count > 0) ApplyScissor();
         ApplyTransform();
@@ -65,30 +79,45 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (_hasView) EndView();
         Raylib.EndMode2D();
         if (_shaderActive) EndShader();
+        EndShapes();
         _blendActive = false;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _target = null;
-        DrawLetterboxed();
+        if (!_direct) DrawLetterboxed();
+        else if (!_windowReady) Gl.ClearColor(new RlColor(0, 0, 0, 255));
         _font.EndFrame();
         _inFrame = false;
         _hasFinishedFrame = true;
+        _lastFrameDirect = _direct;
     }
 
-    /// <summary>Shows the frame; called once per loop iteration, with or without a drawn frame.</summary>
+    // The window has exactly the game target's pixels, so the letterbox is the whole window at the target's scale.
+    private bool WindowIsMainSize() =>
+        Raylib.GetScreenWidth() == _main.Texture.Width && Raylib.GetScreenHeight() == _main.Texture.Height
+        && Raylib.GetRenderWidth() == _main.Texture.Width && Raylib.GetRenderHeight() == _main.Texture.Height;
+
+    /// <summary>
+    /// Shows the frame; called once per loop iteration, with or without a drawn frame. Without one the last kept frame
+    /// is shown again (black when the last frame went straight into the window and was not kept).
+    /// </summary>
     public void Present()
     {
         if (_inFrame) EndFrame();
         if (!_drawingBegun)
         {
             Raylib.BeginDrawing();
-            DrawLetterboxed();
+            if (_lastFrameDirect) Gl.ClearColor(new RlColor(0, 0, 0, 255));
+            else DrawLetterboxed();
         }
         Raylib.EndDrawing();
         _drawingBegun = false;
     }
 
-    /// <summary>Reads the design target back (flipped upright) and writes it as PNG. Only between frames.</summary>
+    /// <summary>
+    /// Reads the design target back (flipped upright) and writes it as PNG. Only between frames, and only when the
+    /// frame was kept there (<see cref="RaylibPlatformOptions.Screenshots"/>, or a window not of the target's size).
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
         if (_inFrame)
@@ -99,6 +128,11 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (!_hasFinishedFrame)
         {
             Log.Warning($"screenshot '{path}' asked for before any frame was drawn: skipped");
+            return false;
+        }
+        if (_lastFrameDirect)
+        {
+            Log.Warning($"screenshot '{path}': the frame went straight into the window and was not kept (open the window with screenshots on): skipped");
             return false;
         }
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -132,6 +166,25 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         }
     }
 
+    /// <summary>
+    /// The window's picture as it will be shown, upright RGBA rows: between <see cref="EndFrame"/> and
+    /// <see cref="Present"/>, when the back buffer holds the finished frame (for checks of the window itself).
+    /// </summary>
+    internal (int Width, int Height, byte[] Rgba) ReadWindow()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data is null) return (0, 0, []);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            return (image.Width, image.Height, new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray());
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     // The window shows the target over black: do the same to the saved picture, so it is opaque and matches the screen.
     private static void FlattenOntoBlack(Image image)
     {
@@ -150,7 +203,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
 
     private void DrawLetterboxed()
     {
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Gl.ClearColor(new RlColor(0, 0, 0, 255));
         var box = CurrentLetterbox;
         if (box.Scale <= 0) return;
         var d = box.Destination;
@@ -167,5 +220,17 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     private void RequireFrame()
     {
         if (!_inFrame) throw new InvalidOperationException("drawing is only valid between BeginFrame and EndFrame");
+    }
+
+    // Before anything is drawn: the window, when it is this frame's game target, starts black.
+    private void RequireDrawing()
+    {
+        RequireFrame();
+        if (_windowReady || _target is not null) return;
+        _windowReady = true;
+        // The whole window, whatever scissor the first drawing is under.
+        if (_scissors.Count > 0) Rlgl.DisableScissorTest();
+        Gl.ClearColor(new RlColor(0, 0, 0, 255));
+        if (_scissors.Count > 0) ApplyScissor();
     }
 }

@@ -9,7 +9,8 @@ namespace Glimmer.Engine.Desktop;
 /// Draws through raylib into the game's target, which each frame is letterboxed into the window. Callers draw in
 /// design pixels (<see cref="Width"/> × <see cref="Height"/>); when the window shows the game smaller than that, the
 /// target is kept at the size it is shown at and everything drawn into it is scaled down as it is drawn, so no
-/// pixel is drawn that the window cannot show. Render targets the game creates have their own size and
+/// pixel is drawn that the window cannot show. When the window is exactly that size and screenshots are not asked
+/// for, the frame is drawn straight into the window instead, which saves copying the whole picture once a frame. Render targets the game creates have their own size and
 /// scale (<see cref="IRenderTarget.Scale"/>), so a camera's picture can be drawn off-screen at the window's size too. Keeps track of
 /// every resource it created so that closing the window unloads all of them.
 /// </summary>
@@ -21,14 +22,17 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
 
     private RenderTexture2D _main;
     private float _scale = 1f;
+    private readonly bool _keepFrames;
     private readonly RaylibFont _font;
     private bool _disposed;
 
-    public RaylibGraphicsDevice(int width, int height, RaylibFont font)
+    // keepFrames: draw every frame into the off-screen target, so screenshots can read it back.
+    public RaylibGraphicsDevice(int width, int height, RaylibFont font, bool keepFrames = true)
     {
         Width = width;
         Height = height;
         _font = font;
+        _keepFrames = keepFrames;
         _main = CreateMain(ScaleForWindow());
     }
 
@@ -99,7 +103,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         // Creating a framebuffer unbinds the one being drawn into: draw what is pending first, then bind it again.
         if (_inFrame) Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);
-        if (_inFrame) Rlgl.EnableFramebuffer((_target?.Native ?? _main).Id);
+        if (_inFrame) Rlgl.EnableFramebuffer(_target?.Native.Id ?? (_direct ? 0u : _main.Id));
         if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException($"could not create a {width}x{height} render target");
         Raylib.SetTextureFilter(target.Texture, ToRaylib(filter));
         var result = new RaylibRenderTarget(target, this, scale);
@@ -149,6 +153,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDi
         _live.Clear();
         _disposed = true;
         Raylib.UnloadRenderTexture(_main);
+        UnloadShapes();
         _font.Dispose();
     }
 

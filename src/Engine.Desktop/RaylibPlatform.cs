@@ -40,7 +40,7 @@ public sealed class RaylibPlatform : IPlatform, IAppWindow
             Raylib.SetWindowMinSize(options.TargetWidth / 8, options.TargetHeight / 8);
             var font = RaylibFont.Load(CjkFontLocator.Locate(options.FontCacheDirectory), options.FontSize);
             FontDescription = font.Description;
-            _graphics = new RaylibGraphicsDevice(options.TargetWidth, options.TargetHeight, font);
+            _graphics = new RaylibGraphicsDevice(options.TargetWidth, options.TargetHeight, font, options.Screenshots);
             _input = new RaylibInputDevice(_graphics);
             _audio = new RaylibAudioDevice();
             _windowed = CurrentPlacement();

@@ -29,4 +29,11 @@ public sealed record RaylibPlatformOptions
 
     /// <summary>Open the window hidden (for checks that need no visible window).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>
+    /// Keep every finished frame in the game's off-screen target, so <see cref="IGraphicsDevice.SaveScreenshot"/> can
+    /// read it back. Off (the default), a frame is drawn straight into the window whenever the window is exactly the
+    /// size the game is drawn at, which saves copying every frame's picture into the window; screenshots then fail.
+    /// </summary>
+    public bool Screenshots { get; init; }
 }

@@ -5,8 +5,9 @@ namespace Glimmer;
 
 /// <summary>
 /// Frame times and managed allocations of a run, for --stats. Each frame is sorted into one of three kinds: boot
-/// (until start-up has shown its first screen), load (a frame that loaded content, or the one after it, whose new
-/// objects start) and steady (every other frame). Times are kept apart as work (the frame until it was presented)
+/// (until start-up has shown its first screen), load (a frame in which a scene loads or the loading screen shows,
+/// and the one after it, whose new objects start) and steady (every other frame, play included). Steady frames that
+/// built content anyway (a view opened or an asset read during play) stay steady and are also counted apart. Times are kept apart as work (the frame until it was presented)
 /// and wait (the pacing to the frame rate after it), so percentiles show the spare time of a capped run.
 /// Everything goes into buffers sized up front (the last <see cref="Capacity"/> frames are kept for the
 /// percentiles), so recording allocates nothing per frame.
@@ -20,6 +21,7 @@ internal sealed class FrameStats
     private long _frameStart;
     private long _allocatedAtStart;
     private long _loadsAtStart;
+    private long _sceneStepsAtStart;
     private bool _loadedLastFrame;
     private int _kept;
 
@@ -50,6 +52,15 @@ internal sealed class FrameStats
     /// <summary>Steady frames that allocated anything at all.</summary>
     public int SteadyFramesAllocating { get; private set; }
 
+    /// <summary>Steady frames that built content (a view, a template, an asset) without a scene load.</summary>
+    public int SteadyContentFrames { get; private set; }
+
+    /// <summary>What those frames allocated (part of <see cref="SteadyAllocatedBytes"/>).</summary>
+    public long SteadyContentAllocatedBytes { get; private set; }
+
+    /// <summary>Whether the loading screen shows (asked at the end of each frame); none: never.</summary>
+    public Func<bool>? LoadingScreenShown { get; set; }
+
     /// <summary>The seed of the run's random source, when it has one.</summary>
     public int? Seed { get; set; }
 
@@ -66,6 +77,7 @@ internal sealed class FrameStats
     {
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _loadsAtStart = Engine.LoadActivity.Count;
+        _sceneStepsAtStart = Engine.Scenes.SceneSystem.LoadSteps;
         _frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -74,7 +86,9 @@ internal sealed class FrameStats
     {
         var totalMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        var loaded = Engine.LoadActivity.Count != _loadsAtStart;
+        var builtContent = Engine.LoadActivity.Count != _loadsAtStart;
+        var loaded = Engine.Scenes.SceneSystem.LoadSteps != _sceneStepsAtStart || Engine.Scenes.SceneSystem.IsLoading
+            || LoadingScreenShown?.Invoke() == true;
         Frames++;
         if (Booting)
         {
@@ -97,6 +111,11 @@ internal sealed class FrameStats
                 SteadyFrames++;
                 SteadyAllocatedBytes += allocated;
                 if (allocated > 0) SteadyFramesAllocating++;
+                if (builtContent)
+                {
+                    SteadyContentFrames++;
+                    SteadyContentAllocatedBytes += allocated;
+                }
             }
         }
         _loadedLastFrame = loaded;
@@ -128,6 +147,8 @@ internal sealed class FrameStats
         if (AllocatedBytesPerFrame is { } bytes) json.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 1));
         else json.WriteNull("allocatedBytesPerFrame");
         json.WriteNumber("steadyFramesAllocating", SteadyFramesAllocating);
+        json.WriteNumber("steadyContentFrames", SteadyContentFrames);
+        json.WriteNumber("steadyContentAllocatedBytes", SteadyContentAllocatedBytes);
         json.WriteNumber("loadFrames", LoadFrames);
         json.WriteNumber("loadAllocatedBytes", LoadAllocatedBytes);
         json.WriteNumber("bootAllocatedBytes", BootAllocatedBytes);

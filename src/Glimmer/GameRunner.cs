@@ -186,7 +186,11 @@ internal static class GameRunner
     private static int RunFrames(GameEngine engine, Options options, Func<bool> startUpShown)
     {
         var status = ExitCodes.Ok;
-        var stats = new FrameStats(options.Frames) { Seed = GameRandom.Seed };
+        var stats = new FrameStats(options.Frames)
+        {
+            Seed = GameRandom.Seed,
+            LoadingScreenShown = static () => Trellis.UIManager.IsCreated && Trellis.UIManager.Instance.IsOpenedView(Trellis.UIPanel.LoadingPanel),
+        };
         var screenshots = ScreenshotPlan.From(options);
         var graphics = engine.Platform.Graphics;
         var headless = engine.Platform is HeadlessPlatform;
@@ -319,16 +323,18 @@ internal static class GameRunner
     {
         // A headless run draws nothing: image files are only measured, not decoded.
         if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
-        return CreateDesktop(fontCache);
+        return CreateDesktop(options, fontCache);
     }
 
     // The desktop backend's types stay apart from the methods a headless run goes through, so that run never
     // loads the desktop assembly.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IPlatform CreateDesktop(string? fontCache) => new RaylibPlatform(new RaylibPlatformOptions
+    private static IPlatform CreateDesktop(Options options, string? fontCache) => new RaylibPlatform(new RaylibPlatformOptions
     {
         FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
         IconPath = BuiltinResources.Locate(IconResource),
+        // Only a run that saves screenshots keeps its frames off-screen; others may draw straight into the window.
+        Screenshots = options.Screenshot is not null,
     });
 
     [MethodImpl(MethodImplOptions.NoInlining)]

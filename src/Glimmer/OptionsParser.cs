@@ -35,7 +35,8 @@ internal static class OptionsParser
                                 logged, so any run can be repeated
           --stats PATH          at exit, write JSON: frame-time percentiles (p50, p95, p99) after start-up,
                                 work and wait apart; managed bytes allocated per steady frame, with
-                                the frames that loaded content and the start-up counted apart
+                                scene loads (and the loading screen) and the start-up counted apart, and
+                                the steady frames that built content during play (views, assets) named
           --content-server URL  update the content from this server (http or https) before play; the
                                 server's /time/stamp and /time/datetime give the network time unless the
                                 settings name time services (default: the settings' AssetRemotePath, used

@@ -100,5 +100,11 @@ public sealed partial class GridGraph
 
     private bool WalkableAt(int index) => _walkable[index];
 
-    private void MarkScanned() => Version++;
+    // A scanned grid is about to be searched: its search memory is made with the scan (as the level loads) rather
+    // than at the first path asked for in play.
+    private void MarkScanned()
+    {
+        Version++;
+        _search.Prepare(this);
+    }
 }

@@ -15,6 +15,12 @@ public sealed class GridSearch
     private const float DiagonalCost = 1.41421356f;
 
     // The eight neighbours: the four straight ones first, then the diagonals.
+    /// <summary>Makes the search memory for <paramref name="graph"/>'s cells now, unless it has it already.</summary>
+    public void Prepare(GridGraph graph)
+    {
+        if (_memory is null || _memory.NodeCount != graph.CellCount) _memory = new PathSearch(graph.CellCount);
+    }
+
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepY = [0, 0, 1, -1, 1, -1, 1, -1];
 
@@ -182,8 +188,8 @@ public sealed class GridSearch
         _from = from;
         _start = -1;
         Expanded = 0;
-        if (_memory is null || _memory.NodeCount != graph.CellCount) _memory = new PathSearch(graph.CellCount);
-        _memory.Begin();
+        Prepare(graph);
+        _memory!.Begin();
         if (!float.IsFinite(from.X) || !float.IsFinite(from.Y))
         {
             Log.Warning($"Search from {from} not made: the point must be finite");

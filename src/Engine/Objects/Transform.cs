@@ -30,6 +30,9 @@ public sealed partial class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so adding that many later makes no garbage.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Enumerates the direct children without allocating: <c>foreach (var child in transform.Children)</c>.</summary>

@@ -15,6 +15,16 @@ public abstract partial class Collider2D
     private static WorldState S => EngineWorld.Current.Get<WorldState>();
 
     private readonly List<Fixture> _fixtures = new(1);
+
+    // The fixtures last taken out of the world (the collider switched off, or rebuilt), kept to be put back as they
+    // are when nothing they were built from has changed since: switching an object off and on makes no new shapes.
+    private readonly List<Fixture> _spare = new(1);
+    private Body? _spareHost;
+    private Vector2 _spareScale;
+    private int _spareVersion;
+    private int _builtVersion;
+    private int _shapeVersion;
+
     private Body? _ownBody;
     private Body? _host;
     private Vector2 _builtScale;
@@ -46,6 +56,8 @@ public abstract partial class Collider2D
         var scale = LossyScale2D();
         _builtScale = scale;
         _host = host;
+        _builtVersion = _shapeVersion;
+        if (TryReuseSpare(host, scale)) return;
         s.ShapeScratch.Clear();
         try
         {
@@ -89,14 +101,47 @@ public abstract partial class Collider2D
 
     private void RemoveFixtures()
     {
-        for (var i = 0; i < _fixtures.Count; i++)
+        if (_fixtures.Count > 0)
         {
-            var fixture = _fixtures[i];
-            fixture.Body?.Remove(fixture);
+            _spare.Clear();
+            for (var i = 0; i < _fixtures.Count; i++)
+            {
+                var fixture = _fixtures[i];
+                fixture.Body?.Remove(fixture);
+                _spare.Add(fixture);
+            }
+
+            _spareHost = _host;
+            _spareScale = _builtScale;
+            _spareVersion = _builtVersion;
         }
 
         _fixtures.Clear();
         _host = null;
+    }
+
+    private bool TryReuseSpare(Body host, Vector2 scale)
+    {
+        var fits = _spare.Count > 0 && ReferenceEquals(_spareHost, host) && _spareScale == scale && _spareVersion == _shapeVersion;
+        if (fits)
+        {
+            for (var i = 0; i < _spare.Count; i++)
+            {
+                host.Add(_spare[i]);
+                _fixtures.Add(_spare[i]);
+            }
+
+            if (host.BodyType == BodyType.Dynamic) host.ResetMassData();
+        }
+
+        DropSpare();
+        return fits;
+    }
+
+    private void DropSpare()
+    {
+        _spare.Clear();
+        _spareHost = null;
     }
 
     private Body EnsureOwnBody(PhysicsWorld2D world)

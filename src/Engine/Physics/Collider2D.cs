@@ -131,6 +131,7 @@ public abstract partial class Collider2D : Behaviour
     protected override void OnDestroy()
     {
         RemoveFixtures();
+        DropSpare();
         if (_ownBody?.World is { } world) world.Remove(_ownBody);
         _ownBody = null;
     }
@@ -141,6 +142,7 @@ public abstract partial class Collider2D : Behaviour
     /// <summary>Rebuilds the shape after a setting changed (only while the collider is in the world).</summary>
     private protected void ShapeChanged()
     {
+        _shapeVersion++; // kept fixtures no longer match
         if (IsActiveAndEnabled && !IsBeingDestroyed) Rebuild();
     }
 

@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld2D
 
     // Per pair of colliders: how many of their fixture pairs touch, and whether the enter was delivered (an exit is
     // delivered only after an enter).
-    private readonly Dictionary<long, PairState> _pairs = new();
+    // Sized for a level's worth of touching pairs, so the first contacts of play do not grow it.
+    private readonly Dictionary<long, PairState> _pairs = new(256);
     private readonly List<ITriggerEnter2D> _enterReceivers = new(8);
     private readonly List<ITriggerExit2D> _exitReceivers = new(8);
 

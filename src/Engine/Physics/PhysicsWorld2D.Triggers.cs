@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld2D
     // dynamic or kinematic body asks the broad phase for its neighbours, and each pair with a trigger on one side
     // is confirmed with an exact test. Pairs are keyed by fixture; a pair not seen again in a sweep has ended.
     private readonly QueryReportFixtureDelegate _triggerHit;
-    private readonly Dictionary<long, FixtureOverlap> _overlaps = new();
+    // Sized for a level's worth of trigger overlaps, so the first overlaps of play do not grow it.
+    private readonly Dictionary<long, FixtureOverlap> _overlaps = new(256);
     private readonly List<long> _endedOverlaps = new(16);
     private readonly Vector2[] _probePoints = new Vector2[ShapeOverlap.MaxPoints];
     private readonly Vector2[] _probeNormals = new Vector2[ShapeOverlap.MaxPoints];

@@ -4,7 +4,8 @@ namespace Glimmer.Engine;
 /// Awaitable waits measured in game time. A delay completes in the first frame in which the time has advanced by
 /// its length, in the loop's continuation step (after the frame routines, before late update); awaited on the loop
 /// thread, the continuation runs right there, on the loop thread. Scaled delays follow the time scale; real-time
-/// delays do not.
+/// delays do not. A delay is a <see cref="ValueTask"/> over a pooled source, so waiting costs no garbage: await it
+/// once (or turn it into a <see cref="Task"/> with <see cref="ValueTask.AsTask"/> to keep it).
 /// </summary>
 public static class GameDelay
 {
@@ -13,6 +14,7 @@ public static class GameDelay
     {
         public readonly object Gate = new();
         public readonly List<Pending> Delays = new(32);
+        public readonly Stack<Pending> Free = new(32);
         public Pending[] DueBuffer = new Pending[32];
     }
 
@@ -20,21 +22,24 @@ public static class GameDelay
 
     private const double TimeEpsilon = 1e-6;
 
+    /// <summary>Free delay sources kept per world; more than this many at once are made and dropped.</summary>
+    internal const int PoolLimit = 256;
+
     /// <summary>
-    /// A task that completes after <paramref name="milliseconds"/> of game time (or unscaled time). Zero or less
-    /// completes at once; a cancelled token cancels the task.
+    /// A wait that completes after <paramref name="milliseconds"/> of game time (or unscaled time). Zero or less
+    /// completes at once; a cancelled token cancels the wait.
     /// </summary>
-    public static Task Milliseconds(int milliseconds, bool realTime = false, CancellationToken cancellationToken = default) =>
+    public static ValueTask Milliseconds(int milliseconds, bool realTime = false, CancellationToken cancellationToken = default) =>
         Create(milliseconds / 1000.0, realTime, cancellationToken);
 
-    public static Task Seconds(float seconds, bool realTime = false, CancellationToken cancellationToken = default) =>
+    public static ValueTask Seconds(float seconds, bool realTime = false, CancellationToken cancellationToken = default) =>
         Create(seconds, realTime, cancellationToken);
 
-    /// <summary>A task that completes in the next frame's continuation step.</summary>
-    public static Task NextFrame(CancellationToken cancellationToken = default)
+    /// <summary>A wait that completes in the next frame's continuation step.</summary>
+    public static ValueTask NextFrame(CancellationToken cancellationToken = default)
     {
-        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
-        return Add(new Pending(double.NegativeInfinity, realTime: false, GameTime.FrameCount), cancellationToken);
+        if (cancellationToken.IsCancellationRequested) return ValueTask.FromCanceled(cancellationToken);
+        return Add(double.NegativeInfinity, realTime: false, cancellationToken);
     }
 
     internal static int PendingCount
@@ -46,28 +51,61 @@ public static class GameDelay
         }
     }
 
-    private static Task Create(double seconds, bool realTime, CancellationToken cancellationToken)
+    /// <summary>Free sources in the current world's pool.</summary>
+    internal static int FreeCount
     {
-        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
-        if (!(seconds > 0)) return Task.CompletedTask;
-        var now = realTime ? GameTime.RealTimeSinceStartPrecise : GameTime.TimeSinceStartPrecise;
-        return Add(new Pending(now + seconds, realTime, GameTime.FrameCount), cancellationToken);
+        get
+        {
+            var s = S;
+            lock (s.Gate) return s.Free.Count;
+        }
     }
 
-    private static Task Add(Pending pending, CancellationToken cancellationToken)
+    /// <summary>Fills the current world's pool with <paramref name="count"/> free sources (made at load, not in play).</summary>
+    public static void Prewarm(int count)
+    {
+        var s = S;
+        lock (s.Gate)
+        {
+            count = Math.Min(count, PoolLimit);
+            while (s.Free.Count < count) s.Free.Push(new Pending(s));
+        }
+    }
+
+    private static ValueTask Create(double seconds, bool realTime, CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested) return ValueTask.FromCanceled(cancellationToken);
+        if (!(seconds > 0)) return ValueTask.CompletedTask;
+        var now = realTime ? GameTime.RealTimeSinceStartPrecise : GameTime.TimeSinceStartPrecise;
+        return Add(now + seconds, realTime, cancellationToken);
+    }
+
+    private static ValueTask Add(double deadline, bool realTime, CancellationToken cancellationToken)
     {
         var state = S;
-        if (cancellationToken.CanBeCanceled)
+        Pending pending;
+        lock (state.Gate)
         {
-            pending.Registration = cancellationToken.Register(static s =>
-            {
-                var (p, token) = ((Pending, CancellationToken))s!;
-                p.Source.TrySetCanceled(token);
-            }, (pending, cancellationToken));
+            pending = state.Free.Count > 0 ? state.Free.Pop() : new Pending(state);
         }
 
-        lock (state.Gate) state.Delays.Add(pending);
-        return pending.Source.Task;
+        pending.Begin(deadline, realTime, GameTime.FrameCount);
+        var task = pending.Task;
+        if (cancellationToken.CanBeCanceled)
+        {
+            // Registered before the delay is listed: the loop disposes the registration before the source goes
+            // back to the pool, so the callback never meets a later use.
+            pending.Token = cancellationToken;
+            pending.Registration = cancellationToken.Register(static s => ((Pending)s!).Cancel(), pending);
+        }
+
+        lock (state.Gate)
+        {
+            pending.Listed = true;
+            state.Delays.Add(pending);
+        }
+
+        return task;
     }
 
     /// <summary>Completes the delays that are due, in the order they were created; called once per frame by the loop.</summary>
@@ -82,15 +120,10 @@ public static class GameDelay
             for (var read = 0; read < s.Delays.Count; read++)
             {
                 var p = s.Delays[read];
-                if (p.Source.Task.IsCompleted)
+                // Cancelled meanwhile, or due: finished below.
+                if (p.IsCompleted || IsDue(p))
                 {
-                    p.Registration.Dispose();
-                    continue; // cancelled meanwhile
-                }
-
-                if (IsDue(p))
-                {
-                    due ??= DueBuffer(s.Delays.Count);
+                    due ??= DueBuffer(s);
                     due[dueCount++] = p;
                     continue;
                 }
@@ -101,20 +134,19 @@ public static class GameDelay
             if (write < s.Delays.Count) s.Delays.RemoveRange(write, s.Delays.Count - write);
         }
 
-        // Completing outside the lock: continuations run inline and may create new delays.
+        // Finishing outside the lock: a cancellation callback may be running (its registration's disposal waits
+        // for it), and continuations run inline and may create new delays.
         for (var i = 0; i < dueCount; i++)
         {
             var p = due![i];
             due[i] = null!;
-            p.Registration.Dispose();
-            p.Source.TrySetResult();
+            p.Finish();
         }
     }
 
-    private static Pending[] DueBuffer(int needed)
+    private static Pending[] DueBuffer(WorldState s)
     {
-        var s = S;
-        if (s.DueBuffer.Length < needed) s.DueBuffer = new Pending[Math.Max(needed, s.DueBuffer.Length * 2)];
+        if (s.DueBuffer.Length < s.Delays.Count) s.DueBuffer = new Pending[Math.Max(s.Delays.Count, s.DueBuffer.Length * 2)];
         return s.DueBuffer;
     }
 
@@ -125,23 +157,69 @@ public static class GameDelay
         return now + TimeEpsilon >= p.Deadline;
     }
 
-    private sealed class Pending
+    // One delay; it goes back to its world's pool once it is off the list and its result was taken.
+    private sealed class Pending : ReusableCompletion
     {
-        public Pending(double deadline, bool realTime, int createdFrame)
+        private readonly WorldState _owner;
+        private bool _resultTaken;
+
+        public Pending(WorldState owner) => _owner = owner;
+
+        public double Deadline { get; private set; }
+
+        public bool RealTime { get; private set; }
+
+        public int CreatedFrame { get; private set; }
+
+        /// <summary>On the pending list (guarded by the world's gate).</summary>
+        public bool Listed { get; set; }
+
+        public CancellationToken Token { get; set; }
+
+        public CancellationTokenRegistration Registration { get; set; }
+
+        public void Begin(double deadline, bool realTime, int createdFrame)
         {
+            Reset();
             Deadline = deadline;
             RealTime = realTime;
             CreatedFrame = createdFrame;
+            _resultTaken = false;
         }
 
-        public TaskCompletionSource Source { get; } = new();
+        public void Cancel() => TrySetCanceled(Token);
 
-        public double Deadline { get; }
+        /// <summary>Off the pending list: completes it unless it was cancelled; released once its result is taken too.</summary>
+        public void Finish()
+        {
+            Registration.Dispose();
+            Registration = default;
+            Token = default;
+            bool released;
+            lock (_owner.Gate)
+            {
+                Listed = false;
+                released = _resultTaken; // cancelled and already awaited
+                if (released) Release();
+            }
 
-        public bool RealTime { get; }
+            if (!released) TrySetResult();
+        }
 
-        public int CreatedFrame { get; }
+        protected override void OnResultTaken()
+        {
+            lock (_owner.Gate)
+            {
+                _resultTaken = true;
+                if (!Listed) Release();
+            }
+        }
 
-        public CancellationTokenRegistration Registration { get; set; }
+        // Under the gate.
+        private void Release()
+        {
+            _resultTaken = false;
+            if (_owner.Free.Count < PoolLimit) _owner.Free.Push(this);
+        }
     }
 }

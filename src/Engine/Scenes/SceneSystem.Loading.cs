@@ -82,6 +82,7 @@ public static partial class SceneSystem
         var s = S;
         var template = op.Template!;
         LoadActivity.Mark();
+        s.LoadSteps++;
         var scene = new Scene(template.Name);
         op.Scene = scene;
         s.CreationOverride = scene;
@@ -113,6 +114,7 @@ public static partial class SceneSystem
         var state = S;
         var scene = op.Scene!;
         LoadActivity.Mark();
+        state.LoadSteps++;
         var old = state.Loaded.ToArray();
         state.Loaded.Clear();
         // The new scene is the creation target from here on, so objects made by the old scene's hooks are not lost.

@@ -17,9 +17,16 @@ public static partial class SceneSystem
         public Scene? CreationOverride;
         public readonly List<SceneLoadOperation> Pending = new();
         public Action<Scene>? SceneLoaded;
+        public long LoadSteps;
     }
 
     private static WorldState S => EngineWorld.Current.Get<WorldState>();
+
+    /// <summary>Whether a scene load is queued or under way.</summary>
+    public static bool IsLoading => S.Pending.Count > 0;
+
+    /// <summary>Scene builds and activations so far (never reset): a frame in which it moved loaded a scene.</summary>
+    public static long LoadSteps => S.LoadSteps;
 
     public const string PersistentSceneName = "DontDestroy";
 

@@ -18,6 +18,40 @@ public static class AtomicFile
         Write(path, stream => stream.Write(bytes, 0, bytes.Length));
     }
 
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/> through a bare file handle: besides the handle
+    /// itself nothing is allocated, so a file saved again and again in play makes no garbage beyond it.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        var scratch = ScratchPath(path);
+        try
+        {
+            using (var handle = File.OpenHandle(scratch, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+
+            File.Move(scratch, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(scratch);
+            throw;
+        }
+    }
+
+    // The scratch names of the files written so far, so a file written again makes no new name.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> ScratchNames = new();
+
+    private static string ScratchPath(string path)
+    {
+        if (ScratchNames.TryGetValue(path, out var scratch)) return scratch;
+        if (ScratchNames.Count >= 1024) ScratchNames.Clear();
+        return ScratchNames.GetOrAdd(path, static p => p + ScratchSuffix);
+    }
+
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> puts into the stream.</summary>
     public static void Write(string path, Action<Stream> write)
     {

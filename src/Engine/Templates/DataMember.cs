@@ -39,6 +39,9 @@ public sealed class DataMember
     /// <summary>The type of the value the member holds.</summary>
     public Type Type { get; }
 
+    /// <summary>The field or property itself.</summary>
+    public MemberInfo Member => (MemberInfo?)_field ?? _property!;
+
     public object? Get(object target)
     {
         if (_field is not null) return _field.GetValue(target);

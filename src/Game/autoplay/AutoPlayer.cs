@@ -32,7 +32,14 @@ public sealed class AutoPlayer : IInputInjector
         Invincible = invincible;
         _tapper = new ScreenTapper(targets);
         _pilot = new PartPilot(invincible, skill);
-        _onViewOpened = view => Log.Info("Autoplay: sees " + view.ViewTable + " opened");
+        _onViewOpened = view =>
+        {
+            Log.Info($"Autoplay: sees {view.ViewTable} opened");
+            // The play screen opens as a part starts: the planner is readied for the part's grid then.
+            if (view.ViewTable == Trellis.UIPanel.GamePanel) _pilot.Prepare(MapContent.Instance);
+            // The buttons it will tap on that screen are looked up now, not at its first look during play.
+            if (_watched is { } views) _tapper.Prepare(views, view);
+        };
     }
 
     /// <summary>The running player, or null.</summary>

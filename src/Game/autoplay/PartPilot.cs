@@ -122,6 +122,12 @@ public sealed class PartPilot
         Array.Clear(_givenUp);
     }
 
+    /// <summary>Readies the planner for the map's grid while the part loads, so its first plan in play makes no garbage.</summary>
+    public void Prepare(MapContent? map)
+    {
+        if (map?.Pathfinder is { } grid && grid.IsAlive()) _planner.Prepare(grid.Graph);
+    }
+
     /// <summary>One frame of play: answers the stick (x right, y up, length 0 to 1); zero while the part cannot be played.</summary>
     public Vector2 Step(MapContent map, float now, float dt)
     {
@@ -139,7 +145,7 @@ public sealed class PartPilot
         {
             _part = part;
             Reset();
-            Log.Info("Autoplay: plays part " + (RoomManager.Instance?.PartIndex ?? 0) + " ('" + part.Name + "')");
+            Log.Info($"Autoplay: plays part {RoomManager.Instance?.PartIndex ?? 0} ('{part.Name}')");
         }
 
         _now = now;

@@ -53,6 +53,14 @@ public sealed class PathPlanner
         _links.Add((mouth, exit));
     }
 
+    /// <summary>Sizes the cost map and the search memory for <paramref name="graph"/> now (as a part loads), not at the first search.</summary>
+    public void Prepare(GridGraph graph)
+    {
+        ArgumentNullException.ThrowIfNull(graph);
+        _costs.Reset(graph);
+        _search.Prepare(graph);
+    }
+
     /// <summary>The grid the next search runs over; call before adding links for it.</summary>
     public void Use(GridGraph graph)
     {

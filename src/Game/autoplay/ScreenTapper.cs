@@ -24,7 +24,7 @@ public sealed class ScreenTapper
     public const float RepeatInterval = 0.3f;
 
     private const int MaxTapLines = 64;
-    private readonly Dictionary<(TapTarget, string?), string> _tapLines = new();
+    private readonly Dictionary<(TapTarget, string?), string> _tapLines = new(MaxTapLines);
 
     /// <summary>Seconds after a tap before the same button is tapped again when it is still there.</summary>
     public const float RetryInterval = 3f;
@@ -33,7 +33,7 @@ public sealed class ScreenTapper
     public const float CoveredWarning = 10f;
 
     private readonly IReadOnlyList<TapTarget> _targets;
-    private readonly Dictionary<(Type, string), FieldInfo?> _fields = new();
+    private readonly Dictionary<(Type, string), FieldInfo?> _fields = new(64);
     private TapTarget? _seen;
     private UIButton? _seenButton;
     private float _seenSince;
@@ -123,6 +123,20 @@ public sealed class ScreenTapper
         _pressAt = at;
         Press(state, at, down: true);
         return true;
+    }
+
+    /// <summary>
+    /// Looks up, as <paramref name="view"/> opens, the buttons the targets of its screen would tap, with their log
+    /// lines, so the first look at the screen during play makes nothing.
+    /// </summary>
+    public void Prepare(TR_Controller views, TR_AbstractView view)
+    {
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var target = _targets[i];
+            if (target.Table != view.ViewTable) continue;
+            if (FindButton(views, target) is { } button) TapLine(target, button);
+        }
     }
 
     /// <summary>Forgets the tap in progress and what was seen (after a fault or a pause).</summary>

@@ -89,7 +89,7 @@ public static partial class QuartzUtility
 
     // Writes the text its document would have, without building the document: a list or record
     // one level below depth, any other value as the document writer writes it.
-    private static void WriteRecordValue(StringBuilder text, object? value, int depth)
+    internal static void WriteRecordValue(StringBuilder text, object? value, int depth)
     {
         if (IsArray(value))
         {
@@ -102,16 +102,32 @@ public static partial class QuartzUtility
             }
 
             text.Append('[');
-            bool first = true;
-            foreach (object? element in (IEnumerable)value!)
+            if (value is IList list)
             {
-                if (!first)
+                // By index: a boxed enumerator per list is garbage on every save.
+                for (int i = 0; i < list.Count; i++)
                 {
-                    text.Append(',');
-                }
+                    if (i > 0)
+                    {
+                        text.Append(',');
+                    }
 
-                first = false;
-                WriteRecordValue(text, element, depth + 1);
+                    WriteRecordValue(text, list[i], depth + 1);
+                }
+            }
+            else
+            {
+                bool first = true;
+                foreach (object? element in (IEnumerable)value!)
+                {
+                    if (!first)
+                    {
+                        text.Append(',');
+                    }
+
+                    first = false;
+                    WriteRecordValue(text, element, depth + 1);
+                }
             }
 
             text.Append(']');
@@ -126,7 +142,10 @@ public static partial class QuartzUtility
             CheckDepth(depth + 1);
             text.Append('{');
             bool first = true;
-            foreach (DataMember member in RecordMembers.Of(value!.GetType()).WriteMembers)
+            RecordMembers members = RecordMembers.Of(value!.GetType());
+            DataMember[] names = members.WriteMembers;
+            MemberWriter[] writers = members.Writers;
+            for (int i = 0; i < names.Length; i++)
             {
                 if (!first)
                 {
@@ -134,8 +153,8 @@ public static partial class QuartzUtility
                 }
 
                 first = false;
-                text.Append('"').Append(member.Name).Append("\":");
-                WriteRecordValue(text, member.Get(value), depth + 1);
+                text.Append('"').Append(names[i].Name).Append("\":");
+                writers[i].Write(text, value, depth + 1);
             }
 
             text.Append('}');

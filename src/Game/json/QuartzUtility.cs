@@ -44,6 +44,43 @@ public static partial class QuartzUtility
         return System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
+    /// <summary>
+    /// The text of <see cref="ToJson"/> as UTF-8 (no byte-order mark) in <paramref name="buffer"/>, which is grown
+    /// when too small and can be kept for the next call; answers the length. A record or list is written without
+    /// making its text as a string first.
+    /// </summary>
+    public static int ToJsonUtf8(object? value, ref byte[] buffer, ref char[] chars)
+    {
+        if (!(IsArray(value) || IsObject(value)) || value is IJsonDemoder)
+        {
+            string json = ToJson(value);
+            return Encode(json, ref buffer);
+        }
+
+        StringBuilder text = JsonWriter.Rent();
+        try
+        {
+            WriteRecordValue(text, value, -1);
+            if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+            text.CopyTo(0, chars, 0, text.Length);
+            return Encode(chars.AsSpan(0, text.Length), ref buffer);
+        }
+        finally
+        {
+            JsonWriter.Discard(text);
+        }
+    }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static int Encode(ReadOnlySpan<char> text, ref byte[] buffer)
+    {
+        int needed = Utf8.GetMaxByteCount(text.Length);
+        if (buffer.Length < needed) needed = Utf8.GetByteCount(text);
+        if (buffer.Length < needed) buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+        return Utf8.GetBytes(text, buffer);
+    }
+
     /// <summary>The parsed document as an object; null for an empty text.</summary>
     public static JsonObject? ToObject(string? json) => (JsonObject?)new JsonParser().ParseJson(json);
 

@@ -6,10 +6,13 @@ using Glimmer.Engine.Rendering;
 namespace Framework.RenderFeature;
 
 /// <summary>
-/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half the camera's colour size: the
-/// colour is shrunk into the first of two half-size bilinear temporaries, and each blur repetition is a separable pair
-/// (across into the other temporary, then down back) ping-ponging between them; grey, when on, is one more copy
-/// between them through the grey material, or, with the engine's own blur and grey, done by the last blur half as it
+/// The blur-and-grey pass of <see cref="GaussBlurFeature"/>. Its work happens at half the camera's colour size, in
+/// two half-size bilinear temporaries. With the engine's blur material the <c>blurPasses</c> − 1 repetitions are
+/// composed into one kernel per axis (<see cref="ComposedBlur"/>): one pass shrinks the colour into the first
+/// temporary blurring across, one blurs down into the second, the picture the repetitions one by one would give. Any
+/// other blur material, a colour of odd size, or a kernel too wide for one pass runs the repetitions one by one
+/// instead, each a separable pair (across into one temporary, down back) ping-ponging between them. Grey, when on, is
+/// one more copy between them through the grey material, or, with the engine's own grey, done by the last pass as it
 /// writes (both are linear per pixel, so the order does not change the picture). The half-size result then becomes
 /// the camera's colour, which later passes and the camera's final copy enlarge as they read it, so no full-size copy
 /// is made here. The blur repeats <c>blurPasses</c> − 1 times (so the default of 1 never blurs); a grey-only request
@@ -41,6 +44,9 @@ public sealed class GaussBlurPass : RenderPass
     private bool _warnedNoGrayMaterial;
     private Material? _axis;
     private Material? _axisGrey;
+    private readonly ComposedBlur _composed = new();
+    private readonly Material?[] _across = new Material?[ComposedBlur.MaxPairs + 1];
+    private readonly Material?[] _down = new Material?[ComposedBlur.MaxPairs + 1];
 
     // The axis of each half of a repetition, handed to the blur shader as a global value. Its length is the picture's
     // pixels per drawing unit, so every step is the same distance on screen whatever size the picture read has.
@@ -104,7 +110,16 @@ public sealed class GaussBlurPass : RenderPass
                 grey.SetFloat(grayOffsetB, setting.colorChannel_B);
                 grey.SetColor(overlyColor, setting.grayColor);
             }
-            if (blurs)
+            if (blurs && ComposedMaterials(setting, grey, cameraColorTarget.Target!, HalfOf(renderingData.CameraTargetDescription)) is var (across, down, greyed))
+            {
+                // All repetitions in one pass per axis; the down pass greys when the grey is the engine's own.
+                commands.Blit(cameraColorTarget, tmpRT1, across);
+                commands.Blit(tmpRT1, tmpRT2, down);
+                if (greyed) grey = null;
+                result = tmpRT2;
+                resultId = tmpId2;
+            }
+            else if (blurs)
             {
                 setting.blurMaterial!.SetFloat(blurOffset, setting.blurProgress);
                 var blur = AxisMaterial(setting.blurMaterial);
@@ -161,6 +176,61 @@ public sealed class GaussBlurPass : RenderPass
         tmpRT2 = default;
     }
 
+    // With the engine's blur and a colour of exactly twice the temporaries' pixels, the repetitions compose into one
+    // kernel per axis (ComposedBlur): the picture of blurPasses − 1 repetitions in two passes. Null otherwise (another
+    // blur material, an odd-sized colour, or a kernel too wide for one pass): the repetitions then run one by one.
+    private (Material Across, Material Down, bool Greyed)? ComposedMaterials(GaussBlurFeature.Setting setting, Material? grey, IRenderTarget colour, RenderTargetDescription half)
+    {
+        var material = setting.blurMaterial!;
+        if (!ReferenceEquals(material.Shader, BuiltinShaders.Blur)) return null;
+        if (colour.Width != 2 * half.Width || colour.Height != 2 * half.Height) return null;
+        material.SetFloat(blurOffset, setting.blurProgress);
+        var spread = 1.5f * MathF.Max(setting.blurProgress, 0f);
+        if (!_composed.TryCompose(setting.blurPasses - 1, colour.Scale * spread, half.Scale * spread)) return null;
+
+        var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
+        var down = KernelMaterial(_down, _composed.DownPairs, " down");
+        _composed.Apply(across, across: true);
+        _composed.Apply(down, across: false);
+        var greyed = grey is not null && ReferenceEquals(grey.Shader, BuiltinShaders.Grey);
+        CopyGrey(greyed ? grey : null, down);
+        return (across, down, greyed);
+    }
+
+    /// <summary>
+    /// Makes ahead what the composed blur may draw with on <paramref name="graphics"/> at the current settings: the
+    /// kernel variants and their materials for every strength up to 1 (the authoring range), compiled, so the first
+    /// blurred frames of a play neither compile nor allocate. Does nothing for another blur material or no blur.
+    /// </summary>
+    public void Prepare(IGraphicsDevice graphics)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        if (_setting is not { blurMaterial: { } blur } setting || !ReferenceEquals(blur.Shader, BuiltinShaders.Blur) || setting.blurPasses < 2) return;
+        // The camera's colour is held at the main target's scale, its halves at half of it.
+        var full = MathF.Min(graphics.RenderScale, 1f);
+        for (var i = 1; i <= 100; i++)
+        {
+            var spread = 1.5f * i / 100f;
+            if (!_composed.TryCompose(setting.blurPasses - 1, full * spread, full / 2 * spread)) continue;
+            var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
+            var down = KernelMaterial(_down, _composed.DownPairs, " down");
+            _composed.Apply(across, across: true);
+            _composed.Apply(down, across: false);
+            CopyGrey(null, across);
+            CopyGrey(null, down);
+            // Handing the values over once lets the compiled shaders learn every uniform's place now.
+            if (across.Shader.GetCompiled(graphics) is { } acrossCompiled) across.Apply(acrossCompiled);
+            if (down.Shader.GetCompiled(graphics) is { } downCompiled) down.Apply(downCompiled);
+        }
+    }
+
+    // One material per kernel variant, made the first time that many fetch pairs are needed.
+    private Material KernelMaterial(Material?[] made, int pairs, string suffix)
+    {
+        pairs = Math.Max(1, pairs);
+        return made[pairs] ??= new Material(BuiltinShaders.BlurKernelWith(pairs), profilerTag + suffix);
+    }
+
     // The engine's blur has a one-axis twin that draws the same kernel without the two-axis way's cost; any other
     // blur material is used as it is, told its axis through "_blurDirection".
     private Material AxisMaterial(Material blur)
@@ -179,12 +249,18 @@ public sealed class GaussBlurPass : RenderPass
     {
         _axisGrey ??= new Material(BuiltinShaders.BlurAxis, profilerTag + " axis and grey");
         _axisGrey.SetFloat(blurOffset, _axis!.GetFloat(blurOffset));
-        _axisGrey.SetFloat(grayOffset, grey.GetFloat(grayOffset));
-        _axisGrey.SetFloat(grayOffsetR, grey.GetFloat(grayOffsetR));
-        _axisGrey.SetFloat(grayOffsetG, grey.GetFloat(grayOffsetG));
-        _axisGrey.SetFloat(grayOffsetB, grey.GetFloat(grayOffsetB));
-        _axisGrey.SetColor(overlyColor, grey.GetColor(overlyColor));
+        CopyGrey(grey, _axisGrey);
         return _axisGrey;
+    }
+
+    // A blur that greys as it writes takes the grey material's values; null leaves the colour alone.
+    private static void CopyGrey(Material? grey, Material to)
+    {
+        to.SetFloat(grayOffset, grey?.GetFloat(grayOffset) ?? 0f);
+        to.SetFloat(grayOffsetR, grey?.GetFloat(grayOffsetR) ?? 1f);
+        to.SetFloat(grayOffsetG, grey?.GetFloat(grayOffsetG) ?? 1f);
+        to.SetFloat(grayOffsetB, grey?.GetFloat(grayOffsetB) ?? 1f);
+        to.SetColor(overlyColor, grey?.GetColor(overlyColor) ?? Color.White);
     }
 
     private static bool Blurs(GaussBlurFeature.Setting setting) =>

@@ -44,6 +44,17 @@ public sealed partial class SaveControl<SaveType>
     public void Save(SaveType slot, object? value, string table)
     {
         SaveConfig config = GetConfig(slot);
+        bool cached = TryGetCache(slot, out OrderedDictionary<string, byte[]>? cache) && cache.ContainsKey(table);
+        if (!cached && config.SaveSerializer is ISaveSerializerInto into && config.SaveHandler is ISaveHandlerSpan spanHandler)
+        {
+            // The bytes go through a kept buffer straight to the file: no array, text or name is made per save.
+            if (into.TrySerialize(value, ref _buffer, out int length))
+            {
+                spanHandler.WriteData(config.RootPath, FileName(config, slot, table), _buffer.AsSpan(0, length));
+                return;
+            }
+        }
+
         byte[]? bytes = config.SaveSerializer!.Serialize(value);
         if (bytes != null && TryGetCache(slot, out OrderedDictionary<string, byte[]>? tables) && tables.ContainsKey(table))
         {
@@ -128,7 +139,15 @@ public sealed partial class SaveControl<SaveType>
     public string FilePath(SaveType slot, string table)
     {
         SaveConfig config = GetConfig(slot);
-        return config.RootPath + "/" + FileName(config, slot, table);
+        var key = (slot, table, config.hasHashName, config.RootPath);
+        if (!_filePaths.TryGetValue(key, out string? path))
+        {
+            path = config.RootPath + "/" + FileName(config, slot, table);
+            if (_filePaths.Count >= 1024) _filePaths.Clear();
+            _filePaths.Add(key, path);
+        }
+
+        return path;
     }
 
     /// <summary>
@@ -157,7 +176,34 @@ public sealed partial class SaveControl<SaveType>
     /// <summary>Suffix of the copy a damaged file is kept under.</summary>
     public const string DamagedSuffix = ".damaged";
 
-    private static string SlotName(SaveType slot) => slot.ToString();
+    private byte[] _buffer = new byte[4096];
 
-    private static string FileName(SaveConfig config, SaveType slot, string table) => config.HashName(SlotName(slot), table);
+    // Names made once per slot and table (and hashing rule, and folder).
+    private readonly Dictionary<SaveType, string> _slotNames = new();
+    private readonly Dictionary<(SaveType Slot, string Table, bool Hashed), string> _fileNames = new();
+    private readonly Dictionary<(SaveType Slot, string Table, bool Hashed, string Root), string> _filePaths = new();
+
+    private string SlotName(SaveType slot)
+    {
+        if (!_slotNames.TryGetValue(slot, out string? name))
+        {
+            name = slot.ToString();
+            _slotNames.Add(slot, name);
+        }
+
+        return name;
+    }
+
+    private string FileName(SaveConfig config, SaveType slot, string table)
+    {
+        var key = (slot, table, config.hasHashName);
+        if (!_fileNames.TryGetValue(key, out string? name))
+        {
+            name = config.HashName(SlotName(slot), table);
+            if (_fileNames.Count >= 1024) _fileNames.Clear();
+            _fileNames.Add(key, name);
+        }
+
+        return name;
+    }
 }

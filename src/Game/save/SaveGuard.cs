@@ -34,11 +34,15 @@ public static class SaveGuard
     /// Runs <paramref name="write"/>, a write of <paramref name="slot"/>'s record into <paramref name="folder"/>.
     /// A storage failure is caught and handled as above; answers whether the write went through.
     /// </summary>
-    public static bool Write(SaveData slot, string folder, string what, Action write)
+    public static bool Write(SaveData slot, string folder, string what, Action write) =>
+        Write(slot, folder, what, write, static w => w());
+
+    /// <summary>The same with the write's state passed along, so a caller needs no closure per write.</summary>
+    public static bool Write<TState>(SaveData slot, string folder, string what, TState state, Action<TState> write)
     {
         try
         {
-            write();
+            write(state);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

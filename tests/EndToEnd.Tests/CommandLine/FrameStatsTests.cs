@@ -1,15 +1,19 @@
 using System.Text.Json;
 using Glimmer.Engine;
+using Glimmer.Engine.Scenes;
 
 namespace Glimmer.EndToEnd.Tests.CommandLine;
 
 public class FrameStatsTests
 {
-    // Runs one recorded frame: optionally a load, some allocation, and the wait its presentation took.
-    private static void Frame(FrameStats stats, bool load = false, int allocate = 0, double waitSeconds = 0)
+    // Runs one recorded frame: optionally a scene load (here: the loading screen showing), content built outside
+    // one, some allocation, and the wait its presentation took.
+    private static void Frame(FrameStats stats, bool load = false, int allocate = 0, double waitSeconds = 0, bool content = false)
     {
+        var loadingScreen = load;
+        stats.LoadingScreenShown = () => loadingScreen;
         stats.BeginFrame();
-        if (load) LoadActivity.Mark();
+        if (load || content) LoadActivity.Mark();
         if (allocate > 0) GC.KeepAlive(new byte[allocate]);
         stats.EndFrame(waitSeconds);
     }
@@ -32,6 +36,35 @@ public class FrameStatsTests
         Assert.Equal(0, stats.SteadyFramesAllocating);
         Assert.Equal(0, stats.AllocatedBytesPerFrame);
         Assert.Equal(5, stats.TimedFrames); // the boot frame's time is left out of the percentiles
+    }
+
+    [Fact]
+    public void Content_built_in_play_without_a_scene_load_stays_steady_and_is_counted_apart()
+    {
+        var stats = new FrameStats(10);
+        stats.EndBoot();
+        Frame(stats, content: true, allocate: 20_000); // a view opened during play
+        Frame(stats);
+
+        Assert.Equal((0, 2), (stats.LoadFrames, stats.SteadyFrames));
+        Assert.Equal(1, stats.SteadyContentFrames);
+        Assert.True(stats.SteadyContentAllocatedBytes >= 20_000);
+        Assert.True(stats.AllocatedBytesPerFrame >= 10_000);
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_a_frame_makes_it_and_the_next_load_frames()
+    {
+        var stats = new FrameStats(10);
+        stats.EndBoot();
+        stats.BeginFrame();
+        SceneSystem.Register("stats-scene", _ => { });
+        SceneSystem.LoadScene("stats-scene"); // outside a frame: built and activated at once
+        stats.EndFrame(0);
+        Frame(stats);
+        Frame(stats);
+
+        Assert.Equal((2, 1), (stats.LoadFrames, stats.SteadyFrames));
     }
 
     [Fact]
@@ -70,7 +103,7 @@ public class FrameStatsTests
         var root = JsonDocument.Parse(stream.ToArray()).RootElement;
         Assert.Equal(42, root.GetProperty("seed").GetInt32());
         foreach (var name in new[] { "frames", "bootFrames", "frameTimeMs", "workTimeMs", "waitTimeMs", "steadyFrames", "allocatedBytesPerFrame",
-                     "steadyFramesAllocating", "loadFrames", "loadAllocatedBytes", "bootAllocatedBytes" })
+                     "steadyFramesAllocating", "steadyContentFrames", "steadyContentAllocatedBytes", "loadFrames", "loadAllocatedBytes", "bootAllocatedBytes" })
             Assert.True(root.TryGetProperty(name, out _), name);
     }
 }

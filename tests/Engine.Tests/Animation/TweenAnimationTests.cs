@@ -51,6 +51,25 @@ public class TweenAnimationTests : TweenTest
     }
 
     [Fact]
+    public void Prepared_ahead_its_first_play_makes_no_garbage_and_plays_the_same()
+    {
+        _animation.PlayOnEnable = true;
+        _animation.SceneObject.SetActive(false);
+        Assert.True(_animation.Prepare());
+        Assert.Equal(Vector2.Zero, _node.AnchoredPosition); // building it shows nothing yet
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _animation.SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(_animation.IsPlaying);
+        Assert.Equal(-100f, _node.AnchoredPosition.X);
+        RunSeconds(0.3f);
+        Assert.Equal(-40f, _node.AnchoredPosition.X, 3);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Played_flipped_it_runs_from_the_end_back_to_the_start()
     {
         var done = 0;

@@ -33,6 +33,22 @@ public class GridGraphScanTests : PhysicsScene
     }
 
     [Fact]
+    public void A_scanned_grid_finds_its_first_path_without_garbage()
+    {
+        Wall("wall", new Vector2(2, 2), new Vector2(2, 2), WallLayer);
+        var graph = new GridGraph(Vector2.Zero, 6, 4, 1f) { ObstacleMask = Physics2D.LayerBit(WallLayer) };
+        var path = new List<Vector2>(32);
+        graph.Scan(); // the search memory is made with the scan, as a level loads
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = graph.FindPath(new Vector2(0.5f, 0.5f), new Vector2(5.5f, 3.5f), path);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(found);
+        Assert.Equal(new Vector2(5.5f, 3.5f), path[^1]);
+    }
+
+    [Fact]
     public void A_rescan_after_a_wall_moves_changes_the_path()
     {
         // A wall across a corridor with a gap at the top; then the wall slides up and the gap opens at the bottom.

@@ -44,6 +44,67 @@ public class TriggerTests : PhysicsScene
         Assert.Equal(["enter Prop:light"], EventsOf(player));
     }
 
+    public static TheoryData<string, bool> OffAndOnCases => new()
+    {
+        // change made while the object is off; whether the player at 0.5 overlaps it once back on
+        { "nothing", true },
+        { "smaller radius", false },
+        { "bigger scale", true },
+        { "no longer a trigger", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffAndOnCases))]
+    public void An_object_switched_off_and_on_again_is_back_with_its_shape_as_it_is_now(string change, bool overlaps)
+    {
+        var player = Player(new Vector2(0.5f, 0), radius: 0.1f);
+        var light = TriggerProp("light", new Vector2(0, 0), radius: 0.45f);
+        var trigger = light.GetComponent<CircleCollider2D>()!;
+        Host.RunFrames(2);
+        Assert.Equal(["enter Player:player"], EventsOf(light));
+
+        light.SetActive(false);
+        Host.RunFrames(2);
+        switch (change)
+        {
+            case "smaller radius": trigger.Radius = 0.2f; break;
+            case "bigger scale": trigger.Radius = 0.2f; light.Transform.LocalScale = new Vector3(3, 3, 1); break;
+            case "no longer a trigger": trigger.IsTrigger = false; player.SetActive(false); break;
+        }
+
+        light.SetActive(true);
+        Host.RunFrames(2);
+
+        Assert.Equal(overlaps, trigger.OverlapPoint(new Vector2(0.4f, 0)) && trigger.IsTrigger);
+        Assert.Equal(overlaps ? 2 : 1, EventsOf(light).Count(e => e.StartsWith("enter")));
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_again_makes_no_new_shapes()
+    {
+        var player = Player(new Vector2(0.5f, 0), radius: 0.1f);
+        var light = TriggerProp("light", new Vector2(0, 0), radius: 0.45f);
+        Host.RunFrames(2);
+        light.SetActive(false);
+        light.SetActive(true);
+        player.SetActive(false);
+        player.SetActive(true);
+        Host.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            light.SetActive(false);
+            player.SetActive(false);
+            light.SetActive(true);
+            player.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.RunFrames(2);
+        Assert.True(light.GetComponent<CircleCollider2D>()!.OverlapPoint(new Vector2(0.3f, 0)));
+    }
+
     [Theory]
     [InlineData("disable collider", true, true)]
     [InlineData("deactivate object", true, false)]

@@ -128,3 +128,110 @@ public class GameDelayTests : EngineTest
         Assert.Equal([1], ran);
     }
 }
+
+public class GameDelayPoolTests : EngineTest
+{
+    // Awaits by hand with one kept continuation, so the test's own code makes no garbage either (test code is
+    // built without optimisation, where an async method's state is an object made per call).
+    private sealed class Waiter
+    {
+        private readonly Action _resume;
+        private ValueTask _wait;
+
+        public Waiter() => _resume = Resume;
+
+        public int Completed;
+
+        public Exception? Error;
+
+        public void Start(ValueTask wait)
+        {
+            _wait = wait;
+            if (_wait.IsCompleted) Resume();
+            else _wait.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(_resume); // resumes inline, in the continuation step
+        }
+
+        private void Resume()
+        {
+            try
+            {
+                _wait.GetAwaiter().GetResult();
+                Completed++;
+            }
+            catch (Exception e)
+            {
+                Error = e;
+            }
+        }
+    }
+
+    [Fact]
+    public void Delays_in_steady_play_allocate_nothing_once_the_pool_is_warm()
+    {
+        var waiters = new[] { new Waiter(), new Waiter(), new Waiter() };
+        GameDelay.Prewarm(8);
+        Host.RunFrames(2);
+        long allocated = 0;
+        for (var round = 0; round < 20; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            waiters[0].Start(GameDelay.Milliseconds(20));
+            waiters[1].Start(GameDelay.Seconds(0.04f, realTime: true));
+            waiters[2].Start(GameDelay.NextFrame());
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.RunFrames(3);
+        }
+
+        Assert.All(waiters, w => Assert.Equal(20, w.Completed));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_reused_source_is_not_touched_by_the_token_of_its_earlier_use()
+    {
+        using var first = new CancellationTokenSource();
+        var cancelled = new Waiter();
+        cancelled.Start(GameDelay.Milliseconds(1000, cancellationToken: first.Token));
+        Host.RunFrames(1);
+        first.Cancel();
+        Host.RunFrames(2);
+        Assert.IsAssignableFrom<OperationCanceledException>(cancelled.Error);
+
+        // The next delays take pooled sources, the cancelled one among them; the old token can fire no more.
+        var later = new[] { new Waiter(), new Waiter() };
+        later[0].Start(GameDelay.Milliseconds(100));
+        later[1].Start(GameDelay.Milliseconds(100));
+        first.Cancel();
+        Host.RunFrames(3);
+        Assert.All(later, w => Assert.Equal(0, w.Completed));
+        Host.RunFrames(4);
+
+        Assert.All(later, w => Assert.Equal((1, null), (w.Completed, w.Error)));
+        Assert.Equal(0, GameDelay.PendingCount);
+    }
+
+    [Fact]
+    public void A_delay_awaited_twice_is_refused()
+    {
+        var first = new Waiter();
+        var wait = GameDelay.Milliseconds(20);
+        first.Start(wait);
+        Host.RunFrames(2);
+        Assert.Equal(1, first.Completed);
+        var again = GameDelay.Milliseconds(20); // may reuse the same source
+
+        Assert.Throws<InvalidOperationException>(() => new Waiter().Start(wait));
+        Assert.False(again.IsCompleted);
+    }
+
+    [Fact]
+    public void A_delay_kept_as_a_task_can_be_awaited_again()
+    {
+        var task = GameDelay.Milliseconds(20).AsTask();
+        Host.RunFrames(2);
+        _ = GameDelay.Milliseconds(20);
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(task.ContinueWith(_ => { }, TaskScheduler.Default).IsCompleted || task.IsCompleted);
+    }
+}

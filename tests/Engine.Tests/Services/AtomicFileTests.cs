@@ -12,9 +12,12 @@ public class AtomicFileTests : EngineTest
 
         AtomicFile.Write(path, "new"u8.ToArray());
         AtomicFile.Write(path + "2", stream => stream.Write("streamed"u8));
+        AtomicFile.Write(path + "3", "from a longer span"u8);
+        AtomicFile.Write(path + "3", "shorter"u8); // the same file again: no tail of the longer bytes is left
 
         Assert.Equal("new", File.ReadAllText(path));
         Assert.Equal("streamed", File.ReadAllText(path + "2"));
+        Assert.Equal("shorter", File.ReadAllText(path + "3"));
         Assert.Empty(Directory.GetFiles(DataFolder.Path, "*" + AtomicFile.ScratchSuffix));
     }
 
@@ -52,6 +55,7 @@ public class AtomicFileTests : EngineTest
         Directory.CreateDirectory(Path.Combine(path, "inside"));
 
         Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "x"u8.ToArray()));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "x"u8));
 
         Assert.True(Directory.Exists(Path.Combine(path, "inside")));
         Assert.False(File.Exists(path + AtomicFile.ScratchSuffix));

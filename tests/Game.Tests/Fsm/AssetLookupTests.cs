@@ -15,6 +15,11 @@ public sealed class AssetLookupTests
             .Transition("Idle", "Sub", AssetBuilder.IsTrue("a"))
             .Build();
 
+        asset.PrepareLookups();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var inner = asset.GetDefaultStateNodeData("Sub");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before); // built ahead: no table at the first look-up
+        Assert.Equal("Inner", inner?.name);
         Assert.Equal("Idle", asset.GetStateNodeData("Idle")?.name);
         Assert.Null(asset.GetStateNodeData("idle"));
         Assert.Null(asset.GetStateNodeData(null));
@@ -39,6 +44,7 @@ public sealed class AssetLookupTests
     [MemberData(nameof(DuplicateCases))]
     public void Duplicate_names_fail_at_every_lookup_of_that_kind(RuntimeFSMController asset, Func<RuntimeFSMController, object?> lookup, string message)
     {
+        asset.PrepareLookups(); // building the tables ahead neither throws nor hides the error
         Assert.Equal(message, Assert.Throws<FSMException>(() => lookup(asset)).Message);
         Assert.Equal(message, Assert.Throws<FSMException>(() => lookup(asset)).Message);
     }

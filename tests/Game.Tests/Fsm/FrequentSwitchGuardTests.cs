@@ -30,6 +30,26 @@ public sealed class FrequentSwitchGuardTests
     }
 
     [Fact]
+    public void A_new_controllers_first_switches_make_no_garbage()
+    {
+        var asset = new AssetBuilder("layers").State("A", isDefault: true).State("S", sub: true)
+            .State("S1", isDefault: true, parents: ["S"]).State("S2", parents: ["S"]).Bool("x")
+            .Transition("A", "S", AssetBuilder.IsTrue("x"))
+            .Transition("S", "A", AssetBuilder.IsFalse("x"))
+            .Build();
+        var controller = new FSMController(_scope.Context, [asset]) { Name = "Enemy_4" };
+        controller.Init(null);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        controller.SetBool("x", true); // into the sub-state machine and its default state: a new layer, new states counted
+        controller.SetBool("x", false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("A", controller.GetCurrentStateInfo(0)?.Name);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_32nd_entry_of_a_state_within_one_second_raises_the_error_and_the_count_restarts()
     {
         var controller = Toggler();

@@ -9,8 +9,9 @@ namespace Glimmer.Game.Tests.Render;
 /// <summary>
 /// A headless engine drawing one camera over a square through a pipeline whose game renderer carries the blur
 /// feature with the engine's blur and grey materials. <see cref="Blits"/> names the frame's texture draws in order
-/// as "shader>target": "blur>half" is a copy through the blur material into the half-size temporary, "plain>full"
-/// a plain copy back into the camera's colour, "plain>screen" the camera's final copy to the screen.
+/// as "shader>target": "blur>half" is a copy through the blur material (or its one-axis twin) into a half-size
+/// temporary, "kernel>half" one through a composed blur kernel, "plain>full" a plain copy back into the camera's
+/// colour, "plain>screen" the camera's final copy to the screen.
 /// </summary>
 internal sealed class BlurScene : IDisposable
 {
@@ -67,6 +68,7 @@ internal sealed class BlurScene : IDisposable
         {
             BuiltinShaders.BlurName or BuiltinShaders.BlurAxisName => "blur",
             BuiltinShaders.GreyName => "grey",
+            { } name when name.StartsWith(BuiltinShaders.BlurKernelName, StringComparison.Ordinal) => "kernel",
             null => "plain",
             var other => other,
         };

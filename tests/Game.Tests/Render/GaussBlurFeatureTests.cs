@@ -7,11 +7,14 @@ namespace Glimmer.Game.Tests.Render;
 
 public sealed class GaussBlurFeatureTests : IDisposable
 {
-    // The first repetition shrinks the full picture while it blurs across, later ones work between the two
-    // half-size temporaries; the last half greys as it blurs, and without a blur the grey is the shrinking copy. The
-    // half-size result becomes the camera's colour, which the camera's final copy enlarges onto the screen.
-    private const string FirstBlur = "blur>half,blur>half";
-    private const string NextBlur = "blur>half,blur>half";
+    // With the engine's blur every repetition is composed into one kernel per axis: across, shrinking the full picture
+    // into a half-size temporary, then down into the other one, greying as it writes when the grey is on. Without a
+    // blur the grey is the shrinking copy. The half-size result becomes the camera's colour, which the camera's final
+    // copy enlarges onto the screen. A blur material of any other shader runs the repetitions one by one, each a
+    // separable pair ping-ponging between the two temporaries.
+    private const string Composed = "kernel>half,kernel>half";
+    private const string FirstBlur = "Test/Blur>half,Test/Blur>half";
+    private const string NextBlur = "Test/Blur>half,Test/Blur>half";
     private const string Grey = "grey>half";
     private const string ToScreen = "plain>screen";
 
@@ -19,65 +22,164 @@ public sealed class GaussBlurFeatureTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    public static TheoryData<int, bool, bool, float, string> Steps => new()
+    public static TheoryData<bool, int, bool, bool, float, string> Steps => new()
     {
-        // blurPasses, isBlur, isGray, blurProgress, the frame's blits
-        { 1, true, false, 1f, ToScreen },
-        { 2, true, false, 1f, Join(FirstBlur, ToScreen) },
-        { 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
-        { 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
-        { 1, true, true, 1f, Join(Grey, ToScreen) },
-        { 4, true, true, 0f, Join(Grey, ToScreen) },
-        { 4, false, true, 1f, Join(Grey, ToScreen) },
-        { 4, false, false, 1f, ToScreen },
+        // the engine's blur, blurPasses, isBlur, isGray, blurProgress, the frame's blits
+        { true, 1, true, false, 1f, ToScreen },
+        { true, 2, true, false, 1f, Join(Composed, ToScreen) },
+        { true, 4, true, true, 0.5f, Join(Composed, ToScreen) },
+        { true, 1, true, true, 1f, Join(Grey, ToScreen) },
+        { true, 4, true, true, 0f, Join(Grey, ToScreen) },
+        { true, 4, false, true, 1f, Join(Grey, ToScreen) },
+        { true, 4, false, false, 1f, ToScreen },
+        { false, 1, true, false, 1f, ToScreen },
+        { false, 2, true, false, 1f, Join(FirstBlur, ToScreen) },
+        { false, 4, true, false, 1f, Join(FirstBlur, NextBlur, NextBlur, ToScreen) },
+        { false, 4, true, true, 0.5f, Join(FirstBlur, NextBlur, NextBlur, Grey, ToScreen) },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void The_blur_runs_passes_minus_one_repetitions_then_the_grey_runs_once(int passes, bool blur, bool grey, float progress, string expected)
+    public void The_blur_runs_passes_minus_one_repetitions_then_the_grey_runs_once(bool builtIn, int passes, bool blur, bool grey, float progress, string expected)
     {
+        if (!builtIn) _scene.Setting.blurMaterial = new Material(new Shader("Test/Blur", BuiltinShaders.ReadSource("blur_axis.frag")));
         (_scene.Setting.blurPasses, _scene.Setting.isBlur, _scene.Setting.isGray, _scene.Setting.blurProgress) = (passes, blur, grey, progress);
 
         Assert.Equal(expected, string.Join(",", _scene.Frame()));
     }
 
-    public static TheoryData<float, int, int, float> WindowScales => new()
+    // From two repetitions on, the across kernel needs more fetch pairs than the down one (it reads the full picture),
+    // so the two passes draw with different shader variants and each one's values can be read back.
+    public static TheoryData<int, float> Repetitions => new()
     {
-        // the main target's scale, the colour's width, the temporaries' width, the colour's pixels per drawing unit
-        { 1f, 720, 360, 1f },
-        { 0.625f, 450, 225, 0.625f },
-        { 0.25f, 180, 90, 0.25f },
+        // blurPasses, blurProgress
+        { 3, 1f },
+        { 4, 1f },
+        { 10, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repetitions))]
+    public void The_composed_kernels_are_those_of_passes_minus_one_repetitions_at_the_pictures_steps(int passes, float progress)
+    {
+        (_scene.Setting.blurPasses, _scene.Setting.blurProgress, _scene.Setting.isGray) = (passes, progress, false);
+        var expected = new ComposedBlur();
+        // One drawing unit is one pixel of the design-size picture; each step is 1.5 × the strength.
+        Assert.True(expected.TryCompose(passes - 1, 1.5f * progress, 0.75f * progress));
+
+        _scene.Host.RunFrame();
+
+        var kernels = KernelBlits();
+        Assert.Equal(2, kernels.Count);
+        AssertKernel(kernels[0].Shader, (1, 0), expected.AcrossCentre, expected.AcrossTaps);
+        AssertKernel(kernels[1].Shader, (0, 1), expected.DownCentre, expected.DownTaps);
+    }
+
+    public static TheoryData<float, int, int> WindowScales => new()
+    {
+        // the main target's scale, the colour's width, the temporaries' width
+        { 1f, 720, 360 },
+        { 0.625f, 450, 225 },
+        { 0.25f, 180, 90 },
     };
 
     [Theory]
     [MemberData(nameof(WindowScales))]
     public void In_a_smaller_window_the_blur_works_at_half_the_windows_size_with_the_same_repetitions_and_reach(
-        float scale, int colourWidth, int halfWidth, float step)
+        float scale, int colourWidth, int halfWidth)
     {
         _scene.Host.Graphics.RenderScale = scale;
         (_scene.Setting.blurPasses, _scene.Setting.isGray) = (4, true);
-        var axis = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+        var expected = new ComposedBlur();
+        // The steps are measured in drawing units: fewer texels each on a smaller picture.
+        Assert.True(expected.TryCompose(3, 1.5f * scale, 0.75f * scale));
 
         _scene.Host.RunFrame();
 
         var blits = _scene.Host.Graphics.Commands.Where(c => c.Kind == DrawKind.Texture).ToList();
-        var shaders = blits.Select(b => (b.Shader as HeadlessShader)?.Name ?? "plain");
-        Assert.Equal([.. Enumerable.Repeat(BuiltinShaders.BlurAxisName, 6), "plain"], shaders);
+        Assert.Equal(3, blits.Count);
         Assert.Equal(colourWidth, blits[0].Texture!.Width);                                   // the camera's picture
-        Assert.All(blits.Take(6), b => Assert.Equal((halfWidth, halfWidth * 2), (b.Target!.Width, b.Target.Height)));
+        Assert.All(blits.Take(2), b => Assert.Equal((halfWidth, halfWidth * 2), (b.Target!.Width, b.Target.Height)));
+        // (the last values a variant got are the down pass's when both passes need as many pairs)
+        Assert.Equal(BuiltinShaders.BlurKernelName + expected.AcrossPairs, ((HeadlessShader)blits[0].Shader!).Name);
+        AssertKernel(blits[1].Shader, (0, 1), expected.DownCentre, expected.DownTaps);
+        Assert.Null(blits[^1].Shader);
         Assert.Equal(halfWidth, blits[^1].Texture!.Width);                                   // enlarged onto the screen
         Assert.Equal(new Rect(0, 0, colourWidth, colourWidth * 2), blits[^1].Bounds);
-        Assert.True(axis.TryGetValue("_blurDirection", out var last));
-        Assert.Equal(step / 2, last.Y, 4);   // the last half goes down the half-size picture, one drawing unit a step
         Assert.Equal(0, _scene.Pipeline.TargetsInUse);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.625f)]
+    public void Prepared_while_the_room_loads_every_strength_of_a_ramp_draws_with_kernels_made_ahead(float scale)
+    {
+        _scene.Host.Graphics.RenderScale = scale;
+        _scene.Setting.blurPasses = 4;
+        _scene.Feature.Pass!.Prepare(_scene.Host.Graphics);
+        var graphics = _scene.Host.Graphics;
+        // Made ahead: compiled and handed their values, which a variant compiled only now would not have.
+        var prepared = Enumerable.Range(1, ComposedBlur.MaxPairs)
+            .Where(n => ((HeadlessShader)BuiltinShaders.BlurKernelWith(n).GetCompiled(graphics)!).TryGetValue("_tapCentre", out _))
+            .Select(n => BuiltinShaders.BlurKernelName + n)
+            .ToHashSet();
+
+        var used = new HashSet<string>();
+        for (var strength = 0.01f; strength <= 1f; strength += 0.03f)
+        {
+            _scene.Setting.blurProgress = strength;
+            _scene.Host.RunFrame();
+            used.UnionWith(KernelBlits().Select(b => ((HeadlessShader)b.Shader!).Name));
+        }
+
+        Assert.NotEmpty(used);
+        Assert.Subset(prepared, used);
+    }
+
     [Fact]
-    public void The_last_blur_half_greys_with_the_grey_materials_values_instead_of_a_copy_of_its_own()
+    public void A_picture_of_an_odd_size_runs_the_repetitions_one_by_one_with_the_same_reach()
+    {
+        _scene.Host.Graphics.RenderScale = 0.3125f; // 225 × 450: its halves are not exactly half
+        (_scene.Setting.blurPasses, _scene.Setting.isGray) = (3, false);
+        var axis = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
+
+        var blits = _scene.Frame();
+
+        // (its halves do not hold exactly the same picture either, so the result is copied back rather than handed on)
+        Assert.Equal(Join("blur>112x225", "blur>112x225", "blur>112x225", "blur>112x225", "plain>225x450", ToScreen), string.Join(",", blits));
+        Assert.True(axis.TryGetValue("_blurDirection", out var last));
+        Assert.Equal(112f / 720, last.Y, 4);   // down the half-size picture, one drawing unit a step
+    }
+
+    [Fact]
+    public void The_composed_down_pass_greys_with_the_grey_materials_values_instead_of_a_copy_of_its_own()
     {
         var s = _scene.Setting;
         (s.blurPasses, s.grayScale, s.grayFade, s.colorChannel_R, s.colorChannel_G, s.colorChannel_B) = (3, 0.8f, 0.5f, 0.2f, 0.4f, 0.8f);
         s.grayColor = new Color(255, 128, 0);
+
+        _scene.Host.RunFrame();
+
+        var kernels = KernelBlits();
+        Assert.Equal(2, kernels.Count);
+        var across = (HeadlessShader)kernels[0].Shader!;
+        var down = (HeadlessShader)kernels[1].Shader!;
+        Assert.True(across.TryGetValue("_grayOffset", out var none));
+        Assert.Equal(0f, none.X);          // the across pass leaves the colour alone
+        Assert.True(down.TryGetValue("_grayOffset", out var offset));
+        Assert.Equal(0.4f, offset.X, 5);
+        Assert.True(down.TryGetValue("_overlyColor", out var tint));
+        Assert.Equal(new System.Numerics.Vector4(1f, 128 / 255f, 0f, 1f), tint);
+        Assert.True(down.TryGetValue("_grayOffsetB", out var blue));
+        Assert.Equal(0.8f, blue.X);
+    }
+
+    [Fact]
+    public void The_one_axis_blur_of_a_repetition_greys_in_its_last_half_when_the_repetitions_run_one_by_one()
+    {
+        var s = _scene.Setting;
+        _scene.Host.Graphics.RenderScale = 0.3125f;
+        (s.blurPasses, s.grayScale, s.grayFade) = (3, 0.8f, 0.5f);
 
         _scene.Host.RunFrame();
 
@@ -86,10 +188,6 @@ public sealed class GaussBlurFeatureTests : IDisposable
         Assert.Equal(4, blurs.Count);
         Assert.True(compiled.TryGetValue("_grayOffset", out var offset));
         Assert.Equal(0.4f, offset.X, 5);   // left by the last half
-        Assert.True(compiled.TryGetValue("_overlyColor", out var tint));
-        Assert.Equal(new System.Numerics.Vector4(1f, 128 / 255f, 0f, 1f), tint);
-        Assert.True(compiled.TryGetValue("_grayOffsetB", out var blue));
-        Assert.Equal(0.8f, blue.X);
     }
 
     [Fact]
@@ -100,7 +198,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
 
         var blits = _scene.Frame();
 
-        Assert.Equal(Join(FirstBlur, "Test/Sepia>half", ToScreen), string.Join(",", blits));
+        Assert.Equal(Join(Composed, "Test/Sepia>half", ToScreen), string.Join(",", blits));
         Assert.Equal(1f, custom.GetFloat("_grayOffset"));
     }
 
@@ -154,7 +252,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         _scene.Setting.isGray = false;
         _scene.Setting.blurPasses = 2;
 
-        Assert.Equal(Join(FirstBlur, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(Composed, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -185,7 +283,7 @@ public sealed class GaussBlurFeatureTests : IDisposable
         var preview = BlurScene.AddCamera("Preview", 1);
         preview.SceneObject.AddComponent<CameraRenderSettings>().Kind = CameraKind.Preview;
 
-        Assert.Equal(Join(FirstBlur, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(Composed, ToScreen, ToScreen), string.Join(",", _scene.Frame()));
     }
 
     [Fact]
@@ -195,26 +293,44 @@ public sealed class GaussBlurFeatureTests : IDisposable
         _scene.Setting.grayMaterial = null;
 
         _scene.Frame();
-        Assert.Equal(Join(FirstBlur, ToScreen), string.Join(",", _scene.Frame()));
+        Assert.Equal(Join(Composed, ToScreen), string.Join(",", _scene.Frame()));
 
         Assert.Single(_scene.Host.Logs.LinesAt(LogLevel.Warning), l => l.Contains("no grey material", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Each_half_of_a_repetition_blurs_one_axis_and_the_two_axis_blur_is_left_blurring_both()
+    public void The_composed_passes_leave_the_two_axis_blur_blurring_both_axes()
     {
         _scene.Setting.blurPasses = 3;
         _scene.Setting.isGray = false;
 
         _scene.Frame();
 
-        var compiled = (HeadlessShader)BuiltinShaders.BlurAxis.GetCompiled(_scene.Host.Graphics)!;
-        Assert.True(compiled.TryGetValue("_blurDirection", out var lastHalf));
-        Assert.Equal(new System.Numerics.Vector4(0, 0.5f, 0, 0), lastHalf); // down, at half a texel of the half-size picture
         new Material(BuiltinShaders.Blur).Apply((HeadlessShader)BuiltinShaders.Blur.GetCompiled(_scene.Host.Graphics)!);
-        compiled = (HeadlessShader)BuiltinShaders.Blur.GetCompiled(_scene.Host.Graphics)!;
+        var compiled = (HeadlessShader)BuiltinShaders.Blur.GetCompiled(_scene.Host.Graphics)!;
         Assert.True(compiled.TryGetValue("_blurDirection", out var afterwards));
         Assert.Equal(System.Numerics.Vector4.Zero, afterwards);
+    }
+
+    private List<DrawCommand> KernelBlits() => _scene.Host.Graphics.Commands
+        .Where(c => c.Kind == DrawKind.Texture && (c.Shader as HeadlessShader)?.Name.StartsWith(BuiltinShaders.BlurKernelName, StringComparison.Ordinal) == true)
+        .ToList();
+
+    // The values a kernel pass drew with: its axis, its centre weight and exactly its fetch pairs.
+    private static void AssertKernel(Glimmer.Engine.Platform.IShader? shader, (float X, float Y) axis, float centre, ReadOnlySpan<System.Numerics.Vector2> taps)
+    {
+        var compiled = Assert.IsType<HeadlessShader>(shader);
+        Assert.Equal(BuiltinShaders.BlurKernelName + taps.Length, compiled.Name);
+        Assert.True(compiled.TryGetValue("_blurDirection", out var direction));
+        Assert.Equal((axis.X, axis.Y), (direction.X, direction.Y));
+        Assert.True(compiled.TryGetValue("_tapCentre", out var c));
+        Assert.Equal(centre, c.X, 5);
+        for (var i = 0; i < taps.Length; i++)
+        {
+            Assert.True(compiled.TryGetValue($"_taps[{i}]", out var tap));
+            Assert.Equal(taps[i].X, tap.X, 4);
+            Assert.Equal(taps[i].Y, tap.Y, 5);
+        }
     }
 
     private static string Join(params string[] parts) => string.Join(",", parts);

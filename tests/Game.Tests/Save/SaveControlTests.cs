@@ -7,6 +7,8 @@ namespace Glimmer.Game.Tests.Save;
 
 public sealed class SaveControlTests : IDisposable
 {
+    // Its own world, so the lines it captures are its own and not those of tests running beside it.
+    private readonly EngineWorld _world = EngineWorld.Begin();
     private readonly TempFolder _folder = new();
     private readonly SaveControl<SaveData> _control = new();
 

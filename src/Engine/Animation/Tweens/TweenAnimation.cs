@@ -40,6 +40,12 @@ public sealed partial class TweenAnimation : Behaviour
     public float Duration => EnsureBuilt() ? _sequence.Duration : 0f;
 
     /// <summary>
+    /// Builds the animation's sequence now, as its screen loads, rather than at its first play (it is built from the
+    /// steps and their targets either way); answers whether there is one to play.
+    /// </summary>
+    public bool Prepare() => EnsureBuilt();
+
+    /// <summary>
     /// Plays from the start (from the end when <see cref="Flipped"/>); <paramref name="onComplete"/> runs once when
     /// this play completes. Playing again while playing restarts and replaces the earlier one-shot callback.
     /// </summary>

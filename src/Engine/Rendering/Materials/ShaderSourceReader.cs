@@ -5,8 +5,9 @@ namespace Glimmer.Engine.Rendering;
 
 /// <summary>
 /// Reads the uniform declarations of a GLSL source: "uniform float _progress = 0.5;", "uniform vec4 a, b;",
-/// "uniform sampler2D _noise;". Floats, vec2, vec4 and sampler2D are kept; other types (matrices, arrays, vec3,
-/// structs) and the uniforms the backend sets itself are left out.
+/// "uniform sampler2D _noise;". Floats, vec2, vec4 and sampler2D are kept; an array of floats, vec2 or vec4 with a
+/// literal length ("uniform vec2 _taps[16];") is kept as one uniform per element ("_taps[0]" … "_taps[15]", zero by
+/// default). Other types (matrices, vec3, structs) and the uniforms the backend sets itself are left out.
 /// </summary>
 internal static class ShaderSourceReader
 {
@@ -53,9 +54,32 @@ internal static class ShaderSourceReader
         {
             var equals = part.IndexOf('=');
             var name = (equals < 0 ? part : part[..equals]).Trim();
-            if (name.Length == 0 || name.Contains('[') || BackendUniforms.Contains(name) || name.StartsWith("gl_", StringComparison.Ordinal)) continue;
+            if (name.Length == 0 || BackendUniforms.Contains(name) || name.StartsWith("gl_", StringComparison.Ordinal)) continue;
+            if (name.Contains('['))
+            {
+                AddElements(name, kind.Value, result);
+                continue;
+            }
             var value = equals < 0 ? Vector4.Zero : ReadInitialiser(part[(equals + 1)..]);
             result.Add(new ShaderUniform(name, Shader.PropertyToId(name), kind.Value, value));
+        }
+    }
+
+    // "_taps[16]": one uniform per element, as the driver names them; samplers and lengths that are not a plain
+    // number (constants, expressions) are left out.
+    private static void AddElements(string declarator, ShaderPropertyKind kind, List<ShaderUniform> result)
+    {
+        const int MaxLength = 256;
+        var open = declarator.IndexOf('[');
+        var close = declarator.IndexOf(']');
+        var name = declarator[..open].Trim();
+        if (kind == ShaderPropertyKind.Texture || name.Length == 0 || close != declarator.Length - 1) return;
+        if (!int.TryParse(declarator[(open + 1)..close].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var length)
+            || length is < 1 or > MaxLength) return;
+        for (var i = 0; i < length; i++)
+        {
+            var element = string.Create(CultureInfo.InvariantCulture, $"{name}[{i}]");
+            result.Add(new ShaderUniform(element, Shader.PropertyToId(element), kind, Vector4.Zero));
         }
     }
 

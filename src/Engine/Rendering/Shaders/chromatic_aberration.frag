@@ -16,8 +16,8 @@ void main()
 {
     vec2 fromCentre = fragTexCoord - vec2(0.5);
     vec2 offset = fromCentre * clamp(_intensity, 0.0, 1.0) * 0.02;
-    vec4 centre = texture(texture0, fragTexCoord);
-    float r = texture(texture0, fragTexCoord + offset).r;
-    float b = texture(texture0, fragTexCoord - offset).b;
+    vec4 centre = textureLod(texture0, fragTexCoord, 0.0);
+    float r = textureLod(texture0, fragTexCoord + offset, 0.0).r;
+    float b = textureLod(texture0, fragTexCoord - offset, 0.0).b;
     finalColor = vec4(r, centre.g, b, centre.a) * colDiffuse * fragColor;
 }

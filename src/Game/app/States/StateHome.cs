@@ -31,6 +31,8 @@ public sealed class StateHome : GlobalStateNode
         Game.Component.AccessibilitySettings.TrackBackdrop(homeScene);
         var intro = homeScene == null ? null : homeScene.GetComponentInChildren<TimelinePlayer>();
         UIManager.Instance.OpenView(UIPanel.HomePanel, new TR_ViewData(intro));
+        // The home's first guide completes on the start tap: its room in the record is made while home loads.
+        Game.Meta.GuideMgr.Instance?.Prepare();
         UIManager.Instance.CloseView(UIPanel.LoadingPanel);
     }
 

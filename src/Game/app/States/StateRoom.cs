@@ -22,6 +22,7 @@ public sealed class StateRoom : GlobalStateNode
         Log.Info("Asset pre load " + AutoSourcePath);
         AssetManager.Instance!.LoadAssets<object>(AutoSourcePath);
         GamePoolManager.Instance!.LoadPoolObjects("", RoomGroup, 0);
+        PlayWarmup.Prepare();
         // The runner already made the room current, so the room manager answers here.
         Game.Room.RoomManager.Instance!.JoinGame([]);
     }

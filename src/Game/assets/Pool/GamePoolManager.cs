@@ -26,9 +26,14 @@ public sealed partial class GamePoolManager : MgrMonoBase<GamePoolManager>
     protected override void InitMgr()
     {
         GamePoolDic = new Dictionary<string, PoolAsset>(StringComparer.Ordinal);
-        GamePoolList = new List<GamePoolAbstract>();
-        GamePoolDisableList = new List<GamePoolAbstract>();
+        GamePoolList = new List<GamePoolAbstract>(KeptInstances);
+        GamePoolDisableList = new List<GamePoolAbstract>(KeptInstances);
+        // Parked instances hang under the manager's object: room for them made now, not as each first parks.
+        Transform.EnsureChildCapacity(KeptInstances);
     }
+
+    /// <summary>Instances handed out or parked that the lists hold without growing.</summary>
+    public const int KeptInstances = 128;
 
     /// <summary>Registers every template under "Assets/GameRes/GamePool/" + <paramref name="path"/> (a trailing "/" ignored).</summary>
     public void LoadPoolObjects(string path, string? group = null) => LoadPoolObjects(path, group, 0);

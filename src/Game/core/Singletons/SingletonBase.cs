@@ -28,6 +28,9 @@ public abstract class SingletonBase<T, Tbase>
         }
     }
 
+    /// <summary>Whether the instance of the current engine world has been made.</summary>
+    public static bool IsCreated => EngineWorld.Current.Get<Slot>().Instance != null;
+
     /// <summary>Forgets the instance and the factory, so the next access builds both again.</summary>
     protected static void ReleaseInstance() => EngineWorld.Current.Clear<Slot>();
 

@@ -7,6 +7,9 @@ public sealed partial class GameUpdateMgr
 {
     private List<TimeHandler?> _TimeHandlers = null!;
 
+    // Fresh handles made ahead (while loading) for the first restart of an owner that keeps its own handle.
+    private readonly Stack<TimeHandler> _spareHandles = new(64);
+
     /// <summary>A timer of <paramref name="delay"/> seconds of scaled time; zero or less completes at once.</summary>
     public TimeHandler CreateTimer(float delay, Action? onComplete, Action<float>? onUpdate = null) =>
         AddTimer(new TimeHandler(delay, onComplete, onUpdate, isFrameTimer: false, isBound: false, gameObject: null));
@@ -28,11 +31,29 @@ public sealed partial class GameUpdateMgr
     /// Only for a handle its caller alone holds: whoever else kept it sees the new timer.
     /// </summary>
     public TimeHandler RestartTimer(TimeHandler? handler, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
-        handler is null ? CreateTimer(delay, onComplete, onUpdate) : Restart(handler, delay, onComplete, onUpdate, isBound: false, gameObject: null);
+        (handler ?? TakeSpare()) is { } kept
+            ? Restart(kept, delay, onComplete, onUpdate, isBound: false, gameObject: null)
+            : CreateTimer(delay, onComplete, onUpdate);
 
     /// <summary>The same for a timer bound to a scene object, as <see cref="CreateTimer(SceneObject?, float, Action?, Action{float}?)"/> makes.</summary>
     public TimeHandler RestartTimer(TimeHandler? handler, SceneObject? gameObject, float delay, Action? onComplete, Action<float>? onUpdate = null) =>
-        handler is null ? CreateTimer(gameObject, delay, onComplete, onUpdate) : Restart(handler, delay, onComplete, onUpdate, isBound: true, gameObject);
+        (handler ?? TakeSpare()) is { } kept
+            ? Restart(kept, delay, onComplete, onUpdate, isBound: true, gameObject)
+            : CreateTimer(gameObject, delay, onComplete, onUpdate);
+
+    /// <summary>
+    /// Makes <paramref name="count"/> handles ahead for the first <see cref="RestartTimer(TimeHandler?, float, Action?, Action{float}?)"/>
+    /// of owners that have none yet, so that first restart in play makes no garbage. Called while loading.
+    /// </summary>
+    public void PrepareHandles(int count)
+    {
+        while (_spareHandles.Count < count) _spareHandles.Push(new TimeHandler(0f, null, null, isFrameTimer: false, isBound: false, gameObject: null));
+    }
+
+    /// <summary>Handles made ahead and not yet taken.</summary>
+    public int SpareHandles => _spareHandles.Count;
+
+    private TimeHandler? TakeSpare() => _spareHandles.Count > 0 ? _spareHandles.Pop() : null;
 
     private TimeHandler Restart(TimeHandler handler, float delay, Action? onComplete, Action<float>? onUpdate, bool isBound, SceneObject? gameObject)
     {

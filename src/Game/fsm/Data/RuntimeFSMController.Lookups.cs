@@ -43,6 +43,18 @@ public sealed partial class RuntimeFSMController
         return transitions_dic.GetValueOrDefault(FSMTransitionData.MakeKey(from, to));
     }
 
+    /// <summary>
+    /// Builds the four tables now (as a controller is made), not at their first look-up in play. A table that cannot
+    /// be built stays unbuilt, so its look-ups still report the error.
+    /// </summary>
+    public void PrepareLookups()
+    {
+        try { states_dic ??= BuildStateTable(); } catch (FSMException) { }
+        try { parameters_dic ??= BuildParameterTable(); } catch (FSMException) { }
+        try { default_states_dic ??= BuildDefaultStateTable(); } catch (FSMException) { }
+        transitions_dic ??= BuildTransitionTable();
+    }
+
     private Dictionary<string, FSMStateNodeData> BuildStateTable()
     {
         var table = new Dictionary<string, FSMStateNodeData>(states.Count, StringComparer.Ordinal);

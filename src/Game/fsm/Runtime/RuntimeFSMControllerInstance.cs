@@ -53,6 +53,12 @@ public sealed partial class RuntimeFSMControllerInstance
 
         foreach (var data in RuntimeFSMController.transitions)
             transitions.Add(new FSMTransition(data, this, states.GetValueOrDefault(data.toStateName)));
+
+        // Sized for every state and layer now, so the first switches in play make no tables or room.
+        RuntimeFSMController.PrepareLookups();
+        state_count.EnsureCapacity(states.Count);
+        _countedStates.Capacity = Math.Max(_countedStates.Capacity, states.Count);
+        current_states.EnsureCapacity(_subMachineCount + 1);
     }
 
     /// <summary>The asset's name.</summary>

@@ -39,7 +39,7 @@ public sealed class GameField : StateMachine<GameState>
         VibratorImp.Instance.Vibrator(VibratorScale.Normal);
         GameEventDefine.GlobalRunaway.SendMessage(RunawaySeconds);
         AchievementMgr.Instance!.Push(AchievementCode.Caught);
-        RestartLater();
+        RestartLater().Forget();
     }
 
     protected override void OnExit()
@@ -49,7 +49,7 @@ public sealed class GameField : StateMachine<GameState>
     }
 
     /// <summary>Always ends by opening a new attempt, even when the state changed during the wait.</summary>
-    private async void RestartLater()
+    internal async GameTask RestartLater()
     {
         try
         {

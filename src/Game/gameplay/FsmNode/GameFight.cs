@@ -28,7 +28,7 @@ public sealed class GameFight : StateMachine<GameState>
             map.IsActiveGame = true;
             ShadowArrows.Ensure(map);
         }
-        RescanLater();
+        RescanLater().Forget();
         PauseControl.StartWatching();
     }
 
@@ -38,7 +38,7 @@ public sealed class GameFight : StateMachine<GameState>
         UIManager.Instance.CloseView(UIPanel.GamePanel);
     }
 
-    private static async void RescanLater()
+    internal static async GameTask RescanLater()
     {
         try
         {

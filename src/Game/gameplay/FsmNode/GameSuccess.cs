@@ -24,7 +24,7 @@ public sealed class GameSuccess : StateMachine<GameState>
         GameplayAudio.PlaySound(SeAudio.OverGame_Success, 1f);
         CountWin(map);
         var partIndex = RoomManager.Instance?.PartIndex ?? 0;
-        if (partIndex <= RoomManager.BossPartIndex) OpenScreenLater(partIndex);
+        if (partIndex <= RoomManager.BossPartIndex) OpenScreenLater(partIndex).Forget();
     }
 
     protected override void OnExit()
@@ -42,7 +42,7 @@ public sealed class GameSuccess : StateMachine<GameState>
         if (part.IsAlive() && part.LossCount == 0) achievements.Push(AchievementCode.CleanPartWin);
     }
 
-    private static async void OpenScreenLater(int partIndex)
+    internal static async GameTask OpenScreenLater(int partIndex)
     {
         try
         {

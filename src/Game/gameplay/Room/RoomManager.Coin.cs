@@ -22,11 +22,11 @@ public sealed partial class RoomManager
     public void OverlyCoin(IEventMessage message)
     {
         if (message is not GameEventDefine.OverlyCoin coin) return;
-        RunCoinRoutine(coin.overlyCoin);
+        RunCoinRoutine(coin.overlyCoin).Forget();
     }
 
     // Takes the count, not the message: the message object is reused once the send returns.
-    private async void RunCoinRoutine(int overlyCoin)
+    internal async GameTask RunCoinRoutine(int overlyCoin)
     {
         try
         {

@@ -42,6 +42,7 @@ public sealed partial class RoomManager
         var part = SceneObject.Instantiate(templatePart);
         part.Transform.SetParent(map.Transform, keepWorldPlacement: true);
         map.SetPart(part);
+        PlayWarmup.PreparePart(part);
         PartProgress.Reached(partIndex);
 
         if (partIndex == BossPartIndex) LoadBossScene(part);

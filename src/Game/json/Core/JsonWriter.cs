@@ -43,6 +43,16 @@ internal static class JsonWriter
         return result;
     }
 
+    /// <summary>Hands a builder back without making its text.</summary>
+    internal static void Discard(StringBuilder text)
+    {
+        if (text.Capacity <= MaxKeptCapacity)
+        {
+            text.Clear();
+            _kept = text;
+        }
+    }
+
     internal static void WriteNode(StringBuilder text, IJsonDemoder node, int depth)
     {
         if (depth >= JsonParser.MaxDepth)
@@ -157,6 +167,21 @@ internal static class JsonWriter
     }
 
     internal static void AppendNumber(StringBuilder text, int value) => Append(text, value, null);
+
+    internal static void AppendNumber(StringBuilder text, long value) => Append(text, value, null);
+
+    // As TryWriteNumber writes them, without boxing.
+    internal static void AppendNumber(StringBuilder text, float value)
+    {
+        if (float.IsFinite(value)) Append(text, value, "G7");
+        else WriteQuoted(text, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    internal static void AppendNumber(StringBuilder text, double value)
+    {
+        if (double.IsFinite(value)) Append(text, value, "G15");
+        else WriteQuoted(text, value.ToString(CultureInfo.InvariantCulture));
+    }
 
     // Formats straight into the builder, with "." as decimal point whatever the thread's culture.
     private static void Append<T>(StringBuilder text, T value, string? format)

@@ -21,6 +21,7 @@ internal sealed class RecordMembers
     private readonly PropertyInfo[] _readProperties;
     private DataMember[]? _readMembers;
     private DataMember[]? _writeMembers;
+    private MemberWriter[]? _writers;
 
     private RecordMembers(Type type)
     {
@@ -56,6 +57,9 @@ internal sealed class RecordMembers
     /// first place and takes the later member's value.
     /// </summary>
     public DataMember[] WriteMembers => _writeMembers ??= BuildWriteMembers();
+
+    /// <summary>The writers of <see cref="WriteMembers"/>, in the same order.</summary>
+    public MemberWriter[] Writers => _writers ??= Array.ConvertAll(WriteMembers, MemberWriter.For);
 
     private DataMember[] BuildWriteMembers()
     {

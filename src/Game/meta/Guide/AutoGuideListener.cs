@@ -22,6 +22,12 @@ public sealed class AutoGuideListener : Behaviour
     private TimeHandler? _timeHandler;
     private Action? _onCompleted;
 
+    // The check's timer is this listener's own: each check restarts it, with the callback made once.
+    private TimeHandler? _checkHandle;
+    private readonly Action _onCheck;
+
+    public AutoGuideListener() => _onCheck = OnCheck;
+
     /// <summary>Run when this listener's guide completes.</summary>
     public UIEvent CompleteGuideEvent { get; } = new();
 
@@ -29,7 +35,7 @@ public sealed class AutoGuideListener : Behaviour
     public void CheckGuide()
     {
         _timeHandler?.Kill();
-        _timeHandler = GameUpdateMgr.Instance.CreateTimer(DelayTime, OnCheck);
+        _timeHandler = _checkHandle = GameUpdateMgr.Instance.RestartTimer(_checkHandle, DelayTime, _onCheck);
     }
 
     /// <summary>Advances the current step when this listener's guide is the one running.</summary>

@@ -39,10 +39,20 @@ public sealed class GuideMgr : MgrBase<GuideMgr>
         ArgumentNullException.ThrowIfNull(node);
         if (string.IsNullOrEmpty(guideTable) || HasGuide(guideTable)) return;
         if (HasGuiding()) Reset();
-        Log.Info("引导开始: " + guideTable);
+        Log.Info($"引导开始: {guideTable}");
         _callback = callback;
         _curGuideTable = guideTable;
         node.StartNode();
+    }
+
+    /// <summary>Guides the completed list takes without growing, made room for ahead of play.</summary>
+    public const int KeptCompletions = 16;
+
+    /// <summary>Makes room in the record's list of completed guides, so completing one in play makes no garbage.</summary>
+    public void Prepare()
+    {
+        var completed = Completed();
+        completed.EnsureCapacity(completed.Count + KeptCompletions);
     }
 
     /// <summary>Advances the current step, if any.</summary>
@@ -56,7 +66,7 @@ public sealed class GuideMgr : MgrBase<GuideMgr>
         var completed = Completed();
         if (!completed.Contains(table)) completed.Add(table);
         Account.Instance!.Save(SaveData.System);
-        Log.Info("引导完成: " + table);
+        Log.Info($"引导完成: {table}");
         var callback = _callback;
         Reset();
         callback?.Invoke();
@@ -73,7 +83,7 @@ public sealed class GuideMgr : MgrBase<GuideMgr>
     public void StopGuide(string guideTable)
     {
         if (!HasGuiding(guideTable) || HasGuide(guideTable)) return;
-        Log.Info("引导中断: " + guideTable);
+        Log.Info($"引导中断: {guideTable}");
         Reset();
     }
 
@@ -97,7 +107,7 @@ public sealed class GuideMgr : MgrBase<GuideMgr>
     internal void SetCurrent(GuideNode node)
     {
         _curGuideNode = node;
-        Log.Info("引导步骤: " + _curGuideTable + " / " + node.SceneObject.Name);
+        Log.Info($"引导步骤: {_curGuideTable} / {node.SceneObject.Name}");
     }
 
     private void Reset()

@@ -92,7 +92,8 @@ public sealed partial class Account : MgrBase<Account>
     internal static bool WriteRecord(SaveControl<SaveData> control, SaveData slot, object record, string table)
     {
         SaveConfig config = control.GetConfig(slot);
-        return SaveGuard.Write(slot, config.RootPath, control.FilePath(slot, table), () => control.Save(slot, record, table));
+        return SaveGuard.Write(slot, config.RootPath, control.FilePath(slot, table), (control, slot, record, table),
+            static s => s.control.Save(s.slot, s.record, s.table));
     }
 
     /// <summary>Saves the game record; the span is not used.</summary>

@@ -3,7 +3,7 @@ using Glimmer.Engine;
 namespace Framework.Save;
 
 /// <summary>A stateless handler that writes and reads whole files.</summary>
-public sealed class SaveHandlerFileStream : ISaveHandler
+public sealed class SaveHandlerFileStream : ISaveHandler, ISaveHandlerSpan
 {
     public void Init()
     {
@@ -17,6 +17,13 @@ public sealed class SaveHandlerFileStream : ISaveHandler
             return;
         }
 
+        SavePaths.EnsureFolder(path);
+        AtomicFile.Write(SavePaths.Join(path, name), bytes);
+    }
+
+    /// <summary>The same from a span.</summary>
+    public void WriteData(string path, string name, ReadOnlySpan<byte> bytes)
+    {
         SavePaths.EnsureFolder(path);
         AtomicFile.Write(SavePaths.Join(path, name), bytes);
     }

@@ -72,6 +72,8 @@ public sealed class CommonAchievementTip : TR_AbstractModule
     public override void OnInitView()
     {
         _onFrame = OnFrame;
+        _onShown = OnShown;
+        _onHidden = OnHidden;
         if (TipAnimator != null) TipAnimator.PlayOnEnable = false;
     }
 

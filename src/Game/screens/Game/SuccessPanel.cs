@@ -1,10 +1,12 @@
 using Framework;
+using Framework.Timer;
 using Game.App;
 using Game.Assets;
 using Game.Component;
 using Game.Room;
 using Game.Services;
 using Glimmer.Engine;
+using Glimmer.Engine.Animation;
 using Glimmer.Engine.Timeline;
 using Glimmer.Engine.UI;
 using Trellis;
@@ -40,6 +42,11 @@ public sealed class SuccessPanel : TR_AbstractModule
     private int _revealRun;
     private bool _nextTaken;
     private Action? _nextPart;
+    private readonly ReusableSignal _dissolved = new();
+    private List<DissolveEffect>? _dissolving;
+    private TimeHandler? _dissolveTimer;
+    private Action? _onDissolved;
+    private Action<float>? _onDissolveStep;
 
     public IReadOnlyList<DissolveEffect> Top => TopFragments;
 
@@ -64,6 +71,18 @@ public sealed class SuccessPanel : TR_AbstractModule
     {
         _nextPart = NextPart;
         nextBtn?.OnClick.AddListener(OnNext);
+        // Made with the screen, not when the reveal first dissolves: a zero-length timer ends at once and leaves
+        // a handle the dissolve restarts.
+        _onDissolved = OnDissolved;
+        _onDissolveStep = OnDissolveStep;
+        _dissolveTimer = GameUpdateMgr.Instance.CreateTimer(SceneObject, 0f, null);
+        GameTask.Prewarm(typeof(SuccessPanel), nameof(Reveal), 1);
+        // The points' animations play when a point lights up in the reveal: built with the screen instead.
+        foreach (var point in new[] { redPoint, greenPoint, bluePoint })
+        {
+            if (point == null) continue;
+            foreach (var tween in point.GetComponentsInChildren<TweenAnimation>(includeInactive: true)) tween.Prepare();
+        }
     }
 
     public override void OnOpenView(TR_ViewData? msgData)
@@ -84,7 +103,7 @@ public sealed class SuccessPanel : TR_AbstractModule
         SetFactor(TopFragments, 1f);
         SetFactor(LeftFragments, 1f);
         SetFactor(RightFragments, 1f);
-        _ = Reveal(++_revealRun);
+        Reveal(++_revealRun).Forget();
     }
 
     // A close (or a later open) ends the running reveal at its next wait.
@@ -94,7 +113,7 @@ public sealed class SuccessPanel : TR_AbstractModule
 
     private bool IsCurrent(int run) => run == _revealRun && this.IsAlive();
 
-    private async Task Reveal(int run)
+    internal async GameTask Reveal(int run)
     {
         try
         {
@@ -152,19 +171,28 @@ public sealed class SuccessPanel : TR_AbstractModule
     }
 
     /// <summary>Every fragment of the group from 1 to 0 over <see cref="DissolveDuration"/>, eased in (progress⁴).</summary>
-    private Task DissolveIn(List<DissolveEffect> group)
+    // One dissolve at a time: a new one replaces the running one (whose reveal was replaced too), and the timer,
+    // its callbacks and the completion are kept for the next.
+    private ValueTask DissolveIn(List<DissolveEffect> group)
     {
-        var done = new TaskCompletionSource();
-        GameUpdateMgr.Instance.CreateTimer(SceneObject, DissolveDuration, () =>
-        {
-            SetFactor(group, 0f);
-            done.TrySetResult();
-        }, progress =>
-        {
-            var q = progress * progress * progress * progress;
-            SetFactor(group, 1f - q);
-        });
-        return done.Task;
+        _dissolving = group;
+        var done = _dissolved.Arm();
+        _dissolveTimer = GameUpdateMgr.Instance.RestartTimer(_dissolveTimer, SceneObject, DissolveDuration,
+            _onDissolved ??= OnDissolved, _onDissolveStep ??= OnDissolveStep);
+        return done;
+    }
+
+    private void OnDissolveStep(float progress)
+    {
+        var q = progress * progress * progress * progress;
+        if (_dissolving != null) SetFactor(_dissolving, 1f - q);
+    }
+
+    private void OnDissolved()
+    {
+        if (_dissolving != null) SetFactor(_dissolving, 0f);
+        _dissolving = null;
+        _dissolved.Set();
     }
 
     private void PlayBossScene()

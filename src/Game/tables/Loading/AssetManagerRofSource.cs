@@ -1,5 +1,4 @@
 using Game.Assets;
-using Glimmer.Engine;
 using Glimmer.Engine.Content;
 
 namespace Game.Tables;
@@ -12,8 +11,10 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
 {
     public static readonly AssetManagerRofSource Instance = new();
 
-    // The handles held, per engine world: worlds run side by side (tests) and each releases only its own.
-    private static Dictionary<string, AssetHandle> Handles => EngineWorld.Current.Get<HandleSlot>().Handles;
+    // One source serves every engine world of the process (parallel test hosts load their tables at once), so the
+    // handle table is locked.
+    private readonly Dictionary<string, AssetHandle> _handles = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
 
     /// <summary>The default package is ready.</summary>
     public bool IsAvailable => ContentPackages.Default is { IsInitialized: true };
@@ -22,18 +23,15 @@ internal sealed class AssetManagerRofSource : IRofAssetSource
     {
         var handle = AssetManager.Instance?.LoadAssetRequest<TextAsset>(location, isLocal: true);
         if (handle == null) return null;
-        Handles[location] = handle;
+        lock (_gate) _handles[location] = handle;
         return handle.GetAssetObject<TextAsset>()?.Bytes;
     }
 
     public void Release(string location)
     {
-        if (Handles.Remove(location, out var handle)) handle.Release();
+        AssetHandle? handle;
+        lock (_gate) _handles.Remove(location, out handle);
+        handle?.Release();
         AssetManager.Instance?.UnLoadAsset(location, isLocal: true, isCompulsory: false);
-    }
-
-    private sealed class HandleSlot
-    {
-        public readonly Dictionary<string, AssetHandle> Handles = new(StringComparer.Ordinal);
     }
 }

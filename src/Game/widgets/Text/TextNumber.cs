@@ -94,12 +94,36 @@ public sealed class TextNumber : Behaviour
         string text;
         if (CustomTextHandler != null) text = CustomTextHandler(value);
         else if (_IsStandardizeText) text = NumberShowText.ShowText(value);
-        else if (_IsWholeNumber) text = value.ToString("F0", CultureInfo.InvariantCulture);
+        else if (_IsWholeNumber) text = WholeText(value);
         else text = Decimals(value);
         return TextAfterHandler != null ? TextAfterHandler(text) : text;
     }
 
     protected override void OnDisable() => Kill();
+
+    // The whole-number text of a value ("F0"), kept once made: a count runs through the same few texts again and
+    // again, and formatting into a span first finds a kept one without making a new string.
+    private static string WholeText(float value)
+    {
+        Span<char> digits = stackalloc char[64];
+        if (!value.TryFormat(digits, out int length, "F0", CultureInfo.InvariantCulture)) return value.ToString("F0", CultureInfo.InvariantCulture);
+        var texts = EngineWorld.Current.Get<WholeTexts>();
+        if (texts.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(digits[..length], out var kept)) return kept;
+        if (texts.Count >= WholeTexts.Kept) texts.Clear();
+        var text = new string(digits[..length]);
+        texts.Add(text, text);
+        return text;
+    }
+
+    private sealed class WholeTexts : Dictionary<string, string>
+    {
+        public const int Kept = 1024;
+
+        public WholeTexts()
+            : base(Kept, StringComparer.Ordinal)
+        {
+        }
+    }
 
     /// <summary>As few decimals as the target shows: none for a whole target, else one when the second is 0, else two.</summary>
     private string Decimals(float value)

@@ -37,7 +37,6 @@ public class ShaderUniformTests : Support.WorldTest
             uniform vec4 colDiffuse;
             uniform mat4 mvp;
             uniform vec3 _light;
-            uniform float _weights[4];
             // uniform float _commented;
             /* uniform float _blocked; */
             in vec2 uniformCoord;
@@ -48,6 +47,30 @@ public class ShaderUniformTests : Support.WorldTest
         var names = new Shader("test", source).Uniforms.Select(u => (u.Name, u.DefaultValue.X));
 
         Assert.Equal([("a", 0f), ("b", 3f)], names);
+    }
+
+    [Fact]
+    public void Arrays_with_a_literal_length_are_kept_one_uniform_per_element_as_the_driver_names_them()
+    {
+        const string source = """
+            #version 330
+            uniform vec2 _taps[3];
+            uniform float _weights[ 2 ], _single;
+            uniform sampler2D _layers[2];
+            const int Count = 4;
+            uniform vec4 _byConstant[Count];
+            void main() {}
+            """;
+
+        var uniforms = new Shader("test", source).Uniforms.Select(u => (u.Name, u.Kind, u.DefaultValue)).ToArray();
+
+        Assert.Equal(
+            [
+                ("_taps[0]", ShaderPropertyKind.Vector2, Vector4.Zero), ("_taps[1]", ShaderPropertyKind.Vector2, Vector4.Zero),
+                ("_taps[2]", ShaderPropertyKind.Vector2, Vector4.Zero), ("_weights[0]", ShaderPropertyKind.Float, Vector4.Zero),
+                ("_weights[1]", ShaderPropertyKind.Float, Vector4.Zero), ("_single", ShaderPropertyKind.Float, Vector4.Zero),
+            ],
+            uniforms);
     }
 
     [Fact]
@@ -65,6 +88,7 @@ public class ShaderUniformTests : Support.WorldTest
     {
         { BuiltinShaders.BlurName, ["_blurOffset", "_blurDirection", "_texelSize"] },
         { BuiltinShaders.BlurAxisName, ["_blurOffset", "_blurDirection", "_texelSize", "_grayOffset", "_grayOffsetR", "_grayOffsetG", "_grayOffsetB", "_overlyColor"] },
+        { BuiltinShaders.BlurKernelName, ["_blurDirection", "_texelSize", "_tapCentre", .. Enumerable.Range(0, 16).Select(i => $"_taps[{i}]"), "_grayOffset", "_grayOffsetR", "_grayOffsetG", "_grayOffsetB", "_overlyColor"] },
         { BuiltinShaders.GreyName, ["_grayOffset", "_grayOffsetR", "_grayOffsetG", "_grayOffsetB", "_overlyColor"] },
         { BuiltinShaders.DissolveName, ["_dissolve", "_edgeWidth", "_edgeColor", "_noiseScale"] },
         { BuiltinShaders.WipeName, ["_progress", "_softness"] },

@@ -38,6 +38,21 @@ public class RecyclingTests : IDisposable
     }
 
     [Fact]
+    public void Tracks_made_ahead_take_overlapping_sounds_without_a_new_track_and_never_pass_the_idle_limit()
+    {
+        _audio.Audio.PrepareTracks(AudioType.SOUND, 6);
+        _audio.Audio.PrepareTracks(AudioType.SOUND, 6); // already there: nothing more
+        Assert.Equal(10, _audio.Audio.FreeTracks.Count);
+        var idle = _audio.Audio.FreeTracks.Where(t => t.AudioType == AudioType.SOUND).ToHashSet();
+
+        var playing = Enumerable.Range(0, 6).Select(_ => _audio.Audio.PlaySound("long")!).ToList();
+
+        Assert.All(playing, t => Assert.Contains(t, idle));
+        _audio.Audio.PrepareTracks(AudioType.BSE, 100);
+        Assert.Equal(AudioManager._MAX_TRACK, _audio.Audio.FreeTracks.Count);
+    }
+
+    [Fact]
     public void An_idle_track_of_the_type_is_reused_before_a_new_one_is_made()
     {
         var idle = _audio.Audio.FreeTracks.First(t => t.AudioType == AudioType.BSE);

@@ -78,6 +78,9 @@ internal sealed class CountingNode : StateMachine<Phase>
 
 public class StateMachineRunnerTests
 {
+    // Its own world, so the errors it captures are its own and not those of tests running beside it.
+    private readonly EngineWorld _world = EngineWorld.Begin();
+
     [Fact]
     public void Active_fires_enter_event_before_the_node_enters()
     {

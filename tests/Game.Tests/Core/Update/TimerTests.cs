@@ -325,4 +325,36 @@ public class TimerTests
         Assert.True(again.IsPlaying);
         Assert.Equal(0f, again.CurDelayTime);
     }
+
+    [Fact]
+    public void A_first_restart_takes_a_handle_made_ahead_without_garbage_and_runs_as_a_new_timer()
+    {
+        List<string> Run(bool prepared, out long allocated)
+        {
+            using var h = new DispatcherHost(frameDelta: 0.25);
+            Action done = () => h.Trace.Add("done");
+            Action<float> step = p => h.Trace.Add("step " + p);
+            var owner = new Glimmer.Engine.SceneObject("Owner");
+            h.Mgr.RestartTimer(null, 0.1f, null); // the list's first use
+            h.Host.RunFrames(2);
+            if (prepared) h.Mgr.PrepareHandles(2);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var bound = h.Mgr.RestartTimer(null, owner, 0.5f, null);
+            var timer = h.Mgr.RestartTimer(null, 0.5f, done, step);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotSame(bound, timer);
+            Assert.Equal(0, h.Mgr.SpareHandles);
+            h.Host.RunFrames(4);
+            h.Trace.Add("playing " + timer.IsPlaying);
+            return h.Trace;
+        }
+
+        var made = Run(prepared: false, out var madeBytes);
+        var taken = Run(prepared: true, out var takenBytes);
+
+        Assert.Equal(made, taken);
+        Assert.True(madeBytes > 0);
+        Assert.Equal(0, takenBytes);
+    }
 }

@@ -62,5 +62,24 @@ public sealed class AttackTimerTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_prepared_timer_makes_no_garbage_even_on_its_first_attack_and_still_runs_both_phases()
+    {
+        Action onEnd = () => _ends++;
+        _timer.Prepare();
+        _timer.Prepare(); // twice is harmless
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _timer.StartAttack(onEnd);
+        _h.Host.RunFrames(3);
+        var running = _timer.IsRunning;
+        _h.Host.RunFrames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(running);
+        Assert.Equal(1, _ends);
+        Assert.Equal(0, allocated);
+    }
+
     public void Dispose() => _h.Dispose();
 }

@@ -62,6 +62,10 @@ public sealed class TextNumberTests : IDisposable
         { true, false, 123456f, "12.34万" },
         { true, false, 7.6f, "8" },
         { false, true, 7.6f, "8" },
+        { false, true, 2.5f, 2.5f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) },
+        { false, true, -0.2f, "-0" },
+        { false, true, 0f, "0" },
+        { false, true, 1e9f, "1000000000" },
         { false, false, 7.25f, "7.25" },
         { false, false, 7.5f, "7.5" },
         { false, false, 7f, "7" },
@@ -136,6 +140,18 @@ public sealed class TextNumberTests : IDisposable
         _number.SetWholeNumber(true);
         Assert.Equal("2", normal.Text); // F0 rounds half to even
         Assert.Equal("", _text.Text);
+    }
+
+    [Fact]
+    public void Whole_number_texts_are_kept_so_a_count_through_known_texts_makes_none()
+    {
+        _number._IsWholeNumber = true;
+        Assert.Same(_number.Format(3f), _number.Format(2.7f)); // the same "3"
+        for (var i = 0; i < 4; i++) _number.Format(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) _number.Format(i % 4 + 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     public void Dispose() => _ui.Dispose();

@@ -15,8 +15,8 @@ public abstract partial class BaseAudioManager : Behaviour
     /// <summary>The most idle tracks kept for reuse.</summary>
     public static readonly int _MAX_TRACK = 20;
 
-    protected readonly List<AudioTrack> _AudioFree = new();
-    protected readonly List<AudioTrack> _AudioPlaying = new();
+    protected readonly List<AudioTrack> _AudioFree = new(_MAX_TRACK);
+    protected readonly List<AudioTrack> _AudioPlaying = new(_MAX_TRACK);
     protected readonly Dictionary<AudioType, float> _GlobalAudioVolumeOffset = new();
     protected readonly Dictionary<string, float> _GroupVolumeOffset = new(StringComparer.Ordinal);
     protected bool _isActiveUpdater = true;
@@ -47,6 +47,23 @@ public abstract partial class BaseAudioManager : Behaviour
         _AudioFree.Add(CreateTrack(AudioType.BGM));
         for (var i = 0; i < 3; i++) _AudioFree.Add(CreateTrack(AudioType.BSE));
         for (var i = 0; i < 3; i++) _AudioFree.Add(CreateTrack(AudioType.SOUND));
+    }
+
+    /// <summary>
+    /// Makes idle tracks of <paramref name="audioType"/> until <paramref name="count"/> are idle (never more than
+    /// <see cref="_MAX_TRACK"/> idle in all), so sounds that overlap in play find a track instead of making one.
+    /// Nothing before <see cref="Init"/>.
+    /// </summary>
+    public void PrepareTracks(AudioType audioType, int count)
+    {
+        if (AudioSourceHandler == null) return;
+        var idle = 0;
+        for (var i = 0; i < _AudioFree.Count; i++)
+        {
+            if (_AudioFree[i].AudioType == audioType) idle++;
+        }
+
+        for (; idle < count && _AudioFree.Count < _MAX_TRACK; idle++) _AudioFree.Add(CreateTrack(audioType));
     }
 
     /// <summary>

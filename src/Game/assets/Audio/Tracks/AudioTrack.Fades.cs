@@ -14,10 +14,16 @@ public sealed partial class AudioTrack
     private Action? _onPauseSource;
     private Action? _onApplyVolume;
     private Action? _onOverReset;
-    private Action? _onOffsetEnd;
+    private readonly Action _onOffsetEnd;
     private Action<float>? _onFadeIn;
     private Action<float>? _onFadeOut;
-    private Action<float>? _onOffsetStep;
+    private readonly Action<float> _onOffsetStep;
+
+    public AudioTrack()
+    {
+        _onOffsetEnd = OffsetEnd;
+        _onOffsetStep = OffsetStep;
+    }
 
     /// <summary>Pauses at once, or after fading out over <paramref name="outTime"/> seconds. Nothing when already paused.</summary>
     public void Pause(float outTime = 0f)
@@ -70,7 +76,7 @@ public sealed partial class AudioTrack
         _TargetVolumeOffset = volumeOffset;
         // The same as killing the running change and creating a timer; a timer of length 0 completes inside its
         // creation, so time 0 applies the target here.
-        _offsetTimeHandler = _offsetHandle = Timers.RestartTimer(_offsetHandle, time, _onOffsetEnd ??= OffsetEnd, _onOffsetStep ??= OffsetStep);
+        _offsetTimeHandler = _offsetHandle = Timers.RestartTimer(_offsetHandle, time, _onOffsetEnd, _onOffsetStep);
     }
 
     private bool IsFading => _timeHandler is { IsPlaying: true };

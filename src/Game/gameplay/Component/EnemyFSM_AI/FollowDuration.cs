@@ -9,8 +9,11 @@ public sealed class FollowDuration : EnemyFSMState
     private AttackTimer? _attackTimer;
 #pragma warning restore IDE1006
 
-    private Action? _endAttack;
+    // Made with the behaviour rather than at its first chase in play.
+    private readonly Action _endAttack;
     private bool _chasing;
+
+    public FollowDuration() => _endAttack = EndAttack;
 
     public override void OnEnter()
     {
@@ -25,7 +28,6 @@ public sealed class FollowDuration : EnemyFSMState
         }
 
         _chasing = false;
-        _endAttack ??= Entity.EndAttack;
         _attackTimer.StartAttack(_endAttack);
     }
 
@@ -43,4 +45,6 @@ public sealed class FollowDuration : EnemyFSMState
         _chasing = true;
         SetAiTarget(PlayerPosition);
     }
+
+    private void EndAttack() => Entity?.EndAttack();
 }

@@ -23,6 +23,18 @@ public sealed class AttackTimer : Behaviour
 
     public float Curprogress => _timeHandler?.CurProgress ?? 0f;
 
+    /// <summary>
+    /// Makes the two phases' handles and callbacks now (while a part loads) rather than at the first attack: a
+    /// zero-length timer ends at once and leaves a handle that the phases restart.
+    /// </summary>
+    public void Prepare()
+    {
+        var timers = GameUpdateMgr.Instance;
+        _onReady ??= BeginAttackPhase;
+        _atkReadyTimeHandler ??= timers.CreateTimer(0f, null);
+        _attackHandle ??= timers.CreateTimer(0f, null);
+    }
+
     /// <summary>Starts over: the wind-up, then the attack phase, which runs <paramref name="callback"/> when it ends.</summary>
     public void StartAttack(Action? callback)
     {

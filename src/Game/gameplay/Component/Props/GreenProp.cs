@@ -44,7 +44,7 @@ public sealed class GreenProp : BaseProp
     {
         if (TakeTouch(other) is null) return;
         CountUse();
-        _ = RunSkill();
+        RunSkill().Forget();
     }
 
     /// <summary>An enemy entering the open area.</summary>
@@ -58,7 +58,7 @@ public sealed class GreenProp : BaseProp
     public void OnSubEnemySpeed(EnemyEntity enemy, float speedOffset, float duration) => enemy.AddSpeedBuff(duration, speedOffset);
 
     /// <summary>Opens the area, waits, closes it, then uses the prop up or pauses it. Not cancelled by a reset.</summary>
-    private async Task RunSkill()
+    internal async GameTask RunSkill()
     {
         try
         {

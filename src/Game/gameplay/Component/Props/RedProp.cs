@@ -40,7 +40,7 @@ public sealed class RedProp : BaseProp
     public override void OnTrigger(PlayerEntity entity)
     {
         CountUse();
-        _ = ToPos(entity, _a_pos);
+        ToPos(entity, _a_pos).Forget();
     }
 
     /// <summary>The far end was touched.</summary>
@@ -53,12 +53,12 @@ public sealed class RedProp : BaseProp
         var effectAt = _a_pos?.Parent?.Position ?? Transform.Position;
         GameplayEffects.Show(effectPoolPath, effectAt);
         CountUse();
-        _ = ToPos(player, _b_pos);
+        ToPos(player, _b_pos).Forget();
         FinishUse();
     }
 
     /// <summary>Hides the player, places it at <paramref name="target"/> with its rotation, and shows it again after the delay.</summary>
-    public async Task ToPos(PlayerEntity player, Transform? target)
+    public async GameTask ToPos(PlayerEntity player, Transform? target)
     {
         if (player is null) return;
         if (target is null)

@@ -68,7 +68,7 @@ public sealed partial class MapContent
         IsRunaway = true;
         _RunawayTimeHandler?.Kill();
         // A new timer on the handle kept for it (held here alone), with the callback made once.
-        _RunawayTimeHandler = _runawayHandle = GameUpdateMgr.Instance.RestartTimer(_runawayHandle, runaway.Duration, _onEndRunaway ??= EndRunaway);
+        _RunawayTimeHandler = _runawayHandle = GameUpdateMgr.Instance.RestartTimer(_runawayHandle, runaway.Duration, _onEndRunaway);
     }
 
     private void EndRunaway()

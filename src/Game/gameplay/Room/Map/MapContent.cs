@@ -24,7 +24,9 @@ public sealed partial class MapContent : Behaviour
     public float _expGlobalOffset;
     private TimeHandler? _RunawayTimeHandler;
     private TimeHandler? _runawayHandle;
-    private Action? _onEndRunaway;
+    private readonly Action _onEndRunaway;
+
+    public MapContent() => _onEndRunaway = EndRunaway;
 #pragma warning restore IDE1006
 
     private readonly EventGroup _eventGroup = new();

@@ -61,11 +61,11 @@ public sealed class GameCameraSetupTests : IDisposable
         _host.Frame();
 
         var shaded = Blits().Where(b => b.Shader is not null).ToList();
-        // Three repetitions, each a pair of one-axis passes at half size; the last greys as it blurs.
-        var blurs = shaded.Where(b => ((HeadlessShader)b.Shader!).Name == BuiltinShaders.BlurAxisName).ToList();
-        Assert.Equal(6, blurs.Count);
+        // The repetitions composed into one pass per axis at half size; the down pass greys as it blurs.
+        var blurs = shaded.Where(b => ((HeadlessShader)b.Shader!).Name.StartsWith(BuiltinShaders.BlurKernelName, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, blurs.Count);
         Assert.All(blurs, b => Assert.Equal((360, 720), (b.Target!.Width, b.Target.Height)));
-        Assert.True(((HeadlessShader)blurs[^1].Shader!).TryGetValue("_grayOffset", out var grey) && grey.X > 0f, "the last blur half did not grey");
+        Assert.True(((HeadlessShader)blurs[^1].Shader!).TryGetValue("_grayOffset", out var grey) && grey.X > 0f, "the down pass did not grey");
 
         CameraEffectUtils.Instance!.SetGameCamBlur(0f, 0f, null);
         _host.Frame();

@@ -85,6 +85,42 @@ public sealed class ObjectShakeTests : IDisposable
         Assert.Equal(new Vector2(40, 60), rect.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_shorter_shake_started_during_a_longer_one_ends_both_at_its_own_end()
+    {
+        var shake = Shake("Panel", new Vector3(1, 0, 0));
+        shake.ShakeFor(1f, 0.5f);
+        _host.Frames(4); // 0.2 s in
+        shake.ShakeFor(0.1f, 0.5f);
+        _host.Frames(4);
+
+        Assert.False(shake.startShake);
+        Assert.Equal(new Vector3(1, 0, 0), shake.Transform.LocalPosition);
+
+        // The first shake's end still puts a third one, started before it, back to rest.
+        shake.ShakeFor(2f, 0.5f);
+        _host.Run(0.8f);
+        Assert.False(shake.startShake);
+    }
+
+    [Fact]
+    public void Shaking_again_and_again_makes_no_garbage()
+    {
+        var shake = Shake("Panel", Vector3.Zero);
+        shake.ShakeFor(0.1f, 0.5f);
+        _host.Frames(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            shake.ShakeFor(0.1f, 0.5f);
+            _host.Frames(4);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(shake.startShake);
+    }
+
     private static ObjectShake Shake(string name, Vector3 at)
     {
         var obj = new SceneObject(name);

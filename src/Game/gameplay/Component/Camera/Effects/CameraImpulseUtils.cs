@@ -71,6 +71,14 @@ public sealed class CameraImpulseUtils : MgrBase<CameraImpulseUtils>
     public void ExplosionImpulseCamera(float time, float scale = 1f, float inTime = 0f, float outTime = 0f) =>
         LegacyImpulse(time, scale, inTime, outTime, ImpulseDecay.Exponential);
 
+    /// <summary>Finds both sources and gives the legacy one its envelope now, so the first shake in play makes nothing.</summary>
+    public void Prepare()
+    {
+        Normal();
+        if (Legacy() is { } source) source.Envelope ??= new ImpulseEnvelope();
+        _ = Impulses.ActiveCount;
+    }
+
     protected override void OnCreateMge()
     {
         Legacy();

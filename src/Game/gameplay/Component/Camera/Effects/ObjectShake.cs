@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Glimmer.Engine;
 
@@ -22,6 +21,12 @@ public sealed class ObjectShake : Behaviour
     public float quake = 0.2f;
     public float quakeOffset = 1f;
     public Vector3 startPOS;
+
+    // When the shakes started so far end, in scaled game time: each end reached puts the object back to rest (a
+    // shorter shake started during a longer one ends both). Kept in a list rather than a routine per shake, so
+    // shaking makes no garbage.
+    private readonly List<double> _ends = new(4);
+    private readonly List<int> _endFrame = new(4);
 
     /// <summary>
     /// Shakes this component and every one linked from it for <paramref name="duration"/> seconds with a reach of
@@ -54,6 +59,8 @@ public sealed class ObjectShake : Behaviour
     // on without end when it is shown again.
     protected override void OnDisable()
     {
+        _ends.Clear();
+        _endFrame.Clear();
         if (!startShake && !started) return;
         startShake = false;
         started = false;
@@ -62,19 +69,36 @@ public sealed class ObjectShake : Behaviour
 
     protected override void OnLateUpdate()
     {
+        EndReachedShakes();
         if (startShake)
             LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(GameRandom.Shared) * (quake * quakeOffset));
         if (!started) return;
-        StartRoutine(EndShake(seconds));
+        _ends.Add(GameTime.TimeSinceStartPrecise + seconds);
+        _endFrame.Add(GameTime.FrameCount);
         started = false;
     }
 
-    private IEnumerator EndShake(float duration)
+    // An end is reached from the frame after its shake started, once the time has come (within a millionth of a
+    // second, as timed waits count it).
+    private void EndReachedShakes()
     {
-        yield return Wait.Seconds(duration);
+        var now = GameTime.TimeSinceStartPrecise + 1e-6;
+        var reached = false;
+        for (var i = _ends.Count - 1; i >= 0; i--)
+        {
+            if (_ends[i] > now || _endFrame[i] >= GameTime.FrameCount) continue;
+            _ends.RemoveAt(i);
+            _endFrame.RemoveAt(i);
+            reached = true;
+        }
+
+        if (!reached) return;
         startShake = false;
         LocalPlacement.SetLocalPosition(Transform, startPOS);
     }
+
+    /// <summary>Makes this world's chain list now (at load), not at the first shake.</summary>
+    public static void Prepare() => EngineWorld.Current.Get<ChainList>();
 
     private sealed class ChainList : List<ObjectShake>
     {

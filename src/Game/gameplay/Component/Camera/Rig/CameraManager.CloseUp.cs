@@ -9,7 +9,9 @@ public sealed partial class CameraManager
 {
     private TimeHandler? _closeUpTimeHandler;
     private TimeHandler? _closeUpHandle;
-    private Action? _onCloseUpEnd;
+    private readonly Action _onCloseUpEnd;
+
+    public CameraManager() => _onCloseUpEnd = EndCloseUp;
     private CameraState _closeUpReturnState;
 
     /// <summary>Whether a close-up is under way.</summary>
@@ -35,7 +37,7 @@ public sealed partial class CameraManager
         SetCameraState(CameraState.CloseUp);
         if (MapContent.Instance is { } map) map.IsPause = true;
         // A new timer on the handle kept for close-ups (held here alone), with the callback made once.
-        _closeUpTimeHandler = _closeUpHandle = GameUpdateMgr.Instance.RestartTimer(_closeUpHandle, duration, _onCloseUpEnd ??= EndCloseUp);
+        _closeUpTimeHandler = _closeUpHandle = GameUpdateMgr.Instance.RestartTimer(_closeUpHandle, duration, _onCloseUpEnd);
     }
 
     private void EndCloseUp()

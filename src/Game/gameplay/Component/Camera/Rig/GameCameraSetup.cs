@@ -29,6 +29,8 @@ public static partial class GameCameraSetup
     {
         ArgumentNullException.ThrowIfNull(baseCamera);
         var feature = InstallBlurPipeline();
+        // The blur's shaders are made while the room loads, not in its first blurred frames.
+        if (GameEngine.Current?.Platform.Graphics is { } graphics) feature.Pass?.Prepare(graphics);
         PrepareCamera(baseCamera);
         var legacy = AddImpulseSource(baseCamera, CameraImpulseUtils.LegacyName, ImpulseKind.Legacy);
         var normal = AddImpulseSource(baseCamera, CameraImpulseUtils.NormalName, ImpulseKind.Uniform);
