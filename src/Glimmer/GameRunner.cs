@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.App;
 using Game.Assets;
 using Game.AutoPlay;
@@ -55,7 +56,7 @@ internal static class GameRunner
             return ExitCodes.Failed;
         }
 
-        var describe = platform is RaylibPlatform desktop ? $" (font: {desktop.FontDescription})" : "";
+        var describe = options.Headless ? "" : DescribeDesktop(platform);
         Log.Info($"Glimmer starting with the {platform.Name} backend{describe}");
 
         var seed = options.Seed ?? GameRandom.NewSeed();
@@ -322,14 +323,23 @@ internal static class GameRunner
     {
         // A headless run draws nothing: image files are only measured, not decoded.
         if (options.Headless) return new HeadlessPlatform { Graphics = { KeepsPixels = false } };
-        return new RaylibPlatform(new RaylibPlatformOptions
-        {
-            FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
-            IconPath = BuiltinResources.Locate(IconResource),
-            // Only a run that saves screenshots keeps its frames off-screen; others may draw straight into the window.
-            Screenshots = options.Screenshot is not null,
-        });
+        return CreateDesktop(options, fontCache);
     }
+
+    // The desktop backend's types stay apart from the methods a headless run goes through, so that run never
+    // loads the desktop assembly.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IPlatform CreateDesktop(Options options, string? fontCache) => new RaylibPlatform(new RaylibPlatformOptions
+    {
+        FontCacheDirectory = fontCache ?? DataFolder.Combine(Path.Combine("cache", "fonts")),
+        IconPath = BuiltinResources.Locate(IconResource),
+        // Only a run that saves screenshots keeps its frames off-screen; others may draw straight into the window.
+        Screenshots = options.Screenshot is not null,
+    });
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string DescribeDesktop(IPlatform platform) =>
+        platform is RaylibPlatform desktop ? $" (font: {desktop.FontDescription})" : "";
 
     private static bool PrepareLogAndData(Options options)
     {

@@ -156,7 +156,8 @@ internal sealed partial class TemplateParser
         if (entry.TryGetProperty("fields", out var fields))
         {
             if (fields.ValueKind != JsonValueKind.Object) throw Fail(node.Path, type.Name, "'fields' must be an object");
-            _pendingFields.Add((node, component, fields.Clone()));
+            // Read before ParseRoot returns, while the caller's document is open: the element needs no copy.
+            _pendingFields.Add((node, component, fields));
         }
     }
 
