@@ -12,3 +12,13 @@ public sealed class RealTimeCollection
 {
     public const string Name = "Real-time limits";
 }
+
+/// <summary>
+/// Tests that read what the process-wide built-in shaders were handed on their own device: a test class running at
+/// the same time on another device compiles them anew for that one, which drops those values.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class BuiltinShaderCollection
+{
+    public const string Name = "Built-in shaders";
+}

@@ -5,6 +5,7 @@ using Glimmer.Engine.Rendering;
 
 namespace Glimmer.Game.Tests.Render;
 
+[Collection(BuiltinShaderCollection.Name)]
 public sealed class GaussBlurFeatureTests : IDisposable
 {
     // With the engine's blur every repetition is composed into one kernel per axis: across, shrinking the full picture
