@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Glimmer.Engine;
 
 public enum LogLevel
@@ -90,7 +92,7 @@ public static class Log
                 line.Append(" (");
                 line.Append(c.SceneObject.Name);
                 line.Append("/");
-                line.Append(c.GetType().Name);
+                line.Append(TypeName(c));
                 line.Append(")");
                 return;
         }
@@ -204,12 +206,18 @@ public static class Log
         }
     }
 
+    // The runtime keeps a type's name in a cache that each garbage collection may drop, and makes the name again on
+    // the next ask; kept here, a line naming a component costs nothing after a collection either.
+    private static readonly ConcurrentDictionary<Type, string> TypeNames = new();
+
+    private static string TypeName(Component component) => TypeNames.GetOrAdd(component.GetType(), static type => type.Name);
+
     private static string? ContextName(object? context) => context switch
     {
         null => null,
         string s => s,
         SceneObject o => o.Name,
-        Component c => c.IsAttached ? $"{c.SceneObject.Name}/{c.GetType().Name}" : c.GetType().Name,
+        Component c => c.IsAttached ? $"{c.SceneObject.Name}/{TypeName(c)}" : TypeName(c),
         _ => context.ToString(),
     };
 

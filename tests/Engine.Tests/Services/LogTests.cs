@@ -103,6 +103,8 @@ public class LogTests : EngineTest
             float speed = 2.5f;
             var probe = new SceneObject("Enemy").AddComponent<HookProbe>();
             Log.Info($"Autoplay: {count} lights at {speed:F1} m/s", probe);
+            // A collection in between (tests beside this one allocate) must not make the next line cost anything.
+            GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             Log.Info($"Autoplay: {count + 1} lights at {speed:F1} m/s", probe);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
