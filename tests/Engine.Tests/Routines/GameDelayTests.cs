@@ -77,7 +77,8 @@ public class GameDelayTests : EngineTest
             r.Resumes.Add((GameTime.FrameCount, Environment.CurrentManagedThreadId));
         });
 
-        Assert.True(Host.RunUntil(() => runner.Resumes.Count == 1, maxFrames: 100_000));
+        // The worker runs on the thread pool, which a loaded machine may keep waiting: bounded by real time, not frames.
+        Assert.True(Host.RunUntilRealTime(() => runner.Resumes.Count == 1));
         Assert.Equal(loopThread, runner.Resumes[0].Thread);
         Assert.NotEqual(loopThread, workerThread);
     }
