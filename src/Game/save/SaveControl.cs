@@ -56,9 +56,9 @@ public sealed partial class SaveControl<SaveType>
         }
 
         byte[]? bytes = config.SaveSerializer!.Serialize(value);
-        if (bytes != null && TryGetCache(slot, out OrderedDictionary<string, byte[]>? tables) && tables.ContainsKey(table))
+        if (bytes != null && cached)
         {
-            tables[table] = bytes;
+            cache![table] = bytes;
         }
 
         config.SaveHandler!.WriteData(config.RootPath, FileName(config, slot, table), bytes);
@@ -139,15 +139,7 @@ public sealed partial class SaveControl<SaveType>
     public string FilePath(SaveType slot, string table)
     {
         SaveConfig config = GetConfig(slot);
-        var key = (slot, table, config.hasHashName, config.RootPath);
-        if (!_filePaths.TryGetValue(key, out string? path))
-        {
-            path = config.RootPath + "/" + FileName(config, slot, table);
-            if (_filePaths.Count >= 1024) _filePaths.Clear();
-            _filePaths.Add(key, path);
-        }
-
-        return path;
+        return SavePaths.Join(config.RootPath, FileName(config, slot, table));
     }
 
     /// <summary>
@@ -178,10 +170,9 @@ public sealed partial class SaveControl<SaveType>
 
     private byte[] _buffer = new byte[4096];
 
-    // Names made once per slot and table (and hashing rule, and folder).
+    // Names made once per slot and table (and hashing rule); full paths are kept by SavePaths.Join.
     private readonly Dictionary<SaveType, string> _slotNames = new();
     private readonly Dictionary<(SaveType Slot, string Table, bool Hashed), string> _fileNames = new();
-    private readonly Dictionary<(SaveType Slot, string Table, bool Hashed, string Root), string> _filePaths = new();
 
     private string SlotName(SaveType slot)
     {
