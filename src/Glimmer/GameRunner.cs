@@ -28,13 +28,7 @@ internal static class GameRunner
         InputRecording? recording = null;
         if (options.ReplayPath is { } replayPath)
         {
-            if (LoadRecording(replayPath, options) is not { } replayed)
-            {
-                Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
-                Log.DetachFile();
-                return ExitCodes.Failed;
-            }
-
+            if (LoadRecording(replayPath, options) is not { } replayed) return ExitFailed();
             (recording, options) = replayed;
         }
 
@@ -64,9 +58,7 @@ internal static class GameRunner
         if (options.RecordPath is { } recordPath && (recorder = StartRecording(recordPath, options, seed, platform)) is null)
         {
             platform.Dispose();
-            Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
-            Log.DetachFile();
-            return ExitCodes.Failed;
+            return ExitFailed();
         }
 
         var replay = recording is null ? null : new InputReplay(recording, platform);
@@ -141,6 +133,14 @@ internal static class GameRunner
         return status;
     }
 
+    // A run that ends before its frames: the exit line, then the log file is let go.
+    private static int ExitFailed()
+    {
+        Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
+        Log.DetachFile();
+        return ExitCodes.Failed;
+    }
+
     /// <summary>
     /// Another game owns the data folder: say so and leave it untouched. Headless: the log line and exit code 1.
     /// With a window: a message box whose button (or closing the window) ends the run, also with code 1.
@@ -148,12 +148,7 @@ internal static class GameRunner
     private static int RunAsSecondInstance(Options options)
     {
         Log.Error($"Another Glimmer is already running on the data folder {DataFolder.Path}: this one exits and changes nothing there");
-        if (options.Headless || options.Demo || options.UiTest)
-        {
-            Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
-            Log.DetachFile();
-            return ExitCodes.Failed;
-        }
+        if (options.Headless || options.Demo || options.UiTest) return ExitFailed();
 
         try
         {
@@ -175,9 +170,7 @@ internal static class GameRunner
         {
             Log.Error($"Cannot show the message: {e.Message}");
         }
-        Log.Info($"Glimmer exits with code {ExitCodes.Failed}");
-        Log.DetachFile();
-        return ExitCodes.Failed;
+        return ExitFailed();
     }
 
     // Frame order: run the frame (which presents it), record its time, then save a screenshot of it if due,
