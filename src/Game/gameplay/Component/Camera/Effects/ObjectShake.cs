@@ -24,9 +24,8 @@ public sealed class ObjectShake : Behaviour
 
     // When the shakes started so far end, in scaled game time: each end reached puts the object back to rest (a
     // shorter shake started during a longer one ends both). Kept in a list rather than a routine per shake, so
-    // shaking makes no garbage.
-    private readonly List<double> _ends = new(4);
-    private readonly List<int> _endFrame = new(4);
+    // shaking makes no garbage. Each end keeps the frame its shake started in.
+    private readonly List<(double At, int StartFrame)> _ends = new(4);
 
     /// <summary>
     /// Shakes this component and every one linked from it for <paramref name="duration"/> seconds with a reach of
@@ -60,7 +59,6 @@ public sealed class ObjectShake : Behaviour
     protected override void OnDisable()
     {
         _ends.Clear();
-        _endFrame.Clear();
         if (!startShake && !started) return;
         startShake = false;
         started = false;
@@ -73,8 +71,7 @@ public sealed class ObjectShake : Behaviour
         if (startShake)
             LocalPlacement.SetLocalPosition(Transform, startPOS + MotionMath.InsideUnitSphere(GameRandom.Shared) * (quake * quakeOffset));
         if (!started) return;
-        _ends.Add(GameTime.TimeSinceStartPrecise + seconds);
-        _endFrame.Add(GameTime.FrameCount);
+        _ends.Add((GameTime.TimeSinceStartPrecise + seconds, GameTime.FrameCount));
         started = false;
     }
 
@@ -86,9 +83,9 @@ public sealed class ObjectShake : Behaviour
         var reached = false;
         for (var i = _ends.Count - 1; i >= 0; i--)
         {
-            if (_ends[i] > now || _endFrame[i] >= GameTime.FrameCount) continue;
+            var (at, startFrame) = _ends[i];
+            if (at > now || startFrame >= GameTime.FrameCount) continue;
             _ends.RemoveAt(i);
-            _endFrame.RemoveAt(i);
             reached = true;
         }
 
