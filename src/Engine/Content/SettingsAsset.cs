@@ -43,8 +43,7 @@ public static class SettingsAsset
         }
         catch (JsonException ex)
         {
-            var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
-            throw new ContentFormatException($"{source}: {ex.Message}{line}", ex);
+            throw NotJson(source, ex);
         }
         catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or MissingMethodException or TargetInvocationException)
         {
@@ -68,8 +67,7 @@ public static class SettingsAsset
         }
         catch (JsonException ex)
         {
-            var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
-            throw new ContentFormatException($"{source}: {ex.Message}{line}", ex);
+            throw NotJson(source, ex);
         }
         catch (TargetInvocationException ex)
         {
@@ -113,6 +111,13 @@ public static class SettingsAsset
                 Known[type.Name] = Known.TryGetValue(type.Name, out var other) && other != type ? null : type;
             }
         }
+    }
+
+    // A document that is not JSON: the parser's reason and, when it knows, the line (counted from 1).
+    private static ContentFormatException NotJson(string source, JsonException ex)
+    {
+        var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
+        return new ContentFormatException($"{source}: {ex.Message}{line}", ex);
     }
 
     private static bool IsSettingsType(Type type) => type.IsClass && !type.IsAbstract && type.GetCustomAttribute<SettingsAssetAttribute>() is not null;

@@ -80,10 +80,12 @@ internal static class SettingsFields
             return ReadItems(value, type.GetGenericArguments()[0], source, name, depth);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
             return ReadDictionary(value, type, source, name, depth);
-        if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is { } constructor)
+        if (type.IsClass && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
         {
             if (value.ValueKind != JsonValueKind.Object) throw Expected(source, name, type);
-            var nested = constructor.Invoke(null);
+            // Through the activator, which calls a parameterless constructor directly (an invoke through its
+            // ConstructorInfo compiles a stub for each type made more than once).
+            var nested = Activator.CreateInstance(type)!;
             Populate(nested, value, source, name + ".", depth + 1);
             return nested;
         }

@@ -15,12 +15,6 @@ public sealed class GridSearch
     private const float DiagonalCost = 1.41421356f;
 
     // The eight neighbours: the four straight ones first, then the diagonals.
-    /// <summary>Makes the search memory for <paramref name="graph"/>'s cells now, unless it has it already.</summary>
-    public void Prepare(GridGraph graph)
-    {
-        if (_memory is null || _memory.NodeCount != graph.CellCount) _memory = new PathSearch(graph.CellCount);
-    }
-
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepY = [0, 0, 1, -1, 1, -1, 1, -1];
 
@@ -37,6 +31,12 @@ public sealed class GridSearch
 
     /// <summary>Cells taken off the open list by the last search (how much work it did).</summary>
     public int Expanded { get; private set; }
+
+    /// <summary>Makes the search memory for <paramref name="graph"/>'s cells now, unless it has it already.</summary>
+    public void Prepare(GridGraph graph)
+    {
+        if (_memory is null || _memory.NodeCount != graph.CellCount) _memory = new PathSearch(graph.CellCount);
+    }
 
     /// <summary>
     /// Plans a path from <paramref name="from"/> to <paramref name="to"/>. A point off the grid or in a blocked cell

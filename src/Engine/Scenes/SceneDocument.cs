@@ -13,18 +13,7 @@ internal static class SceneDocument
     }
 
     /// <summary>The same from the document's UTF-8 bytes (a package's asset).</summary>
-    public static SceneTemplate ParseUtf8(ReadOnlyMemory<byte> utf8, string sourceName)
-    {
-        using var doc = TemplateParser.ParseJson(utf8, sourceName);
-        try
-        {
-            return Read(doc.RootElement, sourceName);
-        }
-        catch (InvalidOperationException ex) when (ex.InnerException is System.Text.DecoderFallbackException)
-        {
-            throw TemplateParser.NotUtf8(sourceName, ex);
-        }
-    }
+    public static SceneTemplate ParseUtf8(ReadOnlyMemory<byte> utf8, string sourceName) => TemplateParser.ReadUtf8(utf8, sourceName, Read);
 
     private static SceneTemplate Read(JsonElement root, string sourceName)
     {

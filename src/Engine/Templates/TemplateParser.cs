@@ -26,21 +26,24 @@ internal sealed partial class TemplateParser
     }
 
     /// <summary>The same from the document's UTF-8 bytes (as stored in a package), without making a string of it.</summary>
-    public static TemplateNode ParseDocument(ReadOnlyMemory<byte> utf8, string source)
+    public static TemplateNode ParseDocument(ReadOnlyMemory<byte> utf8, string source) => ReadUtf8(utf8, source, ParseRoot);
+
+    /// <summary>
+    /// Parses a document from its UTF-8 bytes and reads its root with <paramref name="read"/>. A text of the document
+    /// that is not UTF-8 is met when it is read, not when the document is parsed: it fails as a template error too.
+    /// </summary>
+    internal static T ReadUtf8<T>(ReadOnlyMemory<byte> utf8, string source, Func<JsonElement, string, T> read)
     {
         using var doc = ParseJson(utf8, source);
         try
         {
-            return ParseRoot(doc.RootElement, source);
+            return read(doc.RootElement, source);
         }
         catch (InvalidOperationException ex) when (ex.InnerException is System.Text.DecoderFallbackException)
         {
-            throw NotUtf8(source, ex);
+            throw new TemplateException(source, null, null, "holds text that is not valid UTF-8", ex);
         }
     }
-
-    /// <summary>A text of the document that is not UTF-8 (met when it is read, not when the document is parsed).</summary>
-    internal static TemplateException NotUtf8(string source, Exception ex) => new(source, null, null, "holds text that is not valid UTF-8", ex);
 
     public static TemplateNode ParseRoot(JsonElement element, string source)
     {
@@ -64,7 +67,7 @@ internal sealed partial class TemplateParser
         }
     }
 
-    internal static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string source)
+    private static JsonDocument ParseJson(ReadOnlyMemory<byte> utf8, string source)
     {
         try
         {

@@ -110,6 +110,21 @@ public sealed class SettingsAssetTests
         Assert.StartsWith("Test.asset: " + expected, ex.Message);
     }
 
+    public static TheoryData<string, Func<string, object>> Readers => new()
+    {
+        { "{\n  \"type\": \"Glimmer.Engine.Tests.Content.SettingsAssetTests+Sample\",\n  \"fields\": { \"Lives\": , }\n}", json => SettingsAsset.Parse(json, "Test.asset") },
+        { "{\n  \"Title\": \"x\",\n  \"Lives\": ,\n}", json => SettingsAsset.ParseFields<Sample>(json, "Test.asset") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void Text_that_is_not_json_is_an_error_naming_the_source_and_the_line(string json, Func<string, object> read)
+    {
+        var ex = Assert.Throws<ContentFormatException>(() => read(json));
+        Assert.StartsWith("Test.asset: ", ex.Message);
+        Assert.EndsWith(" (line 3)", ex.Message);
+    }
+
     [Fact]
     public void A_type_resolves_by_its_full_name_and_only_marked_classes_resolve()
     {

@@ -226,13 +226,18 @@ public class GameDelayPoolTests : EngineTest
     }
 
     [Fact]
-    public void A_delay_kept_as_a_task_can_be_awaited_again()
+    public async Task A_delay_kept_as_a_task_can_be_awaited_again()
     {
         var task = GameDelay.Milliseconds(20).AsTask();
         Host.RunFrames(2);
-        _ = GameDelay.Milliseconds(20);
+        var later = GameDelay.Milliseconds(20); // takes the source the kept task came from
 
+        Assert.Equal(0, GameDelay.FreeCount);
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.True(task.ContinueWith(_ => { }, TaskScheduler.Default).IsCompleted || task.IsCompleted);
+        // The kept task no longer reads the source, so its result can be taken again and again.
+        await task;
+        await task;
+        Assert.False(later.IsCompleted);
+        Assert.Equal(1, GameDelay.PendingCount);
     }
 }

@@ -199,6 +199,30 @@ public class SceneLoadingTests : EngineTest
         Assert.Contains(expected, ex.Message);
     }
 
+    public static TheoryData<string, byte[], string?> SceneBytes() => new()
+    {
+        { "plain UTF-8", """{ "name": "光", "objects": [ { "name": "光" } ] }"""u8.ToArray(), null },
+        { "bytes that are not UTF-8 in a name", [.. """{ "name": "S", "objects": [ { "name": "X"""u8, 0xFF, 0xFE, .. "\" } ] }"u8], "holds text that is not valid UTF-8" },
+        { "not JSON", "{ name"u8.ToArray(), "not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneBytes))]
+    public void A_scene_document_is_read_from_its_stored_bytes_and_bad_bytes_name_the_file(string what, byte[] bytes, string? error)
+    {
+        _ = what;
+        if (error is null)
+        {
+            var template = SceneDocument.ParseUtf8(bytes, "scenes/S.json");
+            Assert.Equal("光", template.Name);
+            return;
+        }
+
+        var ex = Assert.Throws<TemplateException>(() => SceneDocument.ParseUtf8(bytes, "scenes/S.json"));
+        Assert.StartsWith("scenes/S.json", ex.Message);
+        Assert.Contains(error, ex.Message);
+    }
+
     private sealed class FixedSource(string name, string rootName) : ISceneSource
     {
         public SceneTemplate? Resolve(string sceneName) =>
