@@ -75,7 +75,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
             return;
         }
         EndShapes();
-        var overBlack = !_windowReady && _target is null && rotationDegrees == 0f && CoversWindowOverBlack(destination, origin);
+        var overBlack = !_windowReady && _target is null && rotationDegrees == 0f && CoversWholeTarget(destination, origin);
         if (overBlack) BeginOverBlack();
         else RequireDrawing();
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
@@ -91,18 +91,21 @@ internal sealed unsafe partial class RaylibGraphicsDevice
         if (overBlack) ApplyBlend(_blend);
     }
 
+    // The rectangle (placed at origin, unrotated) covers every pixel of the target drawn into now, unscissored, and
+    // the blend (alpha or replace) leaves its own colour there: what both the fill-as-clear and over-black ways need.
+    private bool CoversWholeTarget(Rect rect, Vector2 origin)
+    {
+        if (_scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace)) return false;
+        var placed = new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height);
+        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
+        var native = _target?.Native ?? _main;
+        return FillAsClear.Covers(placed, view, DrawScale, native.Texture.Width, native.Texture.Height);
+    }
+
     // The frame's first drawing into the window covers all of it, unscissored, alpha-blended or replacing: drawn
     // over black by its blend factors instead of onto a black clear. Alpha blending over black leaves src × alpha,
     // which the factors give without reading the window, so the colour is the same and the clear, which a software
     // renderer makes the window pay for on its own, is saved. (The window's alpha, never shown, is then the picture's.)
-    private bool CoversWindowOverBlack(Rect destination, Vector2 origin)
-    {
-        if (_scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace)) return false;
-        var rect = new Rect(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
-        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
-        return FillAsClear.Covers(rect, view, DrawScale, _main.Texture.Width, _main.Texture.Height);
-    }
-
     private void BeginOverBlack()
     {
         _windowReady = true;
@@ -114,7 +117,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     public void FillRectangle(Rect rect, Vector2 origin, float rotationDegrees, Color color)
     {
         RequireDrawing();
-        if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(new Rect(rect.X - origin.X, rect.Y - origin.Y, rect.Width, rect.Height)))
+        if (color.A == 255 && rotationDegrees == 0f && CanClearInstead(rect, origin))
         {
             // Whatever is still waiting to be drawn lies under the fill: the clear draws it first, so the order holds.
             Gl.ClearColor(color.ToRaylib());
@@ -125,14 +128,7 @@ internal sealed unsafe partial class RaylibGraphicsDevice
     }
 
     // An opaque fill over the whole target is a clear, when nothing else shapes the pixels it writes.
-    private bool CanClearInstead(Rect rect)
-    {
-        if (_shaderActive || _scissors.Count > 0 || _blend is not (Glimmer.Engine.Platform.BlendMode.Alpha or Glimmer.Engine.Platform.BlendMode.Replace))
-            return false;
-        var native = _target?.Native ?? _main;
-        (Vector2, Vector2, float, float)? view = _hasView ? (_view.Offset, _view.Target, _view.Rotation, _view.Zoom) : null;
-        return FillAsClear.Covers(rect, view, DrawScale, native.Texture.Width, native.Texture.Height);
-    }
+    private bool CanClearInstead(Rect rect, Vector2 origin) => !_shaderActive && CoversWholeTarget(rect, origin);
 
     public void DrawRectangleLines(Rect rect, float thickness, Color color)
     {

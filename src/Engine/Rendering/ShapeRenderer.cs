@@ -67,10 +67,7 @@ public sealed class ShapeRenderer : Renderer
     public ShapeGeometry Geometry
     {
         get => _geometry;
-        set
-        {
-            _geometry = value ?? ShapeGeometry.Empty;
-        }
+        set => _geometry = value ?? ShapeGeometry.Empty;
     }
 
     public override bool TryGetWorldBounds(out Rect bounds)

@@ -99,7 +99,8 @@ public sealed class GaussBlurPass : RenderPass
         if (blurs || grey is not null)
         {
             var full = cameraColorTarget.Target!.Scale;
-            var half = HalfOf(renderingData.CameraTargetDescription).Scale;
+            var halfSize = HalfOf(renderingData.CameraTargetDescription);
+            var half = halfSize.Scale;
             var result = cameraColorTarget;
             resultId = tmpId1;
             if (grey is not null)
@@ -110,7 +111,7 @@ public sealed class GaussBlurPass : RenderPass
                 grey.SetFloat(grayOffsetB, setting.colorChannel_B);
                 grey.SetColor(overlyColor, setting.grayColor);
             }
-            if (blurs && ComposedMaterials(setting, grey, cameraColorTarget.Target!, HalfOf(renderingData.CameraTargetDescription)) is var (across, down, greyed))
+            if (blurs && ComposedMaterials(setting, grey, cameraColorTarget.Target!, halfSize) is var (across, down, greyed))
             {
                 // All repetitions in one pass per axis; the down pass greys when the grey is the engine's own.
                 commands.Blit(cameraColorTarget, tmpRT1, across);
@@ -188,10 +189,7 @@ public sealed class GaussBlurPass : RenderPass
         var spread = 1.5f * MathF.Max(setting.blurProgress, 0f);
         if (!_composed.TryCompose(setting.blurPasses - 1, colour.Scale * spread, half.Scale * spread)) return null;
 
-        var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
-        var down = KernelMaterial(_down, _composed.DownPairs, " down");
-        _composed.Apply(across, across: true);
-        _composed.Apply(down, across: false);
+        var (across, down) = ComposedKernelMaterials();
         var greyed = grey is not null && ReferenceEquals(grey.Shader, BuiltinShaders.Grey);
         CopyGrey(greyed ? grey : null, down);
         return (across, down, greyed);
@@ -212,10 +210,7 @@ public sealed class GaussBlurPass : RenderPass
         {
             var spread = 1.5f * i / 100f;
             if (!_composed.TryCompose(setting.blurPasses - 1, full * spread, full / 2 * spread)) continue;
-            var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
-            var down = KernelMaterial(_down, _composed.DownPairs, " down");
-            _composed.Apply(across, across: true);
-            _composed.Apply(down, across: false);
+            var (across, down) = ComposedKernelMaterials();
             CopyGrey(null, across);
             CopyGrey(null, down);
             // Handing the values over once lets the compiled shaders learn every uniform's place now.
@@ -235,6 +230,16 @@ public sealed class GaussBlurPass : RenderPass
         var colour = RenderPipeline.DescribeColour(graphics, camera);
         var half = HalfOf(colour);
         pipeline.PrepareTargets(graphics, colour, colour, half, half);
+    }
+
+    // The kernels just composed, handed to the materials of the variants with their pair counts.
+    private (Material Across, Material Down) ComposedKernelMaterials()
+    {
+        var across = KernelMaterial(_across, _composed.AcrossPairs, " across");
+        var down = KernelMaterial(_down, _composed.DownPairs, " down");
+        _composed.Apply(across, across: true);
+        _composed.Apply(down, across: false);
+        return (across, down);
     }
 
     // One material per kernel variant, made the first time that many fetch pairs are needed.

@@ -50,7 +50,7 @@ internal sealed class RenderTargetPool
             if (entry.InUse) continue;
             if (entry.Target.Width == width && entry.Target.Height == height && entry.Filter == description.Filter && entry.Target.Scale == description.Scale)
             {
-                if (found < 0 || i < found) found = i;
+                found = i;   // walking down, the last match is the earliest
                 continue;
             }
             if (_rents - entry.LastRent <= IdleRents) continue;

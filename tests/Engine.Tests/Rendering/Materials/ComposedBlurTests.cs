@@ -52,7 +52,6 @@ public sealed class ComposedBlurTests : Support.WorldTest
     [MemberData(nameof(Settings))]
     public void The_down_pass_blurs_as_all_repetitions_down_do(int repetitions, float fullStep, float halfStep)
     {
-        _ = fullStep;
         var row = RandomRow(HalfSize);
         var blur = new ComposedBlur();
         Assert.True(blur.TryCompose(repetitions, fullStep, halfStep));
