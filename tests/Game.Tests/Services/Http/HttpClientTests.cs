@@ -168,13 +168,13 @@ public sealed class HttpClientTests : IDisposable
     {
         var client = HttpClient.Instance;
         client.AppendServer(new DefaultRequestHandler(), new MsgChannelString(), new TokenHeader(), new NoneResponseHandler(),
-            "127.0.0.1", _server.Port, 3, "game");
+            "127.0.0.1", _server.Port, 20, "game"); // generous: the first request of a cold run can take seconds
         HttpResponse? response = null;
 
         Assert.True(client.HasServer("game"));
         var request = client.CreateHttpRequest("/api/user", new HttpRequestData(HttpRequestType.GET), "game");
         Assert.Equal("http://127.0.0.1:" + _server.Port + "/api/user", request.webRequest.Url);
-        Assert.Equal(3, request.webRequest.TimeoutSeconds);
+        Assert.Equal(20, request.webRequest.TimeoutSeconds);
         request.Send(r => response = r);
         Assert.True(_host.RunUntilRealTime(() => response != null));
 
